@@ -1,0 +1,56 @@
+namespace MonsterRam.Engine;
+
+/// <summary>What the game asks of the application around it: quitting, links, the network, the screen's sleep.</summary>
+public sealed class AppServices
+{
+    /// <summary>Sleep time-out value that keeps the display on.</summary>
+    public const int NeverSleep = -1;
+
+    private readonly World _world;
+    private readonly IUrlOpener? _urlOpener;
+
+    internal AppServices(World world, IUrlOpener? urlOpener, INetworkStatus? network)
+    {
+        _world = world;
+        _urlOpener = urlOpener;
+        Network = network ?? new NetworkReachability();
+    }
+
+    public INetworkStatus Network { get; }
+
+    public bool IsNetworkReachable => Network.IsReachable;
+
+    /// <summary>Seconds of inactivity before the screen sleeps, or <see cref="NeverSleep"/>.</summary>
+    public int SleepTimeout { get; set; } = 30;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsInBackground { get; internal set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http or https address in the browser; anything else is refused with an error line.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _world.Log.LogError($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        if (_urlOpener is null)
+        {
+            _world.Log.Log($"Open URL (no browser in this host): {uri.AbsoluteUri}");
+            return true;
+        }
+        try
+        {
+            _urlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            _world.Log.LogError($"Could not open {uri.AbsoluteUri}: {ex.Message}");
+            return false;
+        }
+    }
+}

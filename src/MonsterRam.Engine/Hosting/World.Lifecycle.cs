@@ -1,0 +1,204 @@
+namespace MonsterRam.Engine;
+
+public sealed partial class World
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _updatables = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _pendingActivation = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private static readonly Dictionary<Type, bool> OverridesUpdate = new();
+    private int _buildDepth;
+    private int _componentOrder;
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Live components, in creation order.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
+    {
+        var obj = new SceneObject(this, name) { SceneGeneration = _sceneGeneration };
+        _objects.Add(obj);
+        if (!active) obj.SetActiveSilently(false);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform);
+        return obj;
+    }
+
+    internal T AddComponent<T>(SceneObject obj) where T : Component, new()
+    {
+        if (obj.IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{obj.Name}'.");
+        var c = new T { SceneObject = obj, Order = _componentOrder++ };
+        obj.ComponentList.Add(c);
+        _components.Add(c);
+        if (UpdateIsOverridden(c.GetType())) _updatables.Add(c);
+        c.Register();
+        if (_buildDepth > 0) _pendingActivation.Add(c);
+        else RefreshState(c);
+        return c;
+    }
+
+    /// <summary>
+    /// Builds objects without running their hooks until the whole batch is wired, the way authored scenes
+    /// arrive with their fields already set. Awake and OnEnable then run in creation order.
+    /// </summary>
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0) ActivatePending();
+    }
+
+    private void ActivatePending()
+    {
+        for (var i = 0; i < _pendingActivation.Count; i++) RefreshState(_pendingActivation[i]);
+        _pendingActivation.Clear();
+    }
+
+    private static bool UpdateIsOverridden(Type type)
+    {
+        lock (OverridesUpdate)
+        {
+            if (!OverridesUpdate.TryGetValue(type, out var yes))
+            {
+                var m = type.GetMethod(nameof(Component.Update), System.Reflection.BindingFlags.Instance |
+                    System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+                yes = m is not null && m.DeclaringType != typeof(Component);
+                OverridesUpdate[type] = yes;
+            }
+            return yes;
+        }
+    }
+
+    /// <summary>Brings a component's hooks in line with its object's activity and its enabled switch.</summary>
+    private void RefreshState(Component c)
+    {
+        if (c.IsDestroyed || _buildDepth > 0) return;
+        var active = c.SceneObject.ActiveInHierarchy;
+        if (active && !c.Awoken)
+        {
+            c.Awoken = true;
+            SafeCall(c, static x => x.Awake());
+            if (c.IsDestroyed || c.IsMarkedForDestroy) return;
+            active = c.SceneObject.ActiveInHierarchy;
+        }
+        var shouldBeEnabled = active && c.Enabled && c.Awoken;
+        if (shouldBeEnabled && !c.EnabledHookCalled)
+        {
+            c.EnabledHookCalled = true;
+            SafeCall(c, static x => x.OnEnable());
+            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        }
+        else if (!shouldBeEnabled && c.EnabledHookCalled)
+        {
+            c.EnabledHookCalled = false;
+            SafeCall(c, static x => x.OnDisable());
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c) => RefreshState(c);
+
+    internal void OnHierarchyActivityChanged(SceneObject obj, bool wasActive)
+    {
+        if (obj.ActiveInHierarchy == wasActive) return;
+        RefreshSubtree(obj);
+    }
+
+    private void RefreshSubtree(SceneObject obj)
+    {
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++) RefreshState(comps[i]);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshSubtree(children[i].SceneObject);
+    }
+
+    /// <summary>Marks an object (with its children) or a component for removal at the end of the frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.IsMarkedForDestroy) return;
+        target.IsMarkedForDestroy = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Marks an object's whole tree to survive scene loads; the mark sits on its root.</summary>
+    public void MarkSurvivesLoads(SceneObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        root.SceneObject.SurvivesSceneLoads = true;
+    }
+
+    private void FlushDestroyQueue()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject o: DestroyNow(o); break;
+                case Component c: DestroyNow(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+        if (_removedSinceCompaction) Compact();
+    }
+
+    private bool _removedSinceCompaction;
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
+        foreach (var c in obj.ComponentList) DestroyNow(c, detach: false);
+        obj.ComponentList.Clear();
+        obj.Transform.DetachFromParent();
+        obj.IsDestroyed = true;
+        _removedSinceCompaction = true;
+    }
+
+    private void DestroyNow(Component c, bool detach = true)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledHookCalled)
+        {
+            c.EnabledHookCalled = false;
+            SafeCall(c, static x => x.OnDisable());
+        }
+        if (c.Awoken) SafeCall(c, static x => x.OnDestroy());
+        c.Unregister();
+        c.IsDestroyed = true;
+        if (detach) c.SceneObject.ComponentList.Remove(c);
+        _removedSinceCompaction = true;
+    }
+
+    private void Compact()
+    {
+        _removedSinceCompaction = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _updatables.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void SafeCall(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception ex) { Log.LogError($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex}"); }
+    }
+
+    /// <summary>First live object with this name that is active in the hierarchy, or any live one when none is.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        SceneObject? inactive = null;
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || o.Name != name) continue;
+            if (o.ActiveInHierarchy) return o;
+            inactive ??= o;
+        }
+        return inactive;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// This frame's input: keys, the named axes, the pointer. Sources write it once at the start of the frame
+/// (<see cref="IInputSource.Poll"/>); game code reads it. Pointer positions are window pixels, y down.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _previousKeys = new bool[(int)Key.Count];
+    private readonly float[] _axes = new float[4];
+    private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _previousButtons = new bool[3];
+
+    public Vector2 PointerPosition { get; set; }
+    public Vector2 PreviousPointerPosition { get; private set; }
+
+    /// <summary>Scroll wheel movement this frame, in notches.</summary>
+    public float Scroll { get; set; }
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        Array.Copy(_buttons, _previousButtons, _buttons.Length);
+        PreviousPointerPosition = PointerPosition;
+        Scroll = 0f;
+    }
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    public void SetPointerButton(int button, bool down) => _buttons[button] = down;
+    public bool GetPointerButton(int button) => _buttons[button];
+    public bool GetPointerButtonDown(int button) => _buttons[button] && !_previousButtons[button];
+    public bool GetPointerButtonUp(int button) => !_buttons[button] && _previousButtons[button];
+
+    /// <summary>Axis value in [-1, 1] for "Horizontal" and "Vertical"; pointer movement for "Mouse X" and "Mouse Y".</summary>
+    public float GetAxis(string name)
+    {
+        var i = InputAxis.IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name));
+        return _axes[i];
+    }
+
+    public void SetAxis(string name, float value)
+    {
+        var i = InputAxis.IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name));
+        _axes[i] = value;
+    }
+}

@@ -1,0 +1,7 @@
+namespace MonsterRam.Engine;
+
+public interface IDebugLogSink
+{
+    void Write(in LogLine line);
+    void Flush() { }
+}

@@ -1,0 +1,3 @@
+namespace MonsterRam.Engine;
+
+public readonly record struct LogLine(string Text, bool IsError, double RealTime);

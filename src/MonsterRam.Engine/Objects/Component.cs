@@ -1,0 +1,79 @@
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The world calls the hooks on the main thread in this order:
+/// <see cref="Awake"/> once when created (or first activated), <see cref="OnEnable"/> each time it becomes
+/// active and enabled, <see cref="Start"/> once before its first frame, <see cref="Update"/> every frame
+/// while active, <see cref="OnDisable"/> each time it stops being so, and <see cref="OnDestroy"/> at removal.
+/// Physics and pointer hooks arrive between Start and Update of a frame.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public World World => SceneObject.World;
+    public override string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
+    public string Tag => SceneObject.Tag;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledHookCalled;
+    internal int Order;
+
+    /// <summary>Engine components that the world indexes (colliders, cameras, canvases...) hook in here.</summary>
+    internal virtual void Register() { }
+
+    internal virtual void Unregister() { }
+
+    /// <summary>Disabled components get no Update; their routines keep running, as in most engines.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || IsDestroyed) return;
+            _enabled = value;
+            World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnPointerDown(PointerEvent e) { }
+    protected internal virtual void OnPointerUp(PointerEvent e) { }
+    protected internal virtual void OnDrag(PointerEvent e) { }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Runs <paramref name="call"/> after <paramref name="delaySeconds"/> of game time; stands still at time scale 0.</summary>
+    public DelayedCall Invoke(Action call, float delaySeconds) => World.Scheduler.Schedule(this, call, delaySeconds, 0f);
+
+    /// <summary>Runs <paramref name="call"/> after a delay and then every <paramref name="periodSeconds"/> of game time.</summary>
+    public DelayedCall InvokeRepeating(Action call, float delaySeconds, float periodSeconds) =>
+        World.Scheduler.Schedule(this, call, delaySeconds, periodSeconds);
+
+    public void CancelInvoke() => World.Scheduler.CancelAll(this);
+
+    /// <summary>Starts a step-by-step routine; it runs to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public void Destroy(EngineObject? obj) => World.Destroy(obj);
+
+    public override string ToString() => $"{GetType().Name} on {SceneObject?.Name}";
+}

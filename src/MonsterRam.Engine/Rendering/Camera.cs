@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>A perspective camera looking along its object's forward (+Z) axis.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 500f;
+
+    /// <summary>Among enabled cameras the one with the highest depth draws.</summary>
+    public float Depth { get; set; }
+
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>World-space ray through a window pixel (y down).</summary>
+    public Ray ScreenPointToRay(Vector2 pixel, ScreenInfo screen)
+    {
+        var aspect = (float)screen.Width / screen.Height;
+        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var ndcX = pixel.X / screen.Width * 2f - 1f;
+        var ndcY = 1f - pixel.Y / screen.Height * 2f;
+        var t = Transform;
+        var dir = t.Forward + t.Right * (ndcX * tanHalf * aspect) + t.Up * (ndcY * tanHalf);
+        return new Ray(t.Position, Vector3.Normalize(dir));
+    }
+
+    internal override void Register() => World.Rendering.Cameras.Add(this);
+    internal override void Unregister() => World.Rendering.Cameras.Remove(this);
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Life;
+    public float StartSize;
+    public float EndSize;
+    public Color StartColor;
+    public Color EndColor;
+
+    public readonly float T => Life <= 0f ? 1f : Age / Life;
+    public readonly float Size => StartSize + (EndSize - StartSize) * T;
+    public readonly Color Color => Color.Lerp(StartColor, EndColor, T);
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// A fixed pool of simple particles (dust, sparks, smoke, explosions) simulated on the CPU in real time,
+/// so effects keep moving during a pause the way cut scenes do. Emitting into a full pool reuses the oldest.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[128];
+    private int _count;
+    private float _continuousDebt;
+
+    public int Capacity
+    {
+        get => _particles.Length;
+        set { _particles = new Particle[Math.Max(1, value)]; _count = 0; }
+    }
+
+    public int Count => _count;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Particles per second emitted from the object's position while positive.</summary>
+    public float Rate { get; set; }
+
+    public Vector3 Gravity { get; set; } = new(0, -4f, 0);
+    public float Drag { get; set; } = 1.5f;
+
+    /// <summary>Template for emitted particles; velocities get a random spread of <see cref="Spread"/> m/s.</summary>
+    public Particle Template;
+    public float Spread { get; set; } = 2f;
+
+    public void Emit(int count, Vector3? at = null)
+    {
+        var origin = at ?? Transform.Position;
+        var rng = World.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var p = Template;
+            p.Position = origin;
+            p.Age = 0f;
+            p.Velocity += new Vector3((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble(), (float)rng.NextDouble() * 2 - 1) * Spread;
+            p.Life *= 0.75f + 0.5f * (float)rng.NextDouble();
+            if (_count < _particles.Length) _particles[_count++] = p;
+            else _particles[rng.Next(_particles.Length)] = p;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        var dt = World.Clock.UnscaledDeltaTime;
+        if (Rate > 0f)
+        {
+            _continuousDebt += Rate * dt;
+            var n = (int)_continuousDebt;
+            _continuousDebt -= n;
+            if (n > 0) Emit(n);
+        }
+        var damp = MathF.Exp(-Drag * dt);
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity = p.Velocity * damp + Gravity * dt;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    internal override void Register() => World.Rendering.Emitters.Add(this);
+    internal override void Unregister() => World.Rendering.Emitters.Remove(this);
+}

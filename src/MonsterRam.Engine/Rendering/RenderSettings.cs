@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>Light and atmosphere of the current scene, plus the indexes the renderer draws from.</summary>
+public sealed class RenderSettings
+{
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public Color SunColor { get; set; } = new(255, 244, 226);
+    public Color AmbientColor { get; set; } = new(96, 104, 122);
+    public Color SkyColor { get; set; } = new(138, 186, 230);
+    public Color FogColor { get; set; } = new(170, 196, 222);
+
+    /// <summary>Distance in metres where fog starts and where it hides everything.</summary>
+    public float FogStart { get; set; } = 60f;
+    public float FogEnd { get; set; } = 220f;
+
+    public List<MeshRenderer> Renderers { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
+
+    /// <summary>The enabled, active camera with the highest depth, or null.</summary>
+    public Camera? DrawingCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+                if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
+            return best;
+        }
+    }
+}

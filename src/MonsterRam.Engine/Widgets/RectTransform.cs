@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// Places a widget in its parent's rectangle, in reference units with y up: anchors (0..1 of the parent),
+/// a pivot (0..1 of itself), the pivot's offset from the anchor point, and the size beyond the anchors' span.
+/// Scale and rotation come from the object's transform (local scale x/y, rotation about z).
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Centred on its anchor point with a fixed size.</summary>
+    public RectTransform Set(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = AnchorMax = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Stretched over the parent with the given inset on every side.</summary>
+    public RectTransform Stretch(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    private RectTransform? ParentRect
+    {
+        get
+        {
+            var parent = Transform.Parent?.SceneObject;
+            if (parent is null || parent.GetComponent<Canvas>() is not null) return null;
+            return parent.GetComponent<RectTransform>();
+        }
+    }
+
+    /// <summary>This widget's rectangle in its parent's frame (canvas units, y up), before any scale.</summary>
+    public (Vector2 Min, Vector2 Size) LocalRect()
+    {
+        Vector2 parentMin, parentSize;
+        var parent = ParentRect;
+        if (parent is not null) (parentMin, parentSize) = parent.LocalRect();
+        else
+        {
+            parentMin = Vector2.Zero;
+            parentSize = SceneObject.GetComponentInParent<Canvas>()?.Size ?? Canvas.ReferenceResolution;
+        }
+        var anchorMin = parentMin + parentSize * AnchorMin;
+        var anchorMax = parentMin + parentSize * AnchorMax;
+        var size = anchorMax - anchorMin + SizeDelta;
+        var pivotPoint = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
+        return (pivotPoint - size * Pivot, size);
+    }
+
+    /// <summary>Maps points of this widget's own frame (where its children lie) to the canvas: offset + p * scale.</summary>
+    private (Vector2 Offset, Vector2 Scale) FrameToCanvas()
+    {
+        var (po, pk) = ParentRect?.FrameToCanvas() ?? (Vector2.Zero, Vector2.One);
+        var (min, size) = LocalRect();
+        var pivot = min + size * Pivot;
+        var s = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        return (po + pivot * (Vector2.One - s) * pk, s * pk);
+    }
+
+    /// <summary>On-screen rectangle in window pixels (y down), scales of this widget and its parents applied.</summary>
+    public ScreenRect ScreenRect()
+    {
+        var (o, k) = FrameToCanvas();
+        var (min, size) = LocalRect();
+        var cMin = o + min * k;
+        var cSize = size * k;
+        var scale = Canvas.ScaleFor(World.Screen);
+        var canvasHeight = World.Screen.Height / scale;
+        return new ScreenRect(cMin.X * scale, (canvasHeight - cMin.Y - cSize.Y) * scale, cSize.X * scale, cSize.Y * scale);
+    }
+}

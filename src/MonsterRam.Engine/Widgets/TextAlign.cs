@@ -1,0 +1,8 @@
+namespace MonsterRam.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
