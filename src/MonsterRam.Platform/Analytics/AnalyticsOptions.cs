@@ -1,7 +1,7 @@
 namespace MonsterRam.Platform.Analytics;
 
 /// <summary>Optional settings of <see cref="AnalyticsClient"/>; the defaults suit the game.</summary>
-public sealed class AnalyticsOptions
+public sealed record AnalyticsOptions
 {
     /// <summary>Written in every line; a new random id when null.</summary>
     public string? SessionId { get; init; }

@@ -8,7 +8,7 @@ public sealed partial class RemoteConfigClient
     private readonly Uri? _httpSource;
     private readonly string? _fileSource;
     private readonly string? _refusal;
-    private HttpClient? _http;
+    private readonly HttpClient? _http;
 
     // A scheme of two or more characters; a single letter is a Windows drive.
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9+.-]+:")]
@@ -66,9 +66,8 @@ public sealed partial class RemoteConfigClient
         }
         else
         {
-            _http ??= ServiceHttp.CreateClient();
             using var request = new HttpRequestMessage(HttpMethod.Get, _httpSource);
-            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token)
+            using var response = await _http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token)
                 .ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return (null, $"HTTP {(int)response.StatusCode}");

@@ -52,6 +52,7 @@ public sealed partial class RemoteConfigClient : IDisposable
         _timeout = timeout ?? DefaultTimeout;
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(_timeout, TimeSpan.Zero, nameof(timeout));
         (_httpSource, _fileSource, _refusal) = ResolveSource(source);
+        _http = _httpSource is null ? null : ServiceHttp.CreateClient();
     }
 
     public RemoteConfigClient(
