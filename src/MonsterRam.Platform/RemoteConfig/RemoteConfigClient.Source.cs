@@ -1,0 +1,109 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace MonsterRam.Platform.RemoteConfig;
+
+public sealed partial class RemoteConfigClient
+{
+    private readonly Uri? _httpSource;
+    private readonly string? _fileSource;
+    private readonly string? _refusal;
+    private readonly HttpClient? _http;
+
+    // A scheme of two or more characters; a single letter is a Windows drive.
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9+.-]+:")]
+    private static partial Regex SchemePrefix();
+
+    private static (Uri? Http, string? File, string? Refusal) ResolveSource(string? source)
+    {
+        if (string.IsNullOrWhiteSpace(source))
+            return (null, null, "no source given");
+        if (!SchemePrefix().IsMatch(source))
+            return (null, Path.GetFullPath(source), null);
+        if (!Uri.TryCreate(source, UriKind.Absolute, out var uri))
+            return (null, null, "source is not a valid URL");
+        if (uri.IsFile)
+        {
+            return uri.IsUnc
+                ? (null, null, "file URLs naming another host are not allowed")
+                : (null, uri.LocalPath, null);
+        }
+        string? refusal = ServiceUrl.CheckHttp(uri);
+        return refusal is null ? (uri, null, null) : (null, null, "source refused: " + refusal);
+    }
+
+    private async Task<(IReadOnlyDictionary<string, bool>? Values, string? Error)> FetchFromSourceAsync()
+    {
+        if (_refusal is not null)
+            return (null, _refusal);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_disposed.Token);
+        timeout.CancelAfter(_timeout);
+        try
+        {
+            // WaitAsync bounds the fetch even if some read ignores cancellation.
+            var (body, error) = await ReadSourceAsync(timeout.Token).WaitAsync(timeout.Token).ConfigureAwait(false);
+            return body is null ? (null, error) : ParseBody(body);
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, $"timed out after {(int)_timeout.TotalMilliseconds} ms");
+        }
+        catch (Exception exception)
+        {
+            // Whatever goes wrong, the caller still gets exactly one completion.
+            return (null, ServiceHttp.Describe(exception));
+        }
+    }
+
+    private async Task<(byte[]? Body, string? Error)> ReadSourceAsync(CancellationToken token)
+    {
+        byte[]? body;
+        if (_fileSource is not null)
+        {
+            await using var file = new FileStream(_fileSource, FileMode.Open, FileAccess.Read, FileShare.ReadWrite,
+                bufferSize: 4096, useAsync: true);
+            body = await ServiceHttp.ReadCappedAsync(file, MaxBodyBytes, token).ConfigureAwait(false);
+        }
+        else
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, _httpSource);
+            using var response = await _http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token)
+                .ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                return (null, $"HTTP {(int)response.StatusCode}");
+            if (response.Content.Headers.ContentLength > MaxBodyBytes)
+                return (null, TooLarge);
+            await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            body = await ServiceHttp.ReadCappedAsync(stream, MaxBodyBytes, token).ConfigureAwait(false);
+        }
+        return body is null ? (null, TooLarge) : (body, null);
+    }
+
+    private static string TooLarge => $"body over {MaxBodyBytes} bytes";
+
+    /// <summary>The body must be one JSON object whose every value is a boolean.</summary>
+    internal static (IReadOnlyDictionary<string, bool>? Values, string? Error) ParseBody(ReadOnlyMemory<byte> body)
+    {
+        if (body.Span.StartsWith("\uFEFF"u8))
+            body = body[3..];
+        try
+        {
+            using var document = JsonDocument.Parse(body);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return (null, $"body is a JSON {root.ValueKind}, not an object");
+            var values = new Dictionary<string, bool>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    return (null, $"value of {LogText.Quote(property.Name)} is a JSON {property.Value.ValueKind}, not a boolean");
+                values[property.Name] = property.Value.ValueKind == JsonValueKind.True;
+            }
+            return (values, null);
+        }
+        catch (JsonException exception)
+        {
+            return (null, $"body is not JSON (line {exception.LineNumber + 1}, byte {exception.BytePositionInLine + 1})");
+        }
+    }
+}
