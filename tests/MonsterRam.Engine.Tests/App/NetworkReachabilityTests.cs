@@ -1,6 +1,6 @@
-using MonsterRam.Platform.Network;
+using MonsterRam.Engine;
 
-namespace MonsterRam.Platform.Tests.Network;
+namespace MonsterRam.Engine.Tests;
 
 public sealed class NetworkReachabilityTests
 {

@@ -1,0 +1,17 @@
+namespace MonsterRam.Bench;
+
+/// <summary>Runs one benchmark by name: dotnet run -c Release --project bench/MonsterRam.Bench -- NAME</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (name)
+        {
+            default:
+                Console.Error.WriteLine("Usage: MonsterRam.Bench <benchmark> [options]");
+                return 2;
+        }
+    }
+}
