@@ -8,5 +8,8 @@ internal interface IValueMath<T>
     static abstract T Blend(T start, T end, float t);
 
     /// <summary><paramref name="value"/> moved on by <paramref name="times"/> × (end - start) (incremental loops).</summary>
+    /// <summary><paramref name="by"/> added on top of <paramref name="start"/> (relative tweens).</summary>
+    static abstract T Add(T start, T by);
+
     static abstract T Shift(T value, T start, T end, int times);
 }

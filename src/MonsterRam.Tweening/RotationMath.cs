@@ -15,6 +15,9 @@ internal readonly struct RotationMath : IValueMath<Quaternion>
         return t == 1f ? end : Quaternion.Slerp(start, end, t);
     }
 
+    /// <summary>The start rotation followed by <paramref name="by"/>.</summary>
+    public static Quaternion Add(Quaternion start, Quaternion by) => Quaternion.Normalize(by * start);
+
     public static Quaternion Shift(Quaternion value, Quaternion start, Quaternion end, int times)
     {
         if (times == 0)

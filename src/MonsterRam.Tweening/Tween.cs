@@ -49,6 +49,9 @@ public abstract class Tween
     /// <summary>Any key the caller chooses; <see cref="Tweener.Kill"/> finds tweens by it.</summary>
     public object? Id { get; internal set; }
 
+    /// <summary>True: a value tween's end is an offset from the start value read when it starts.</summary>
+    public bool IsRelative { get; internal set; }
+
     internal Action? CompleteCallback { get; set; }
 
     internal Sequence? Parent { get; set; }

@@ -44,6 +44,14 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>True: the end given to a value tween is added to its start value (for rotations,
+    /// turned on from the start). Sequences and delayed calls have no value and ignore it.</summary>
+    public static T SetRelative<T>(this T tween, bool relative = true) where T : Tween
+    {
+        tween.IsRelative = relative;
+        return tween;
+    }
+
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.Target = target;

@@ -7,8 +7,9 @@ internal sealed class ValueTween<T, TMath> : Tween
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _end;
+    private readonly T _endSetting;
     private T _start = default!;
+    private T _end;
 
     public ValueTween(Func<T> getter, Action<T> setter, T end, float duration)
         : base(duration, Ease.OutQuad, ignoreTimeScale: false)
@@ -17,10 +18,15 @@ internal sealed class ValueTween<T, TMath> : Tween
         ArgumentNullException.ThrowIfNull(setter);
         _getter = getter;
         _setter = setter;
+        _endSetting = end;
         _end = end;
     }
 
-    private protected override void OnStart() => _start = _getter();
+    private protected override void OnStart()
+    {
+        _start = _getter();
+        _end = IsRelative ? TMath.Add(_start, _endSetting) : _endSetting;
+    }
 
     private protected override void Apply(float easedT, int cycle, int increments)
     {

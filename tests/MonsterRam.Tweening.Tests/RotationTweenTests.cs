@@ -60,4 +60,15 @@ public class RotationTweenTests
 
         Assert.Equal(225f, YawDegrees(rotation), 2);
     }
+
+    [Fact]
+    public void Relative_rotation_turns_on_from_the_start()
+    {
+        Quaternion rotation = EulerAngles.ToRotation(new Vector3(0f, 45f, 0f));
+        _tweener.ToRotation(() => rotation, v => rotation = v, new Vector3(0f, 90f, 0f), 1f).SetRelative();
+
+        Steps.Run(_tweener, 10, 0.1f);
+
+        Assert.Equal(135f, YawDegrees(rotation), 2);
+    }
 }

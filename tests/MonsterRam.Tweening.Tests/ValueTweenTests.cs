@@ -116,4 +116,19 @@ public class ValueTweenTests
         _tweener.Update(0.1f, 0.1f);
         Assert.Equal(0.5f, y, 5);
     }
+
+    [Fact]
+    public void Relative_end_is_added_to_the_start_read_after_the_delay()
+    {
+        float x = 0f;
+        var position = new Vector3(1f, 1f, 1f);
+        _tweener.To(() => x, v => x = v, 5f, 1f).SetRelative().SetDelay(0.5f);
+        _tweener.To(() => position, v => position = v, new Vector3(0f, 2f, 0f), 1f).SetRelative();
+        x = 3f;
+
+        Steps.Run(_tweener, 20, 0.1f);
+
+        Assert.Equal(8f, x);
+        Assert.Equal(new Vector3(1f, 3f, 1f), position);
+    }
 }
