@@ -1,0 +1,8 @@
+namespace MonsterRam.Tweening;
+
+internal enum TweenState
+{
+    Active,
+    Completed,
+    Killed,
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace MonsterRam.Tweening;
+
+/// <summary>
+/// Owns and advances tweens, sequences and delayed calls. The host keeps one instance and calls
+/// <see cref="Update"/> once a frame; nothing here reads a clock. Tweens created during an update
+/// (from a callback) first move on the next update. Killed and completed tweens are only marked,
+/// and dropped at the end of the update, so killing from a callback is safe. A steady update
+/// allocates nothing.
+/// </summary>
+public sealed class Tweener
+{
+    private readonly List<Tween> _tweens = [];
+    private bool _updating;
+
+    /// <summary>Top-level tweens, sequences and delayed calls not yet completed or killed
+    /// (children of sequences are not counted).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+            {
+                if (IsTopLevelActive(_tweens[i]))
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Tweens a float from its value when the tween starts to <paramref name="end"/>
+    /// over <paramref name="duration"/> seconds.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float, FloatMath>(getter, setter, end, duration));
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2, Vector2Math>(getter, setter, end, duration));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3, Vector3Math>(getter, setter, end, duration));
+
+    /// <summary>Turns a rotation to <paramref name="end"/> along the shorter arc (spherical interpolation).</summary>
+    public Tween ToRotation(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Add(new ValueTween<Quaternion, RotationMath>(getter, setter, Quaternion.Normalize(end), duration));
+
+    /// <summary>Turns a rotation to the orientation given by Euler angles in degrees (see
+    /// <see cref="EulerAngles.ToRotation"/>) along the shorter arc, so 350° to 10° passes 0°.</summary>
+    public Tween ToRotation(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 eulerDegreesEnd, float duration) =>
+        ToRotation(getter, setter, EulerAngles.ToRotation(eulerDegreesEnd), duration);
+
+    /// <summary>An empty sequence, advanced by this tweener; fill it with <see cref="Sequence.Append"/>.</summary>
+    public Sequence CreateSequence() => Add(new Sequence());
+
+    /// <summary>Runs <paramref name="callback"/> once <paramref name="delaySeconds"/> have passed, on
+    /// unscaled time unless <paramref name="ignoreTimeScale"/> is false.</summary>
+    public DelayedCall DelayedCall(float delaySeconds, Action callback, bool ignoreTimeScale = true) =>
+        Add(new DelayedCall(delaySeconds, callback, ignoreTimeScale));
+
+    /// <summary>
+    /// Advances every top-level tween: game-time ones by <paramref name="deltaTime"/> (already
+    /// scaled; 0 while paused), the rest by <paramref name="unscaledDeltaTime"/>, in seconds.
+    /// </summary>
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        if (_updating)
+        {
+            throw new InvalidOperationException("Tweener.Update cannot be called from inside a tween callback.");
+        }
+
+        _updating = true;
+        try
+        {
+            int count = _tweens.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Tween tween = _tweens[i];
+                if (IsTopLevelActive(tween))
+                {
+                    tween.Advance(tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+                }
+            }
+        }
+        finally
+        {
+            _updating = false;
+            RemoveFinished();
+        }
+    }
+
+    /// <summary>
+    /// Kills every tween, sequence and delayed call (sequence children included) whose target or
+    /// id equals <paramref name="targetOrId"/>; see <see cref="Tween.Kill"/> for
+    /// <paramref name="complete"/>. Returns how many were killed.
+    /// </summary>
+    public int Kill(object targetOrId, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(targetOrId);
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Tween tween = _tweens[i];
+            if (tween.Parent is null)
+            {
+                killed += tween.KillMatching(targetOrId, complete);
+            }
+        }
+
+        return killed;
+    }
+
+    /// <summary>Kills every top-level tween, sequence and delayed call.</summary>
+    public void KillAll(bool complete = false)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (_tweens[i].Parent is null)
+            {
+                _tweens[i].Kill(complete);
+            }
+        }
+    }
+
+    private static bool IsTopLevelActive(Tween tween) => tween.IsActive && tween.Parent is null;
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            Tween tween = _tweens[i];
+            if (IsTopLevelActive(tween))
+            {
+                _tweens[kept++] = tween;
+            }
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+}
