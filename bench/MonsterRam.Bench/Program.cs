@@ -9,6 +9,9 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         switch (name)
         {
+            case "tween":
+                TweenBench.Run();
+                return 0;
             default:
                 Console.Error.WriteLine("Usage: MonsterRam.Bench <benchmark> [options]");
                 return 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MonsterRam.Engine;
 
 namespace MonsterRam.Tweening;
 
@@ -9,7 +10,7 @@ namespace MonsterRam.Tweening;
 /// and dropped at the end of the update, so killing from a callback is safe. A steady update
 /// allocates nothing.
 /// </summary>
-public sealed class Tweener
+public sealed class Tweener : IWorldSystem
 {
     private readonly List<Tween> _tweens = [];
     private bool _updating;
@@ -113,6 +114,27 @@ public sealed class Tweener
 
         return killed;
     }
+
+    void IWorldSystem.Tick(float deltaTime, float unscaledDeltaTime) => Update(deltaTime, unscaledDeltaTime);
+
+    /// <summary>
+    /// Leaving a scene kills, without completing, whatever targets one of its destroyed objects, so a
+    /// delayed call of a scene that is gone never runs into the next one.
+    /// </summary>
+    void IWorldSystem.OnSceneUnloaded()
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Tween tween = _tweens[i];
+            if (tween.Parent is null && tween.IsActive && (IsGone(tween.Target) || IsGone(tween.Id)))
+            {
+                tween.Kill(complete: false);
+            }
+        }
+    }
+
+    private static bool IsGone(object? o) => o is EngineObject e && e.IsDestroyed;
 
     /// <summary>Kills every top-level tween, sequence and delayed call.</summary>
     public void KillAll(bool complete = false)

@@ -58,10 +58,10 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Runs <paramref name="call"/> after <paramref name="delaySeconds"/> of game time; stands still at time scale 0.</summary>
-    public DelayedCall Invoke(Action call, float delaySeconds) => World.Scheduler.Schedule(this, call, delaySeconds, 0f);
+    public ScheduledCall Invoke(Action call, float delaySeconds) => World.Scheduler.Schedule(this, call, delaySeconds, 0f);
 
     /// <summary>Runs <paramref name="call"/> after a delay and then every <paramref name="periodSeconds"/> of game time.</summary>
-    public DelayedCall InvokeRepeating(Action call, float delaySeconds, float periodSeconds) =>
+    public ScheduledCall InvokeRepeating(Action call, float delaySeconds, float periodSeconds) =>
         World.Scheduler.Schedule(this, call, delaySeconds, periodSeconds);
 
     public void CancelInvoke() => World.Scheduler.CancelAll(this);

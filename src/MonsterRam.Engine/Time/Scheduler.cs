@@ -8,16 +8,16 @@ namespace MonsterRam.Engine;
 public sealed class Scheduler
 {
     private readonly World _world;
-    private readonly List<DelayedCall> _calls = new();
+    private readonly List<ScheduledCall> _calls = new();
 
     internal Scheduler(World world) => _world = world;
 
     public int PendingCount => _calls.Count;
 
-    public DelayedCall Schedule(Component? owner, Action call, float delaySeconds, float periodSeconds)
+    public ScheduledCall Schedule(Component? owner, Action call, float delaySeconds, float periodSeconds)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var c = new DelayedCall(owner, call, MathF.Max(0f, delaySeconds), MathF.Max(0f, periodSeconds), _world.Clock.FrameCount);
+        var c = new ScheduledCall(owner, call, MathF.Max(0f, delaySeconds), MathF.Max(0f, periodSeconds), _world.Clock.FrameCount);
         _calls.Add(c);
         return c;
     }

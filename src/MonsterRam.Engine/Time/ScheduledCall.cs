@@ -1,9 +1,9 @@
 namespace MonsterRam.Engine;
 
 /// <summary>A scheduled call in game time, once or repeating; cancel it with <see cref="Cancel"/>.</summary>
-public sealed class DelayedCall
+public sealed class ScheduledCall
 {
-    internal DelayedCall(Component? owner, Action call, float delay, float period, long frame)
+    internal ScheduledCall(Component? owner, Action call, float delay, float period, long frame)
     {
         Owner = owner;
         Call = call;
