@@ -3,19 +3,17 @@ namespace MonsterRam.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the lit pass: one fragment shader, two vertex paths.</summary>
 internal static class LitShaderSource
 {
+    private const string VertexOutputs = "uniform mat4 mvp;\nout vec3 fragPosition;\nout vec3 fragNormal;\nout vec2 fragTexCoord;\nout vec4 fragColor;";
+
     // DrawMeshInstanced path. The bottom row of each instance matrix is always (0,0,0,1) for
     // our transforms, so it carries the instance colour instead and is restored here.
-    public const string InstancedVertex = """
+    public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        {{VertexOutputs}}
         void main()
         {
             mat4 m = instanceTransform;
@@ -31,17 +29,13 @@ internal static class LitShaderSource
 
     // rlgl batch path (DrawCube, quads from rlgl...): vertices are already in world space and
     // mvp is view * projection. A zero normal marks an unlit vertex (signs, particles, blobs).
-    public const string BatchedVertex = """
+    public const string BatchedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        {{VertexOutputs}}
         void main()
         {
             fragPosition = vertexPosition;
