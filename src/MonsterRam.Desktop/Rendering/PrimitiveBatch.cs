@@ -14,7 +14,6 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     private static readonly int _shapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
     private readonly Mesh[] _meshes = new Mesh[_shapeCount];
-    private readonly Matrix4x4[] _local = new Matrix4x4[_shapeCount];
     private readonly Matrix4x4[][] _instances = new Matrix4x4[_shapeCount][];
     private readonly int[] _counts = new int[_shapeCount];
     private Material _material;
@@ -23,17 +22,10 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacityPerShape, 1);
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1, 20);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 16);
+        _meshes[(int)PrimitiveShape.Cylinder] = LeanMeshes.Cylinder(16);
+        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        for (int i = 0; i < _shapeCount; i++)
-        {
-            _local[i] = Matrix4x4.Identity;
-            _instances[i] = new Matrix4x4[capacityPerShape];
-        }
-
-        // raylib's cylinder stands on its base; centre it like the other shapes.
-        _local[(int)PrimitiveShape.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+        for (int i = 0; i < _shapeCount; i++) _instances[i] = new Matrix4x4[capacityPerShape];
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Instanced;
     }
@@ -49,7 +41,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     {
         int s = (int)shape;
         if (_counts[s] == _instances[s].Length) DrawShape(s);
-        _instances[s][_counts[s]++] = MatrixConversion.ToInstance(_local[s] * world, color);
+        _instances[s][_counts[s]++] = MatrixConversion.ToInstance(world, color);
     }
 
     /// <summary>Queues a shape scaled to <paramref name="size"/>, rotated, then moved to <paramref name="center"/>.</summary>
