@@ -14,15 +14,13 @@ internal sealed unsafe class RaylibBenchBare : IDisposable
     private readonly Mesh[] _meshes;
     private readonly Material _material;
     private readonly Font _font;
-    private readonly int _sunLoc;
-    private readonly int _viewLoc;
+    private readonly int[] _locs;
 
     public RaylibBenchBare(RaylibBenchFixture fixture)
     {
         _fixture = fixture;
-        _shader = Raylib.LoadShaderFromMemory(RaylibBenchBareShader.Vertex, RaylibBenchBareShader.Fragment);
-        _sunLoc = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _viewLoc = Raylib.GetShaderLocation(_shader, "viewPos");
+        _shader = Raylib.LoadShaderFromMemory(RaylibBenchBareShader.Vertex, LitShaderSource.Fragment(true));
+        _locs = [.. new[] { "sunDirection", "sunColor", "ambientSky", "ambientGround", "fogColor", "viewPos", "fogRange" }.Select(n => Raylib.GetShaderLocation(_shader, n))];
         _meshes = [Raylib.GenMeshCube(1, 1, 1), LeanMeshes.Cylinder(16), Raylib.GenMeshSphere(0.5f, 8, 12)];
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -37,10 +35,11 @@ internal sealed unsafe class RaylibBenchBare : IDisposable
         Raylib.ClearBackground(Color.SkyBlue);
         if (twoDFirst) Draw2D();
         Raylib.BeginMode3D(_fixture.Camera);
-        Vector3 sun = Vector3.Normalize(Lighting.Default.SunDirection);
-        Vector3 view = _fixture.Camera.Position;
-        Raylib.SetShaderValue(_shader, _sunLoc, &sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewLoc, &view, ShaderUniformDataType.Vec3);
+        Lighting l = Lighting.Default;
+        Vector3* vec3 = stackalloc Vector3[] { Vector3.Normalize(l.SunDirection), l.SunColor, l.AmbientSky, l.AmbientGround, l.FogColor, _fixture.Camera.Position };
+        for (int i = 0; i < 6; i++) Raylib.SetShaderValue(_shader, _locs[i], vec3 + i, ShaderUniformDataType.Vec3);
+        Vector2 fog = new(l.FogStart, l.FogEnd);
+        Raylib.SetShaderValue(_shader, _locs[6], &fog, ShaderUniformDataType.Vec2);
         for (int i = 0; i < RaylibBenchFixture.MeshCount; i++)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = _fixture.Colors[i];

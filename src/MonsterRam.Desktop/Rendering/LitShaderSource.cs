@@ -1,7 +1,7 @@
 namespace MonsterRam.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources of the lit pass: one fragment shader, two vertex paths.</summary>
-internal static class LitShaderSource
+public static class LitShaderSource
 {
     private const string VertexOutputs = "uniform mat4 mvp;\nout vec3 fragPosition;\nout vec3 fragNormal;\nout vec2 fragTexCoord;\nout vec4 fragColor;";
 
@@ -47,7 +47,7 @@ internal static class LitShaderSource
         """;
 
     // colDiffuse is set by DrawMesh* but never by the batch, where it would read as 0.
-    public const string FragmentTemplate = """
+    private const string FragmentTemplate = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -84,6 +84,7 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>The shared fragment shader; <paramref name="useColDiffuse"/> for DrawMesh* paths, which set colDiffuse.</summary>
     public static string Fragment(bool useColDiffuse) =>
         FragmentTemplate.Replace("#version 330", useColDiffuse ? "#version 330\n#define USE_COL_DIFFUSE" : "#version 330", StringComparison.Ordinal);
 }
