@@ -1,3 +1,4 @@
+using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
 
 namespace MonsterRam;
@@ -35,8 +36,13 @@ public static class Launcher
 
         if (!cl.Headless)
         {
-            Console.Error.WriteLine("MonsterRam: the window is not built yet; run with --headless.");
-            return 2;
+            // The engine's sample scene stands in until the game's scenes are composed here.
+            return WindowRun.Run(cl, options, WindowRun.OptionsFrom(cl), static world =>
+            {
+                world.RegisterScene(SampleScene.Name, SampleScene.Build);
+                world.LoadSceneNow(SampleScene.Name);
+                return null;
+            });
         }
 
         using var host = new HeadlessHost(options);

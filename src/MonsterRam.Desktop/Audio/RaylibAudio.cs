@@ -65,6 +65,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         Raylib.PlaySound(_sounds[sound]);
     }
 
+    /// <summary>Changes the volume of a sound, also while it plays.</summary>
+    public void SetSoundVolume(int sound, float volume)
+    {
+        if (!IsSilent) Raylib.SetSoundVolume(_sounds[sound], volume);
+    }
+
     public void StopSound(int sound)
     {
         if (!IsSilent) Raylib.StopSound(_sounds[sound]);

@@ -19,6 +19,12 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     private Material _material;
 
     public PrimitiveBatch(LitShader shader, int capacityPerShape = 1024)
+        : this(shader.Instanced, capacityPerShape)
+    {
+    }
+
+    /// <summary>A batch drawn with any instanced shader that reads the colour from the instance matrix (see <see cref="LitShaderSource.InstancedVertex"/>).</summary>
+    public PrimitiveBatch(Shader instancedShader, int capacityPerShape = 1024)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacityPerShape, 1);
         _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1, 1, 1);
@@ -27,7 +33,7 @@ public sealed unsafe class PrimitiveBatch : IDisposable
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         for (int i = 0; i < _shapeCount; i++) _instances[i] = new Matrix4x4[capacityPerShape];
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader.Instanced;
+        _material.Shader = instancedShader;
     }
 
     /// <summary>Instanced draw calls issued by the last <see cref="Flush"/>.</summary>

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Engine;
+using Raylib_cs;
+
+namespace MonsterRam.Desktop.Hosting;
+
+public sealed partial class DesktopHost
+{
+    private long _lastFrameTimestamp;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, or <paramref name="quitAfterSeconds"/>
+    /// of real time have passed.
+    /// </summary>
+    public void Run(World world, double quitAfterSeconds = double.PositiveInfinity)
+    {
+        long started = Stopwatch.GetTimestamp();
+        while (RunFrame(world))
+        {
+            if (Stopwatch.GetElapsedTime(started).TotalSeconds >= quitAfterSeconds) break;
+        }
+    }
+
+    /// <summary>One frame: window events, the world's step, drawing, capture, presenting. False when the loop should end.</summary>
+    public bool RunFrame(World world)
+    {
+        if (Raylib.WindowShouldClose() || world.App.QuitRequested) return false;
+        float deltaSeconds = Frames == 0 ? 0f : Raylib.GetFrameTime();
+        HandleWindowEvents(world);
+
+        world.Step(deltaSeconds);
+        _raylibAudio?.Update();
+
+        Raylib.BeginDrawing();
+        Scene.Draw(world);
+        Widgets.Draw(world);
+        Capture(deltaSeconds);
+        Raylib.EndDrawing();
+
+        Frames++;
+        RecordStats();
+        AfterFrame?.Invoke();
+        return !world.App.QuitRequested;
+    }
+
+    private void HandleWindowEvents(World world)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (width != world.Screen.Width || height != world.Screen.Height) world.Screen.Resize(width, height);
+        bool? background = _appState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+        if (background is bool paused) world.NotifyApplicationPause(paused);
+    }
+
+    private void Capture(float deltaSeconds)
+    {
+        string? periodic = _periodicShots?.Update(deltaSeconds);
+        if (periodic is not null) Screenshots.Add(periodic);
+        while (_requestedShots.Count > 0)
+        {
+            string path = _requestedShots.Dequeue();
+            ScreenshotWriter.Capture(path);
+            Screenshots.Add(path);
+        }
+    }
+
+    private void RecordStats()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (Stats is not null && Frames > _statsWarmupFrames)
+            Stats.Record((float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds);
+        _lastFrameTimestamp = now;
+    }
+}

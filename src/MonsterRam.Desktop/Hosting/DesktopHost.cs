@@ -1,0 +1,119 @@
+using MonsterRam.Desktop.Audio;
+using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Desktop.Input;
+using MonsterRam.Desktop.Rendering;
+using MonsterRam.Desktop.Widgets;
+using MonsterRam.Engine;
+using Raylib_cs;
+
+namespace MonsterRam.Desktop.Hosting;
+
+/// <summary>
+/// The window and its loop: opens a resizable raylib window, gives the world real devices
+/// (<see cref="ScriptedInput"/> over <see cref="RaylibInput"/>, <see cref="Audio"/>), then each
+/// frame steps the world with the real frame time and draws its scene and widgets (see
+/// DesktopHost.Loop.cs). Escape belongs to the game; F11 toggles borderless fullscreen. Open and
+/// run it on one thread, which owns the GL context. Dispose after the world.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    private readonly bool _ownsWindow;
+    private readonly RaylibAudioDevice? _raylibAudio;
+    private readonly ScreenshotWriter? _periodicShots;
+    private readonly AppStateTracker _appState = new();
+    private readonly Queue<string> _requestedShots = new();
+    private readonly int _statsWarmupFrames;
+
+    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow)
+    {
+        _ownsWindow = ownsWindow;
+        Options = options;
+        RaylibInput = new RaylibInput();
+        ScriptedInput = new ScriptedInput { Underlying = RaylibInput };
+        Audio = RaylibAudioDevice.Open(new AudioVolumes(options.MasterVolume, options.MusicVolume, options.EffectsVolume), log);
+        _raylibAudio = Audio as RaylibAudioDevice;
+        Scene = new SceneRenderer(log);
+        Widgets = new WidgetRenderer(Scene.Textures);
+        if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
+        if (options.Stats) Stats = new FrameStats();
+        _statsWarmupFrames = options.StatsWarmupFrames;
+    }
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>The real devices; also underneath <see cref="ScriptedInput"/>.</summary>
+    public RaylibInput RaylibInput { get; }
+
+    /// <summary>The world's input source in a window: scripts and the autoplayer write here, the devices show through.</summary>
+    public ScriptedInput ScriptedInput { get; }
+
+    /// <summary>The raylib device, or the engine's silent one when no sound card answered.</summary>
+    public IAudioDevice Audio { get; }
+
+    public SceneRenderer Scene { get; }
+
+    public WidgetRenderer Widgets { get; }
+
+    /// <summary>Frame times after the warm-up, when <see cref="DesktopOptions.Stats"/> is set.</summary>
+    public FrameStats? Stats { get; }
+
+    /// <summary>Called after each presented frame (scripts read and drive the window here).</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Paths of the screenshots written so far, periodic and requested.</summary>
+    public List<string> Screenshots { get; } = [];
+
+    /// <summary>
+    /// Opens the window, or returns null with the reason when there is no display to open it on
+    /// (raylib would crash). Reuses a window that is already open (tests own theirs).
+    /// </summary>
+    public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error)
+    {
+        error = null;
+        bool owns = !Raylib.IsWindowReady();
+        if (owns)
+        {
+            if (!DisplayProbe.CanOpenDisplay())
+            {
+                error = DisplayProbe.NoDisplayHint;
+                return null;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "the window could not be opened (see the raylib log)";
+                return null;
+            }
+        }
+        else
+        {
+            Raylib.SetWindowState(ConfigFlags.ResizableWindow);
+            Raylib.SetWindowTitle(options.Title);
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        return new DesktopHost(options, log, owns);
+    }
+
+    /// <summary>Saves the next presented frame to <paramref name="path"/> as PNG.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _requestedShots.Enqueue(Path.GetFullPath(path));
+    }
+
+    public void Dispose()
+    {
+        Widgets.Dispose();
+        Scene.Dispose();
+        _raylibAudio?.Dispose();
+        if (_ownsWindow && Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

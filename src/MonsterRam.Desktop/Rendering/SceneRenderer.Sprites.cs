@@ -1,0 +1,74 @@
+using System.Numerics;
+using MonsterRam.Engine;
+using Raylib_cs;
+
+namespace MonsterRam.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private const float BlobReachMetres = 30f;
+    private const float BlobFadeHeightMetres = 8f;
+    private const float BlobOpacity = 0.6f;
+
+    // Quads and blobs are flat and translucent: drawn after the opaque shapes, without depth writes.
+    private void DrawSprites(World world, List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            if (r.Shape == MeshShape.Quad) DrawQuad(r);
+            if (r.CastsShadowBlob) DrawBlob(world.Physics, r);
+        }
+    }
+
+    /// <summary>The unit quad in the object's XY plane, facing +Z; engine textures are stored top row first.</summary>
+    private void DrawQuad(MeshRenderer r)
+    {
+        Matrix4x4 m = r.Transform.LocalToWorld;
+        Vector3 center = m.Translation;
+        Vector3 halfRight = Vector3.TransformNormal(new Vector3(0.5f, 0, 0), m);
+        Vector3 halfUp = Vector3.TransformNormal(new Vector3(0, 0.5f, 0), m);
+        Texture2D texture = r.Texture is null ? _white : _textures.Get(r.Texture);
+        WorldSprites.DrawQuad(texture, center, halfRight, halfUp, ColorConversion.ToRaylib(r.Color), false);
+    }
+
+    /// <summary>A soft dark disc on whatever lies below the object (or the y=0 ground), fading with height.</summary>
+    private void DrawBlob(PhysicsWorld physics, MeshRenderer r)
+    {
+        Matrix4x4 m = r.Transform.LocalToWorld;
+        Vector3 center = m.Translation;
+        float halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() / 2;
+        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.85f;
+
+        // Start just under the object so its own collider is not the ground.
+        Vector3 origin = center - new Vector3(0, halfHeight + 0.01f, 0);
+        Collider? own = r.SceneObject.GetComponentInParent<Collider>();
+        Vector3 ground;
+        if (physics.Raycast(new Engine.Ray(origin, -Vector3.UnitY), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
+            ground = hit.Point;
+        else if (origin.Y >= 0)
+            ground = new Vector3(origin.X, 0, origin.Z);
+        else
+            return;
+
+        float height = origin.Y - ground.Y;
+        float opacity = BlobOpacity * Math.Clamp(1f - (height / BlobFadeHeightMetres), 0f, 1f);
+        if (opacity > 0) _sprites.DrawShadowBlob(ground, radius, opacity);
+    }
+
+    private void DrawParticles(List<ParticleEmitter> emitters)
+    {
+        var basis = new CameraBasis(Camera);
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            ParticleEmitter emitter = emitters[e];
+            if (!emitter.IsActiveAndEnabled) continue;
+            foreach (ref readonly Engine.Particle p in emitter.Particles)
+            {
+                float half = p.Size / 2;
+                WorldSprites.DrawQuad(_sprites.SoftDisc, p.Position, basis.Right * half, basis.Up * half, ColorConversion.ToRaylib(p.Color), false);
+            }
+        }
+    }
+}

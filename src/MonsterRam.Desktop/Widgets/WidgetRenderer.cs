@@ -1,0 +1,167 @@
+using System.Numerics;
+using MonsterRam.Desktop.Rendering;
+using MonsterRam.Desktop.Text;
+using MonsterRam.Engine;
+using Raylib_cs;
+using EngineImage = MonsterRam.Engine.Image;
+using EngineTexture = MonsterRam.Engine.Texture;
+using KitAlign = MonsterRam.Desktop.Text.TextAlign;
+
+namespace MonsterRam.Desktop.Widgets;
+
+/// <summary>
+/// Draws a world's widgets on screen in the pointer system's draw order: images (colour or a
+/// registered picture, horizontal and radial fills, rounded corners), text labels in the TTF
+/// font scaled with the canvas, raw images, buttons tinted by their state, and scroll views
+/// clipped by scissor. Call after the 3D pass, before <c>EndDrawing</c>; nothing allocates in a
+/// steady frame. Needs an open window.
+/// </summary>
+public sealed class WidgetRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color ShadowColor = new(0, 0, 0, 170);
+
+    private readonly TextRenderer _regular;
+    private readonly TextRenderer _bold;
+    private readonly TextureCache _textures;
+    private readonly ClipStack _clips = new(2);
+    private readonly Dictionary<string, EngineTexture> _pictures = new(StringComparer.Ordinal);
+
+    /// <param name="textures">Shared with the scene renderer so a texture shown both ways uploads once.</param>
+    public WidgetRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _regular = TextRenderer.Load();
+        _bold = TextRenderer.Load(bold: true);
+    }
+
+    public TextRenderer Text => _regular;
+
+    /// <summary>Widgets drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Makes <paramref name="name"/> usable as an image's picture; unknown names draw as plain colour.</summary>
+    public void RegisterPicture(string name, EngineTexture texture) => _pictures[name] = texture;
+
+    public void Draw(World world)
+    {
+        world.Pointer.BuildDrawList();
+        IReadOnlyList<WidgetEntry> list = world.Pointer.DrawList;
+        float scale = Canvas.ScaleFor(world.Screen);
+        bool clipping = false;
+        ScreenRect activeClip = default;
+        for (int i = 0; i < list.Count; i++)
+        {
+            WidgetEntry e = list[i];
+            bool clips = !Covers(e.Clip, world.Screen);
+            if (clipping && (!clips || e.Clip != activeClip))
+            {
+                _clips.Pop();
+                clipping = false;
+            }
+
+            if (clips && !clipping)
+            {
+                _clips.Push(ToRect(e.Clip));
+                activeClip = e.Clip;
+                clipping = true;
+            }
+
+            DrawEntry(e, scale);
+        }
+
+        if (clipping) _clips.Pop();
+        DrawnLastFrame = list.Count;
+    }
+
+    private void DrawEntry(in WidgetEntry e, float scale)
+    {
+        Rectangle rect = ToRect(e.Rect);
+        switch (e.Graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, rect, scale);
+                break;
+            case TextLabel label:
+                DrawLabel(label, rect, scale);
+                break;
+            case RawImage raw when raw.Texture is not null:
+                WidgetPainter.DrawImage(_textures.Get(raw.Texture), rect, ColorConversion.ToRaylib(raw.Color));
+                break;
+        }
+    }
+
+    private void DrawImage(EngineImage image, Rectangle rect, float scale)
+    {
+        Raylib_cs.Color color = TintFor(image);
+        EngineTexture? picture = image.Picture is null ? null : _pictures.GetValueOrDefault(image.Picture);
+        float radius = image.CornerRadius * scale;
+        switch (image.Fill)
+        {
+            case FillMethod.Horizontal when picture is not null:
+                WidgetPainter.DrawImageHorizontalFill(_textures.Get(picture), rect, image.FillAmount, color);
+                break;
+            case FillMethod.Horizontal:
+                if (image.FillAmount > 0) WidgetPainter.FillRoundedRect(rect with { Width = rect.Width * image.FillAmount }, radius, color);
+                break;
+            case FillMethod.Radial360 when picture is not null:
+                WidgetPainter.DrawImageRadialFill(_textures.Get(picture), rect, image.FillAmount, color);
+                break;
+            case FillMethod.Radial360:
+                WidgetPainter.FillRadial(rect, image.FillAmount, color);
+                break;
+            default:
+                if (picture is not null) WidgetPainter.DrawImage(_textures.Get(picture), rect, color);
+                else WidgetPainter.FillRoundedRect(rect, radius, color);
+                break;
+        }
+    }
+
+    /// <summary>The graphic's colour times its button's colour for the state it is in.</summary>
+    internal static Raylib_cs.Color TintFor(Graphic graphic)
+    {
+        Button? button = graphic.SceneObject.GetComponent<Button>();
+        if (button is null) return ColorConversion.ToRaylib(graphic.Color);
+        Engine.Color state = !button.Interactable ? button.DisabledColor
+            : button.IsPressed ? button.PressedColor
+            : button.IsHovered ? button.HoverColor
+            : button.NormalColor;
+        return ColorConversion.Tint(graphic.Color, state);
+    }
+
+    private void DrawLabel(TextLabel label, Rectangle rect, float scale)
+    {
+        if (label.Text.Length == 0) return;
+        TextRenderer font = label.Bold ? _bold : _regular;
+        float size = MathF.Max(1f, label.FontSize * scale);
+        KitAlign align = label.Align switch
+        {
+            Engine.TextAlign.Left => KitAlign.Start,
+            Engine.TextAlign.Right => KitAlign.End,
+            _ => KitAlign.Center,
+        };
+        Vector2 at = TextRenderer.Align(rect, font.Measure(label.Text, size), align, KitAlign.Center);
+        if (label.Shadow)
+        {
+            // A thin dark outline keeps text readable over any part of the 3D view.
+            float d = MathF.Max(1f, MathF.Round(size / 16f));
+            var shadow = new Raylib_cs.Color(ShadowColor.R, ShadowColor.G, ShadowColor.B, (byte)(ShadowColor.A * label.Color.A / 255));
+            font.Draw(label.Text, at + new Vector2(-d, -d), size, shadow);
+            font.Draw(label.Text, at + new Vector2(d, -d), size, shadow);
+            font.Draw(label.Text, at + new Vector2(-d, d), size, shadow);
+            font.Draw(label.Text, at + new Vector2(d, d), size, shadow);
+        }
+
+        font.Draw(label.Text, at, size, ColorConversion.ToRaylib(label.Color));
+    }
+
+    private static bool Covers(ScreenRect clip, ScreenInfo screen) =>
+        clip.X <= 0 && clip.Y <= 0 && clip.Right >= screen.Width && clip.Bottom >= screen.Height;
+
+    private static Rectangle ToRect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        _bold.Dispose();
+        _regular.Dispose();
+    }
+}

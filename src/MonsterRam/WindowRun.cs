@@ -1,0 +1,63 @@
+using MonsterRam.Desktop.Hosting;
+using MonsterRam.Engine;
+
+namespace MonsterRam;
+
+/// <summary>The executable's window mode: opens the window, builds the world on its devices and runs it.</summary>
+public static class WindowRun
+{
+    /// <summary>
+    /// Runs the game in a window until it is closed, the game quits or <c>--quit-after</c> ends it.
+    /// <paramref name="compose"/> puts the game into the world (scenes, first scene) and may return
+    /// services to dispose at exit. 0 on a clean end, 2 when there is no display to open a window on.
+    /// </summary>
+    public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose)
+    {
+        DebugLog log = options.Log ?? new DebugLog();
+        using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
+        if (host is null)
+        {
+            Console.Error.WriteLine($"MonsterRam: {error}");
+            return 2;
+        }
+
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Prefs = options.Prefs,
+            Input = host.ScriptedInput,
+            Audio = host.Audio,
+            UrlOpener = options.UrlOpener,
+            Network = options.Network,
+            ScreenWidth = window.Width,
+            ScreenHeight = window.Height,
+        });
+
+        // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
+        using (world)
+        using (compose(world))
+        {
+            host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
+        }
+
+        if (host.Stats is not null) Console.WriteLine(host.Stats.Format());
+        return 0;
+    }
+
+    /// <summary>The window's options: settings' size, fullscreen and volumes, with the command line's capture and vsync choices.</summary>
+    public static DesktopOptions OptionsFrom(CommandLine cl, int width = 1280, int height = 720, bool fullscreen = false,
+        float masterVolume = 1f, float musicVolume = 1f, float effectsVolume = 1f) => new()
+    {
+        Width = width,
+        Height = height,
+        Fullscreen = fullscreen,
+        VSync = !cl.NoVsync,
+        MasterVolume = masterVolume,
+        MusicVolume = musicVolume,
+        EffectsVolume = effectsVolume,
+        ScreenshotDir = cl.ScreenshotDir,
+        ScreenshotEverySeconds = (float)cl.ScreenshotEverySeconds,
+        Stats = cl.Stats,
+    };
+}
