@@ -12,6 +12,8 @@ public static class Program
             case "tween":
                 TweenBench.Run();
                 return 0;
+            case "desktop":
+                return DesktopBench.Run(rest);
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
