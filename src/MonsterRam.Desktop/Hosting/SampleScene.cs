@@ -16,6 +16,7 @@ public static class SampleScene
     public const string TitleName = "Title";
     public const string ButtonName = "Button";
     public const string ButtonLabelName = "Button Label";
+    public const string SignName = "Sign";
 
     public static void Build(World world)
     {
@@ -33,6 +34,18 @@ public static class SampleScene
         AddShape(world, "Cylinder", MeshShape.Cylinder, new Vector3(-3.8f, 1, 1), new Vector3(1.6f, 2, 1.6f), new Color(60, 120, 230), true);
         AddShape(world, "Sphere", MeshShape.Sphere, new Vector3(3.8f, 1, 1), new Vector3(2f), new Color(240, 190, 40), true);
         AddShape(world, "Far Box", MeshShape.Box, new Vector3(-9, 1.5f, 14), new Vector3(3), new Color(210, 60, 50), true);
+
+        // A sign facing the camera, striped so its texture shows, and smoke beside it.
+        SceneObject sign = AddShape(world, SignName, MeshShape.Quad, new Vector3(-6.5f, 2.6f, 3), new Vector3(4, 2, 1), Color.White, false);
+        sign.Transform.LocalEulerAngles = new Vector3(0, 155, 0);
+        sign.GetComponent<MeshRenderer>()!.Texture = Stripes();
+        SceneObject smoke = world.CreateObject("Smoke");
+        smoke.Transform.Position = new Vector3(7, 0.5f, 6);
+        ParticleEmitter emitter = smoke.AddComponent<ParticleEmitter>();
+        emitter.Rate = 30;
+        emitter.Gravity = new Vector3(0, 1.5f, 0);
+        emitter.Spread = 0.6f;
+        emitter.Template = new Engine.Particle { Life = 2.5f, StartSize = 0.6f, EndSize = 2f, StartColor = new Color(90, 90, 90, 200), EndColor = new Color(160, 160, 160, 0) };
 
         SceneObject canvasObject = world.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -65,6 +78,26 @@ public static class SampleScene
         gaugeImage.Color = new Color(255, 220, 40, 230);
         gaugeImage.Fill = FillMethod.Radial360;
         gaugeImage.FillAmount = 0.65f;
+    }
+
+    private static Texture Stripes()
+    {
+        var texture = new Texture("stripes", 64, 32);
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                bool light = ((x / 8) + (y / 8)) % 2 == 0;
+                int i = ((y * texture.Width) + x) * 4;
+                texture.Pixels[i] = light ? (byte)250 : (byte)30;
+                texture.Pixels[i + 1] = light ? (byte)200 : (byte)30;
+                texture.Pixels[i + 2] = light ? (byte)40 : (byte)30;
+                texture.Pixels[i + 3] = 255;
+            }
+        }
+
+        texture.MarkChanged();
+        return texture;
     }
 
     private static SceneObject AddShape(World world, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color, bool blob)

@@ -47,12 +47,12 @@ public sealed partial class SceneRenderer
         Vector3 ground;
         if (physics.Raycast(new Engine.Ray(origin, -Vector3.UnitY), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
             ground = hit.Point;
-        else if (origin.Y >= 0)
+        else if (center.Y >= 0)
             ground = new Vector3(origin.X, 0, origin.Z);
         else
             return;
 
-        float height = origin.Y - ground.Y;
+        float height = MathF.Max(0f, origin.Y - ground.Y);
         float opacity = BlobOpacity * Math.Clamp(1f - (height / BlobFadeHeightMetres), 0f, 1f);
         if (opacity > 0) _sprites.DrawShadowBlob(ground, radius, opacity);
     }
