@@ -10,6 +10,7 @@ public sealed partial class World
     private readonly List<EngineObject> _destroyQueue = new();
     private static readonly Dictionary<Type, bool> OverridesUpdate = new();
     private int _buildDepth;
+    private bool _activating;
     private int _componentOrder;
 
     /// <summary>Every live object, in creation order.</summary>
@@ -54,8 +55,19 @@ public sealed partial class World
 
     private void ActivatePending()
     {
-        for (var i = 0; i < _pendingActivation.Count; i++) RefreshState(_pendingActivation[i]);
-        _pendingActivation.Clear();
+        // A Build from inside an Awake of this loop only appends; the loop reaches it in turn, so no hook
+        // runs inside another component's Awake.
+        if (_activating) return;
+        _activating = true;
+        try
+        {
+            for (var i = 0; i < _pendingActivation.Count; i++) RefreshState(_pendingActivation[i]);
+        }
+        finally
+        {
+            _activating = false;
+            _pendingActivation.Clear();
+        }
     }
 
     private static bool UpdateIsOverridden(Type type)
