@@ -20,7 +20,8 @@ internal static class Widgets
         return rect;
     }
 
-    public static void Click(this HeadlessHost host, Vector2 press, Vector2? release = null)
+    /// <summary>Presses, moves to <paramref name="release"/> (if given) on the next frame, and releases on the one after.</summary>
+    public static void PressAndRelease(this HeadlessHost host, Vector2 press, Vector2? release = null)
     {
         host.Input.MovePointer(press);
         host.Input.SetPointerButton(0, true);

@@ -35,7 +35,7 @@ public sealed class ButtonClickTests
             }
         });
 
-        host.Click(Centre);
+        host.PressAndRelease(Centre);
 
         Assert.Equal(expectedClicks, clicks);
     }
@@ -56,7 +56,7 @@ public sealed class ButtonClickTests
             button.Interactable = interactable;
         });
 
-        host.Click(Centre, releaseElsewhere ? new Vector2(50, 50) : null);
+        host.PressAndRelease(Centre, releaseElsewhere ? new Vector2(50, 50) : null);
 
         Assert.Equal(expectedClicks, clicks);
         Assert.False(button!.IsPressed);

@@ -28,13 +28,7 @@ public sealed class ObjectPointerTests
     {
         using var host = Stage(out var target, Vector3.Zero);
 
-        host.Input.MovePointer(new Vector2(640, 360));
-        host.Input.SetPointerButton(0, true);
-        host.Step();
-        host.Input.MovePointer(new Vector2(670, 350));
-        host.Step();
-        host.Input.SetPointerButton(0, false);
-        host.Step();
+        host.PressAndRelease(new Vector2(640, 360), new Vector2(670, 350));
 
         Assert.Equal(["OnPointerDown", "OnDrag", "OnPointerUp"], target.Calls.Where(c => c.StartsWith("OnPointer") || c == "OnDrag"));
         Assert.Equal(new Vector2(30, -10), target.Drags[0].Delta);

@@ -58,13 +58,7 @@ public sealed class ScrollViewTests
         var clicks = 0;
         content.SceneObject.AddComponent<Button>().AddListener(() => clicks++);
 
-        host.Input.MovePointer(new Vector2(700, 360));
-        host.Input.SetPointerButton(0, true);
-        host.Step();
-        host.Input.MovePointer(new Vector2(550, 360));
-        host.Step();
-        host.Input.SetPointerButton(0, false);
-        host.Step();
+        host.PressAndRelease(new Vector2(700, 360), new Vector2(550, 360));
 
         Assert.Equal(150f / 600f, scroll.HorizontalNormalizedPosition, 1e-4f);
         Assert.Equal(0, clicks);
