@@ -102,4 +102,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4, Open().GetInt("Level"));
         Assert.False(host.Prefs.IsDirty);
     }
+
+    [Fact]
+    public void FailedSave_IsReportedAndRetried_UntilItSucceeds()
+    {
+        var blocker = _folder.File("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var path = Path.Combine(blocker, PreferenceStore.FileName);
+        using var host = new HeadlessHost(new WorldOptions { Log = _log, Prefs = new PreferenceStore(path, _log) });
+
+        host.Prefs.SetInt("Coins", 3);
+        host.Step();
+        Assert.Contains(_log.Snapshot(), l => l.IsError && l.Text.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.True(host.Prefs.IsDirty);
+        host.Step(10);
+        Assert.Single(_log.Snapshot(), l => l.IsError); // reported once, not every frame
+
+        File.Delete(blocker);
+        host.Step();
+
+        Assert.False(host.Prefs.IsDirty);
+        Assert.Equal(3, new PreferenceStore(path, _log).GetInt("Coins"));
+    }
 }
