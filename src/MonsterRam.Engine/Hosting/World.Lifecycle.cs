@@ -164,7 +164,9 @@ public sealed partial class World
         if (obj.IsDestroyed) return;
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
-        foreach (var c in obj.ComponentList) DestroyNow(c, detach: false);
+        // By index: an OnDestroy may add a component, which goes with the object too.
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++) DestroyNow(comps[i], detach: false);
         obj.ComponentList.Clear();
         obj.Transform.DetachFromParent();
         obj.IsDestroyed = true;

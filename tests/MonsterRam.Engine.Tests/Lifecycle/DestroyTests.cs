@@ -76,6 +76,28 @@ public sealed class DestroyTests
         Assert.Equal(2, ticks);
     }
 
+    private sealed class AddsOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => SceneObject.AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void ComponentAddedFromOnDestroy_IsDestroyedWithItsObject()
+    {
+        SceneObject? obj = null;
+        using var host = Scenes.Host(w =>
+        {
+            obj = w.CreateObject("Dying");
+            obj.AddComponent<AddsOnDestroy>();
+        });
+
+        host.World.Destroy(obj);
+        host.Step();
+
+        Assert.False(obj!.Exists());
+        Assert.DoesNotContain(host.World.Components, c => c.SceneObject == obj);
+    }
+
     internal static IEnumerator<Wait> Forever(Action tick)
     {
         while (true)

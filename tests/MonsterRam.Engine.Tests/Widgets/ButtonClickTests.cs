@@ -80,6 +80,26 @@ public sealed class ButtonClickTests
         Assert.False(button.IsHovered);
     }
 
+    [Fact]
+    public void NestedCanvas_IsLaidOutOnce_InItsOwnSortOrder()
+    {
+        var clicks = 0;
+        using var host = Scenes.Host(w =>
+        {
+            var root = w.Canvas("Root");
+            var popup = w.CreateObject("Popup", root.SceneObject).AddComponent<Canvas>();
+            popup.SortOrder = 10;
+            Cover(w, popup.SceneObject);
+            var button = w.Panel("Play", root.SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(200, 80)).SceneObject.AddComponent<Button>();
+            button.AddListener(() => clicks++);
+        });
+
+        host.PressAndRelease(Centre);
+
+        Assert.Equal(["Play", "Cover"], host.World.Pointer.DrawList.Select(e => e.Graphic.SceneObject.Name));
+        Assert.Equal(0, clicks);
+    }
+
     private static Image Cover(World w, SceneObject parent)
     {
         var obj = w.CreateObject("Cover", parent);
