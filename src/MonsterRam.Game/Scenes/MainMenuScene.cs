@@ -14,12 +14,8 @@ public static class MainMenuScene
     {
         var canvas = Ui.Canvas(world, "MainMenuCanvas", 0);
         Ui.Panel(world, "Background", canvas, Ui.Night, Ui.Fill());
-        Ui.Panel(world, "Ground", canvas, Ui.Steel, r =>
-        {
-            r.AnchorMin = new(0f, 0f);
-            r.AnchorMax = new(1f, 0.22f);
-            r.SizeDelta = new(0f, 0f);
-        });
+        Ui.Panel(world, "Ground", canvas, Ui.Steel, Ui.Band(0f, 0.22f));
+        Ui.Panel(world, "GroundEdge", canvas, Ui.Flame, Ui.Band(0.22f, 0.22f, 4f));
         var title = Ui.Label(world, "Title", canvas, "MonsterRam", 96f, r =>
             r.Set(new(0.5f, 1f), new(0f, -130f), new(1000f, 120f)), bold: true);
         title.Shadow = true;

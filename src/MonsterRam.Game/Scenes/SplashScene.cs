@@ -15,18 +15,8 @@ public static class SplashScene
 
         var canvas = Ui.Canvas(world, "SplashCanvas", 0);
         Ui.Panel(world, "Background", canvas, Ui.Night, Ui.Fill());
-        Ui.Panel(world, "Horizon", canvas, Ui.Steel, r =>
-        {
-            r.AnchorMin = new(0f, 0f);
-            r.AnchorMax = new(1f, 0.32f);
-            r.SizeDelta = new(0f, 0f);
-        });
-        Ui.Panel(world, "Stripe", canvas, Ui.Flame, r =>
-        {
-            r.AnchorMin = new(0f, 0.32f);
-            r.AnchorMax = new(1f, 0.32f);
-            r.SizeDelta = new(0f, 6f);
-        });
+        Ui.Panel(world, "Horizon", canvas, Ui.Steel, Ui.Band(0f, 0.32f));
+        Ui.Panel(world, "Stripe", canvas, Ui.Flame, Ui.Band(0.32f, 0.32f, 6f));
         var title = Ui.Label(world, "Title", canvas, "MonsterRam", 120f, Ui.At(0f, 110f, 1000f, 140f), bold: true);
         title.Shadow = true;
         Ui.Label(world, "Tagline", canvas, "Ram them all. Leave nothing standing.", 30f, Ui.At(0f, 20f, 1000f, 40f), Ui.Mist);

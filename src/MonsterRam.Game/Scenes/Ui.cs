@@ -59,6 +59,14 @@ public static class Ui
         return button;
     }
 
+    /// <summary>A full-width band from <paramref name="bottom"/> to <paramref name="top"/> (0..1 of the height), plus <paramref name="extraHeight"/> units.</summary>
+    public static Action<RectTransform> Band(float bottom, float top, float extraHeight = 0f) => r =>
+    {
+        r.AnchorMin = new Vector2(0f, bottom);
+        r.AnchorMax = new Vector2(1f, top);
+        r.SizeDelta = new Vector2(0f, extraHeight);
+    };
+
     public static Action<RectTransform> At(float x, float y, float width, float height) =>
         r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
 
