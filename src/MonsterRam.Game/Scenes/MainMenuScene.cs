@@ -41,9 +41,10 @@ public static class MainMenuScene
             r.AnchoredPosition = new(0f, -18f);
         });
         Ui.Label(world, "Heading", box, "Your privacy", 40f, Ui.At(0f, 130f, 700f, 50f), bold: true);
-        Ui.Label(world, "Question", box,
-            "MonsterRam uses analytics and ads to improve the game.\nDo you agree to the collection of usage data?",
-            26f, Ui.At(0f, 35f, 700f, 110f), Ui.Mist);
+        Ui.Label(world, "Question", box, "MonsterRam uses analytics and ads to improve the game.",
+            26f, Ui.At(0f, 58f, 700f, 36f), Ui.Mist);
+        Ui.Label(world, "QuestionDetail", box, "Do you agree to the collection of usage data?",
+            26f, Ui.At(0f, 18f, 700f, 36f), Ui.Mist);
         Ui.Button(world, nameof(Consent.Yes), box, "Yes", Ui.Lime, new(-150f, -115f), new(250f, 84f), consent.Yes);
         Ui.Button(world, nameof(Consent.No), box, "No", Ui.Ash, new(150f, -115f), new(250f, 84f), consent.No);
         consent.dialogue = dialogue;
