@@ -12,6 +12,9 @@ public static class Program
             case "tween":
                 TweenBench.Run();
                 return 0;
+            case "raylib":
+                RaylibBench.Run(rest);
+                return 0;
             default:
                 Console.Error.WriteLine("Usage: MonsterRam.Bench <benchmark> [options]");
                 return 2;
