@@ -15,6 +15,9 @@ public sealed class AutoPlayer : Component
     private const float BackOffSeconds = 0.6f;
     private const float UnstickSeconds = 1.1f;
 
+    /// <summary>Real seconds the completion panel is looked at before Next, as a person would.</summary>
+    public const float ReadPanelSeconds = 2.5f;
+
     private enum Mode { Charge, BackOff, Unstick }
 
     private Mode _mode;
@@ -24,11 +27,12 @@ public sealed class AutoPlayer : Component
     private bool _releasePending;
     private int _lastHealthSum = -1;
     private float _lastSteer;
+    private float _panelShownFor;
 
     /// <summary>Where the player's input goes; by default the world's input source when it is scripted.</summary>
     public ScriptedInput? Input { get; set; }
 
-    /// <summary>Clicks made so far, by binding name, for the log and tests.</summary>
+    /// <summary>Clicks made so far.</summary>
     public int Clicks { get; private set; }
 
     private ScriptedInput? Source => Input ?? World.InputSource as ScriptedInput;
@@ -51,11 +55,13 @@ public sealed class AutoPlayer : Component
             input.ReleaseAxis(InputAxis.Vertical);
             input.ReleaseAxis(InputAxis.Horizontal);
         }
+        var completed = World.CurrentScene == "GamePlay" && gm.Exists() && gm.LevelCompleteScreen.Exists() && gm.LevelCompleteScreen.ActiveInHierarchy;
+        _panelShownFor = completed ? _panelShownFor + World.Clock.UnscaledDeltaTime : 0f;
         _lookTimer -= World.Clock.UnscaledDeltaTime;
         if (_lookTimer > 0f) return;
         _lookTimer = LookInterval;
         var button = FindButton("Yes") ?? (World.CurrentScene == "MainMenu" ? FindButton("Play") : null)
-            ?? (gm.Exists() && gm.LevelCompleteScreen.Exists() && gm.LevelCompleteScreen.ActiveInHierarchy ? FindButton("Next") : null);
+            ?? (_panelShownFor >= ReadPanelSeconds ? FindButton("Next") : null);
         if (button is not null) Press(input, button);
     }
 
