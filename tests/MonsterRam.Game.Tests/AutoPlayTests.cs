@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests;
 
@@ -35,5 +36,26 @@ public class AutoPlayTests
         Assert.True(s.Logged("Game_M1_L_1_Completed"));
         Assert.True(s.Logged("Game_M1_L_2_started"));
         Assert.True(s.Logged("AutoPlayer: click Next"));
+    }
+
+    [Fact]
+    public void From_the_splash_the_built_in_player_answers_consent_presses_Play_and_clears_level_1()
+    {
+        using var run = new GameRun();
+        var player = run.World.CreateObject(nameof(AutoPlayer));
+        run.World.MarkSurvivesLoads(player);
+        player.AddComponent<AutoPlayer>();
+        var prefs = run.World.Prefs;
+        var done = run.Host.AdvanceUntil(() => prefs.GetInt(GameConstant.LevelNo) == 2 && run.World.CurrentScene == "GamePlay", 120);
+        Assert.True(done, string.Join("\n", run.ErrorLines()));
+        Assert.Equal(1, prefs.GetInt(GameConstant.ConsentAccepted));
+        Assert.Equal(500, prefs.GetInt(GameConstant.Coins));
+        Assert.Equal(2, prefs.GetInt(GameConstant.UnlockedLevel));
+        Assert.Equal(["Yes", "Play", "Next"], run.Log.Snapshot().Where(l => l.Text.StartsWith("AutoPlayer: click ", StringComparison.Ordinal))
+            .Select(l => l.Text["AutoPlayer: click ".Length..]).ToArray());
+        var events = run.WrittenEvents();
+        Assert.Contains("Game_M1_L_1_started", events);
+        Assert.Contains("Game_M1_L_1_Completed", events);
+        Assert.Empty(run.ErrorLines());
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests;
 
@@ -79,9 +80,9 @@ public class ContentTests
     public void A_missing_or_broken_file_names_the_file()
     {
         using var folder = new TempFolder();
-        File.Copy(Path.Combine(GameContent.DefaultFolder, TruckFile.FileName), folder.File(TruckFile.FileName));
+        File.Copy(Path.Combine(GameContent.DefaultFolder, TruckFile.FileName), folder.Combine(TruckFile.FileName));
         Assert.StartsWith("levels.json: cannot be read", Assert.Throws<ContentException>(() => GameContent.Load(folder.Path)).Message);
-        File.WriteAllText(folder.File(LevelFile.FileName), "{ \"levels\": [ ");
+        File.WriteAllText(folder.Combine(LevelFile.FileName), "{ \"levels\": [ ");
         Assert.StartsWith("levels.json: not valid JSON", Assert.Throws<ContentException>(() => GameContent.Load(folder.Path)).Message);
     }
 }

@@ -134,8 +134,7 @@ public class GameplayFlowTests
     internal static void Click(GameSession s, string binding)
     {
         var button = s.World.Components.OfType<Button>().First(b => b.IsActiveAndEnabled && b.BindingNames.Contains(binding));
-        var r = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect();
-        s.Host.Input.MovePointer(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        s.Host.Input.MovePointer(button.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center);
         s.Host.Input.SetPointerButton(0, true);
         s.Host.Step();
         s.Host.Input.SetPointerButton(0, false);

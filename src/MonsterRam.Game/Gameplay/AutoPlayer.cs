@@ -89,11 +89,7 @@ public sealed class AutoPlayer : Component
         World.Log.Log($"AutoPlayer: click {b.SceneObject.Name}");
     }
 
-    private static Vector2 Centre(RectTransform rect)
-    {
-        var r = rect.ScreenRect();
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
+    private static Vector2 Centre(RectTransform rect) => rect.ScreenRect().Center;
 
     private void Drive(ScriptedInput input, GameManager gm)
     {

@@ -49,6 +49,17 @@ public static class GamePlayScene
         GameplayHud.Build(world, gm);
     }
 
+    /// <summary>
+    /// The interim menu's way in: Play chooses the stored level (level 1 at first) and stores it, as the
+    /// level selection does, then loads "GamePlay".
+    /// </summary>
+    public static Button AddPlayButton(World world, SceneObject buttonArea) =>
+        Ui.Button(world, "Play", buttonArea, "PLAY", Ui.Lime, new Vector2(0f, 70f), new Vector2(320f, 96f), () =>
+        {
+            world.Prefs.SetInt(GameConstant.LevelNo, world.Prefs.GetInt(GameConstant.LevelNo, 1));
+            world.LoadScene(Name);
+        });
+
     private static void SetLight(World world)
     {
         var r = world.Rendering;
@@ -71,7 +82,7 @@ public static class GamePlayScene
         var flight = cut.AddComponent<OpeningFlight>();
         flight.Duration = GameManager.CutSceneSeconds;
 
-        var canvas = UiKit.Canvas(world, "CutSceneCanvas", 15, cut);
+        var canvas = Ui.Canvas(world, "CutSceneCanvas", 15, cut);
         var bars = new Color(0, 0, 0, 210);
         var top = UiKit.Panel(world, "LetterboxTop", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(4000f, 80f), bars, 0f);
         top.RaycastTarget = false;

@@ -13,12 +13,12 @@ internal static class GameplayHud
 
     public static void Build(World world, GameManager gm)
     {
-        var hud = UiKit.Canvas(world, "HUD", 10);
+        var hud = Ui.Canvas(world, "HUD", 10);
         gm.GameplayUI = BuildControls(world, hud);
         gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", hud, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
             "II", UiKit.Neutral, gm.OnPause, "OnPause", 40f).SceneObject;
 
-        var panels = UiKit.Canvas(world, "Panels", 20);
+        var panels = Ui.Canvas(world, "Panels", 20);
         gm.LevelPauseScreen = BuildPause(world, panels, gm);
         BuildComplete(world, panels, gm);
         var fail = UiKit.Screen(world, "LevelFailScreen", panels, UiKit.Dim);

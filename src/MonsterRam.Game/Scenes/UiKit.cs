@@ -13,13 +13,6 @@ internal static class UiKit
     public static readonly Color Stop = new(214, 64, 52);
     public static readonly Color Neutral = new(70, 96, 140);
 
-    public static SceneObject Canvas(World world, string name, int sortOrder, SceneObject? parent = null, bool active = true)
-    {
-        var obj = world.CreateObject(name, parent, active);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
-        return obj;
-    }
-
     public static SceneObject Rect(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {
         var obj = world.CreateObject(name, parent, active);

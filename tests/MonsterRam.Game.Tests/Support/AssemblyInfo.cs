@@ -1,2 +1,2 @@
-// Game classes publish themselves in static fields, so the scenes of one test assembly run one at a time.
+// Game classes publish themselves in static fields, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Analytics;
+using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests;
 
@@ -24,7 +25,12 @@ public sealed class GameSession : IDisposable
         world.RegisterScene("MainMenu", static _ => { });
         world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, Content));
         world.LoadSceneNow("Services");
-        Host.Step(3); // starts run and the analytics check reports
+        // Starts run; then the analytics check, done off the main thread, reports before play begins.
+        for (var i = 0; i < 600 && !(FbAnalytics.Instance.Exists() && FbAnalytics.Instance.analyticsInitialized); i++)
+        {
+            Services.WaitForCompletions(world.MainThread, TimeSpan.FromSeconds(5));
+            Host.Step();
+        }
     }
 
     public GameContent Content { get; }
