@@ -4,12 +4,12 @@ namespace MonsterRam.Game;
 /// The trucks and levels, read from the Content folder beside the executable and checked as a whole when
 /// loaded, so a bad file shows up at start-up rather than in the middle of a level.
 /// </summary>
-public sealed class GameContent(IReadOnlyList<TruckSpec> trucks, LevelSet levels)
+public sealed class GameContent(IReadOnlyList<TruckInfo> trucks, LevelSet levels)
 {
     private static readonly object Gate = new();
     private static GameContent? _default;
 
-    public IReadOnlyList<TruckSpec> Trucks { get; } = trucks;
+    public IReadOnlyList<TruckInfo> Trucks { get; } = trucks;
     public LevelSet Levels { get; } = levels;
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");

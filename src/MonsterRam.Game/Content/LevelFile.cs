@@ -20,7 +20,7 @@ public static class LevelFile
         var startHeading = start.Number("heading");
         var items = root.List("levels");
         if (items.Count == 0) throw root.Error("levels", "must list at least one level");
-        var levels = new List<LevelSpec>(items.Count);
+        var levels = new List<LevelInfo>(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
             var number = i + 1;
@@ -31,11 +31,11 @@ public static class LevelFile
         return new LevelSet(startPosition, startHeading, levels);
     }
 
-    private static LevelSpec ReadLevel(FieldReader l, int number, string name)
+    private static LevelInfo ReadLevel(FieldReader l, int number, string name)
     {
         var quota = l.Integer("quota", 1, MaxCars);
         var arena = ReadArena(l.Object("arena"));
-        var cars = new List<EnemyCarSpec>();
+        var cars = new List<EnemyCarInfo>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var c in l.List("cars"))
         {
@@ -49,30 +49,30 @@ public static class LevelFile
             var position = c.Vec2("position");
             CheckInside(c, "position", position, arena.Size);
             for (var i = 0; i < route.Count; i++) CheckInside(c, $"route[{i}]", route[i], arena.Size);
-            cars.Add(new EnemyCarSpec(tag, position, c.Number("heading"), c.Colour("color"), movement,
+            cars.Add(new EnemyCarInfo(tag, position, c.Number("heading"), c.Colour("color"), movement,
                 c.Number("speed", 0f, 30f), route));
         }
         if (cars.Count is < 1 or > MaxCars) throw l.Error("cars", $"must list 1 to {MaxCars} cars, not {cars.Count}");
         if (quota > cars.Count) throw l.Error("quota", $"is {quota} but the level has only {cars.Count} cars");
-        return new LevelSpec(number, name, quota, arena, cars);
+        return new LevelInfo(number, name, quota, arena, cars);
     }
 
-    private static ArenaSpec ReadArena(FieldReader a)
+    private static ArenaLayout ReadArena(FieldReader a)
     {
         var size = a.Vec2("size");
         if (size.X < 30f || size.Y < 30f || size.X > 400f || size.Y > 400f) throw a.Error("size", "must be 30 to 400 metres each way");
-        var ramps = new List<RampSpec>();
+        var ramps = new List<RampInfo>();
         foreach (var r in a.List("ramps", optional: true))
-            ramps.Add(new RampSpec(r.Vec2("position"), r.Number("heading"), r.Number("length", 2f, 40f),
+            ramps.Add(new RampInfo(r.Vec2("position"), r.Number("heading"), r.Number("length", 2f, 40f),
                 r.Number("width", 1f, 30f), r.Number("height", 0.2f, 8f), r.Colour("color")));
-        var props = new List<PropSpec>();
+        var props = new List<PropInfo>();
         foreach (var p in a.List("props", optional: true))
-            props.Add(new PropSpec(ContentJson.Enum<PropKind>(p, "kind"), p.Vec2("position"), p.OptionalNumber("heading", 0f),
+            props.Add(new PropInfo(ContentJson.Enum<PropKind>(p, "kind"), p.Vec2("position"), p.OptionalNumber("heading", 0f),
                 p.Vec3("size"), p.Colour("color")));
-        var boards = new List<BoardSpec>();
-        foreach (var b in a.List("boards")) boards.Add(new BoardSpec(b.Vec2("position"), b.Number("heading")));
+        var boards = new List<BoardInfo>();
+        foreach (var b in a.List("boards")) boards.Add(new BoardInfo(b.Vec2("position"), b.Number("heading")));
         if (boards.Count < 2) throw a.Error("boards", $"must list at least 2 roadside boards, not {boards.Count}");
-        return new ArenaSpec(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards);
+        return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards);
     }
 
     private static void CheckInside(FieldReader r, string field, Vector2 p, Vector2 size)

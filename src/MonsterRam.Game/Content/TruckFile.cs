@@ -8,13 +8,13 @@ public static class TruckFile
 {
     public const string FileName = "trucks.json";
 
-    public static IReadOnlyList<TruckSpec> Parse(string json, string file = FileName)
+    public static IReadOnlyList<TruckInfo> Parse(string json, string file = FileName)
     {
         using var doc = ContentJson.Open(json, file);
         var root = FieldReader.Root(file, doc.RootElement);
         var items = root.List("trucks");
         if (items.Count == 0) throw root.Error("trucks", "must list at least one truck");
-        var trucks = new List<TruckSpec>(items.Count);
+        var trucks = new List<TruckInfo>(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
             var t = items[i].AsEntry($"truck {i}");
@@ -25,7 +25,7 @@ public static class TruckFile
         return trucks;
     }
 
-    private static TruckSpec ReadTruck(FieldReader t, int index)
+    private static TruckInfo ReadTruck(FieldReader t, int index)
     {
         var price = t.Integer("price", 0, 1_000_000);
         if (index == 0 && price != 0) throw t.Error("price", "must be 0: the first truck is owned from the start");
@@ -57,6 +57,6 @@ public static class TruckFile
             };
             parts.Add(new ModelPart(shape, p.Vec3("position"), p.Vec3("size"), colour));
         }
-        return new TruckSpec(t.Text("name"), price, stats, body, trim, wheel, radius, parts);
+        return new TruckInfo(t.Text("name"), price, stats, body, trim, wheel, radius, parts);
     }
 }

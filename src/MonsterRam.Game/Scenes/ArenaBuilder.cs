@@ -8,13 +8,13 @@ internal static class ArenaBuilder
 {
     public const float WallThickness = 1.5f;
 
-    public static SceneObject Build(World world, LevelSpec spec)
+    public static SceneObject Build(World world, LevelInfo info)
     {
-        var level = world.CreateObject($"Level {spec.Number}", active: false);
+        var level = world.CreateObject($"Level {info.Number}", active: false);
         var handler = level.AddComponent<LevelHandler>();
-        handler.AI_Cars = spec.Quota;
-        level.AddComponent<LevelName>().Title = spec.Name;
-        var arena = spec.Arena;
+        handler.AI_Cars = info.Quota;
+        level.AddComponent<LevelName>().Title = info.Name;
+        var arena = info.Arena;
         var bounds = level.AddComponent<ArenaBounds>();
         bounds.HalfSize = arena.Size / 2f;
 
@@ -23,13 +23,13 @@ internal static class ArenaBuilder
         for (var i = 0; i < arena.Props.Count; i++) PropBuilder.Build(world, level, arena.Props[i], i);
         for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, arena.Boards[i], i);
 
-        var cars = new SceneObject[spec.Cars.Count];
-        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, spec.Cars[i], level, bounds);
+        var cars = new SceneObject[info.Cars.Count];
+        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds);
         handler.Cars = cars;
         return level;
     }
 
-    private static void BuildGround(World world, SceneObject level, ArenaSpec arena)
+    private static void BuildGround(World world, SceneObject level, ArenaLayout arena)
     {
         var w = arena.Size.X;
         var l = arena.Size.Y;
@@ -54,7 +54,7 @@ internal static class ArenaBuilder
     /// A slab whose top face rises from the ground at the foot to the ramp's height over its length; the low
     /// end sinks into the ground so wheels roll on without a step.
     /// </summary>
-    private static void BuildRamp(World world, SceneObject level, RampSpec ramp, int index)
+    private static void BuildRamp(World world, SceneObject level, RampInfo ramp, int index)
     {
         const float thickness = 0.8f;
         var slope = MathF.Atan2(ramp.Height, ramp.Length);
@@ -77,7 +77,7 @@ internal static class ArenaBuilder
     }
 
     /// <summary>A roadside board on two posts; its face ("BoardFace") carries the billboard later.</summary>
-    private static void BuildBoard(World world, SceneObject level, BoardSpec board, int index)
+    private static void BuildBoard(World world, SceneObject level, BoardInfo board, int index)
     {
         var root = world.CreateObject($"RoadsideBoard {index + 1}", level);
         root.Transform.LocalPosition = GameMath.OnGround(board.Position);

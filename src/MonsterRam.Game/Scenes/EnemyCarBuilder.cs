@@ -13,12 +13,12 @@ internal static class EnemyCarBuilder
     public static readonly Vector3 TriggerCenter = new(0f, 0.85f, 0f); // clear of the ground, so it never touches it
     public static readonly Vector3 TriggerSize = new(2.5f, 1.6f, 4.6f);
 
-    public static SceneObject Build(World world, EnemyCarSpec spec, SceneObject level, ArenaBounds arena)
+    public static SceneObject Build(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena)
     {
-        var root = world.CreateObject(spec.Tag, level, active: false);
-        root.Tag = spec.Tag;
-        root.Transform.LocalPosition = GameMath.OnGround(spec.Position);
-        root.Transform.LocalRotation = GameMath.Heading(spec.Heading);
+        var root = world.CreateObject(info.Tag, level, active: false);
+        root.Tag = info.Tag;
+        root.Transform.LocalPosition = GameMath.OnGround(info.Position);
+        root.Transform.LocalRotation = GameMath.Heading(info.Heading);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -28,9 +28,9 @@ internal static class EnemyCarBuilder
         trigger.Size = TriggerSize;
         var health = root.AddComponent<EnemyHealthHandler>();
         var move = root.AddComponent<EnemyCarMovement>();
-        move.Kind = spec.Movement;
-        move.Speed = spec.Speed;
-        move.Route = spec.Route.ToArray();
+        move.Kind = info.Movement;
+        move.Speed = info.Speed;
+        move.Route = info.Route.ToArray();
         move.Arena = arena;
 
         var core = world.CreateObject("Core", root);
@@ -39,7 +39,7 @@ internal static class EnemyCarBuilder
         solid.Size = new Vector3(2.0f, 1.4f, 4.0f);
 
         var model = world.CreateObject("Model", root);
-        var c = spec.Color;
+        var c = info.Color;
         MeshKit.Mesh(world, "Body", model, MeshShape.Box, new Vector3(0f, 0.75f, 0f), new Vector3(2.0f, 0.65f, 4.0f), c, shadow: true);
         MeshKit.Mesh(world, "Cabin", model, MeshShape.Box, new Vector3(0f, 1.35f, -0.25f), new Vector3(1.75f, 0.6f, 2.1f), c.Scaled(0.85f));
         MeshKit.Mesh(world, "Windows", model, MeshShape.Box, new Vector3(0f, 1.35f, -0.25f), new Vector3(1.8f, 0.42f, 1.9f), new Color(40, 52, 70));

@@ -6,7 +6,7 @@ namespace MonsterRam.Game;
 /// <summary>Builds an arena prop: a solid box of the prop's size, drawn as a crate, barrel, rock, tyre stack or container.</summary>
 internal static class PropBuilder
 {
-    public static SceneObject Build(World world, SceneObject level, PropSpec prop, int index)
+    public static SceneObject Build(World world, SceneObject level, PropInfo prop, int index)
     {
         var size = prop.Size;
         var position = GameMath.OnGround(prop.Position, size.Y / 2f);

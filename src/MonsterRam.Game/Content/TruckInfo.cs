@@ -3,7 +3,7 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game;
 
 /// <summary>A truck of the garage: its price in coins, handling, colours and the parts of its body.</summary>
-public sealed record TruckSpec(
+public sealed record TruckInfo(
     string Name,
     int Price,
     TruckStats Stats,

@@ -4,4 +4,4 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game;
 
 /// <summary>A ramp rising along its heading: foot centre (x, z), and length, width and top height in metres.</summary>
-public sealed record RampSpec(Vector2 Position, float Heading, float Length, float Width, float Height, Color Color);
+public sealed record RampInfo(Vector2 Position, float Heading, float Length, float Width, float Height, Color Color);

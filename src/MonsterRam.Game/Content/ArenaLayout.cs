@@ -4,11 +4,11 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game;
 
 /// <summary>A level's arena centred on the origin: ground of Size (x by z metres) inside walls, with ramps, props and boards.</summary>
-public sealed record ArenaSpec(
+public sealed record ArenaLayout(
     Vector2 Size,
     Color GroundColor,
     Color WallColor,
     float WallHeight,
-    IReadOnlyList<RampSpec> Ramps,
-    IReadOnlyList<PropSpec> Props,
-    IReadOnlyList<BoardSpec> Boards);
+    IReadOnlyList<RampInfo> Ramps,
+    IReadOnlyList<PropInfo> Props,
+    IReadOnlyList<BoardInfo> Boards);

@@ -5,7 +5,7 @@ namespace MonsterRam.Game;
 
 /// <summary>An enemy car of a level: its tag ("Car1".."Car7"), start on the ground (x, z), heading in degrees, and movement.</summary>
 /// <param name="Speed">Cruising speed in metres per second.</param>
-public sealed record EnemyCarSpec(
+public sealed record EnemyCarInfo(
     string Tag,
     Vector2 Position,
     float Heading,

@@ -3,4 +3,4 @@ using System.Numerics;
 namespace MonsterRam.Game;
 
 /// <summary>A roadside board at (x, z) whose face looks along its heading; the billboard ad goes on it.</summary>
-public sealed record BoardSpec(Vector2 Position, float Heading);
+public sealed record BoardInfo(Vector2 Position, float Heading);
