@@ -12,6 +12,9 @@ public static class Program
             case "engine":
                 EngineBench.Run(rest);
                 return 0;
+            case "gameplay":
+                GameplayBench.Run(rest);
+                return 0;
             case "tween":
                 TweenBench.Run();
                 return 0;
@@ -19,7 +22,7 @@ public static class Program
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|tween|raylib [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|tween|raylib [options]");
                 return 2;
         }
     }

@@ -48,8 +48,16 @@ public static class Launcher
         }
 
         using var host = new HeadlessHost(options);
+        GameServices services;
+        try { services = Compose(host.World, cl, settings, dataDir); }
+        catch (ContentException ex)
+        {
+            log.LogError($"Content: {ex.Message}");
+            Console.Error.WriteLine($"MonsterRam: {ex.Message}");
+            return 2;
+        }
         // Disposed before the host: the last analytics events are written while the log is still open.
-        using var services = Compose(host.World, cl, settings, dataDir);
+        using var disposeServices = services;
         RunHeadless(host, services, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         return 0;
     }
@@ -89,6 +97,12 @@ public static class Launcher
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
             settings.Volumes);
         world.LoadSceneNow(GameScenes.Register(world, services));
+        if (cl.Autoplay)
+        {
+            var player = world.CreateObject(nameof(AutoPlayer));
+            world.MarkSurvivesLoads(player);
+            player.AddComponent<AutoPlayer>();
+        }
         return services;
     }
 

@@ -7,9 +7,10 @@ public static class GameScenes
 {
     public const string Splash = "Splash";
     public const string MainMenu = "MainMenu";
+    public const string GamePlay = GamePlayScene.Name;
 
     /// <summary>
-    /// Registers "Splash" and "MainMenu" and puts <paramref name="services"/> on the world if it is
+    /// Registers "Splash", "MainMenu" and "GamePlay" and puts <paramref name="services"/> on the world if it is
     /// not there yet. <paramref name="extendMainMenu"/> adds to the menu's button area each time the
     /// menu is built.
     /// </summary>
@@ -21,7 +22,14 @@ public static class GameScenes
         if (GameServices.Of(world) is null)
             world.AddSystem(services);
         world.RegisterScene(Splash, w => SplashScene.Build(w, services));
-        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, extendMainMenu));
+        // Read now, so a bad content file stops the start rather than a level.
+        var content = GameContent.Default;
+        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, (menu, area) =>
+        {
+            GamePlayScene.AddPlayButton(menu, area);
+            extendMainMenu?.Invoke(menu, area);
+        }));
+        world.RegisterScene(GamePlay, w => GamePlayScene.Build(w, content));
         return Splash;
     }
 }
