@@ -9,6 +9,12 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         switch (name)
         {
+            case "engine":
+                EngineBench.Run(rest);
+                return 0;
+            case "gameplay":
+                GameplayBench.Run(rest);
+                return 0;
             case "tween":
                 TweenBench.Run();
                 return 0;
@@ -18,7 +24,7 @@ public static class Program
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench <benchmark> [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|tween|raylib|desktop [options]");
                 return 2;
         }
     }

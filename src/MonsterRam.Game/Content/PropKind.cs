@@ -1,0 +1,11 @@
+namespace MonsterRam.Game;
+
+/// <summary>Solid obstacles of an arena; each is drawn its own way over a box collider.</summary>
+public enum PropKind
+{
+    Crate,
+    Barrel,
+    Rock,
+    Tyres,
+    Container,
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// Follows the truck in play from behind and above, easing towards its heading so turns swing the view
+/// smoothly. It jumps into place the first frame it runs after being switched on.
+/// </summary>
+public sealed class ChaseCamera : Component
+{
+    private bool _placed;
+    private Vector3 _lookPoint;
+
+    /// <summary>Followed transform; null follows the gameplay controller's truck.</summary>
+    public Transform? Target { get; set; }
+
+    public float Distance { get; set; } = 10f;
+    public float Height { get; set; } = 4.8f;
+    public float LookHeight { get; set; } = 1.6f;
+
+    /// <summary>Per-second rate of the position's easing.</summary>
+    public float Follow { get; set; } = 5f;
+
+    protected override void OnEnable() => _placed = false;
+
+    protected override void Update()
+    {
+        var target = Target ?? (GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
+            ? GameManager._Instance.CurrentCar.Transform : null);
+        if (target is null) return;
+        var dt = World.Clock.UnscaledDeltaTime;
+        var forward = target.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var desired = target.Position - forward * Distance + Vector3.UnitY * Height;
+        var look = target.Position + Vector3.UnitY * LookHeight + forward * 2f;
+        if (!_placed)
+        {
+            _placed = true;
+            Transform.Position = desired;
+            _lookPoint = look;
+        }
+        else
+        {
+            Transform.Position = Vector3.Lerp(Transform.Position, desired, MathUtil.Damp(Follow, dt));
+            _lookPoint = Vector3.Lerp(_lookPoint, look, MathUtil.Damp(Follow * 2f, dt));
+        }
+        var dir = _lookPoint - Transform.Position;
+        if (dir.LengthSquared() > 1e-4f) Transform.Rotation = GameMath.LookRotation(dir);
+    }
+}

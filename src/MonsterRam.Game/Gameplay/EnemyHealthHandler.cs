@@ -1,0 +1,14 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>On an enemy car: its destruction cut scene, hidden until the car is destroyed.</summary>
+public sealed class EnemyHealthHandler : Component
+{
+    /// <summary>Cut scene of the last handler started; kept for later cut scene tooling, read by nothing.</summary>
+    public static SceneObject? EndCutScene;
+
+    public SceneObject CutScene = null!;
+
+    protected override void Start() => EndCutScene = CutScene;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// An enemy car's destruction cut scene: when shown, a burst of fire and smoke, the car's paint scorched,
+/// and a close camera circling the wreck in real time (it runs on through a pause).
+/// </summary>
+public sealed class ExplosionCutScene : Component
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private float _angle;
+
+    public ParticleEmitter? Fire { get; set; }
+    public ParticleEmitter? Smoke { get; set; }
+
+    /// <summary>The close camera, circling the car.</summary>
+    public Transform? CameraRig { get; set; }
+
+    /// <summary>The car's model, scorched when the car blows up.</summary>
+    public SceneObject? Model { get; set; }
+
+    public int FireCount { get; set; } = 90;
+    public int SmokeCount { get; set; } = 45;
+
+    protected override void OnEnable()
+    {
+        Fire?.Emit(FireCount);
+        Smoke?.Emit(SmokeCount);
+        _angle = 0f;
+        if (Model is null) return;
+        _renderers.Clear();
+        Model.GetComponentsInChildren(_renderers);
+        foreach (var r in _renderers) r.Color = r.Color.Scaled(0.3f);
+    }
+
+    protected override void Update()
+    {
+        if (CameraRig is null) return;
+        _angle += World.Clock.UnscaledDeltaTime * 35f;
+        CameraRig.LocalRotation = GameMath.Heading(_angle);
+    }
+}

@@ -1,0 +1,89 @@
+using MonsterRam.Engine;
+using MonsterRam.Tweening;
+
+namespace MonsterRam.Game;
+
+public sealed partial class GameManager
+{
+    public const string CompletedCoinText = "500";
+    public const string CompletedTimeText = "1:28s";
+
+    public void ButtonClick()
+    {
+        if (SoundManager._Instance.Exists()) SoundManager._Instance.ClickSound();
+    }
+
+    public void OnPause()
+    {
+        ButtonClick();
+        LevelPauseScreen.SetActive(true);
+        Pause_Btn.SetActive(false);
+        GameplayUI.SetActive(false);
+        SetGameplayCamera(false);
+        Ads_Calling.Instance.Interstitial_Show();
+        Ads_Calling.Instance.SquareBanner_Show();
+        FbAnalytics.Instance.LogEvent("Game_M1_L_" + LevelText + "Paused");
+        World.TimeScale = 0f;
+    }
+
+    public void OnResume()
+    {
+        ButtonClick();
+        World.TimeScale = 1f;
+        LevelPauseScreen.SetActive(false);
+        GameplayUI.SetActive(true);
+        SetGameplayCamera(true);
+        Pause_Btn.SetActive(true);
+        Ads_Calling.Instance.SquareBanner_Hide();
+    }
+
+    /// <summary>Called by the enemy-car logic 1 s (real time) after the quota is reached; each call pays again.</summary>
+    public void LevelComplete()
+    {
+        LevelCompleteScreen.SetActive(true);
+        FbAnalytics.Instance.LogEvent("Game_M1_L_" + LevelText + "_Completed");
+        World.Tweens().DelayedCall(0.3f, () =>
+        {
+            Ads_Calling.Instance.Interstitial_Show();
+            Ads_Calling.Instance.SquareBanner_Show();
+        }, ignoreTimeScale: true).SetTarget(this);
+        GameplayUI.SetActive(false);
+        SetGameplayCamera(false);
+        var prefs = World.Prefs;
+        if (prefs.GetInt(GameConstant.UnlockedLevel, 0) < Levels.Length)
+            prefs.SetInt(GameConstant.UnlockedLevel, prefs.GetInt(GameConstant.LevelNo, 0) + 1);
+        CoinText.Text = CompletedCoinText;
+        TimeText.Text = CompletedTimeText;
+        prefs.SetInt(GameConstant.Coins, prefs.GetInt(GameConstant.Coins, 0) + LevelReward);
+        var body = CurrentCar.GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = true;
+        CurrentLevel.SetActive(false);
+    }
+
+    public void Restart()
+    {
+        ButtonClick();
+        World.TimeScale = 1f;
+        Ads_Calling.Instance.SquareBanner_Hide();
+        World.LoadScene("GamePlay");
+    }
+
+    public void Next()
+    {
+        ButtonClick();
+        World.TimeScale = 1f;
+        Ads_Calling.Instance.SquareBanner_Hide();
+        var prefs = World.Prefs;
+        var stored = prefs.GetInt(GameConstant.LevelNo, 0);
+        if (stored < Levels.Length) prefs.SetInt(GameConstant.LevelNo, stored + 1);
+        World.LoadScene(Level_No == 10 || Level_No == 6 ? "MainMenu" : "GamePlay");
+    }
+
+    public void Home()
+    {
+        ButtonClick();
+        World.TimeScale = 1f;
+        Ads_Calling.Instance.SquareBanner_Hide();
+        World.LoadScene("MainMenu");
+    }
+}

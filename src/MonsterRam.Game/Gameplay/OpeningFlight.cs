@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The opening cut scene's camera: a sweep in real time from high over the arena down to just behind the
+/// truck, with the level's number and quota on screen. The gameplay controller decides when it ends.
+/// </summary>
+public sealed class OpeningFlight : Component
+{
+    private float _elapsed;
+    private Vector2 _half = new(30f, 30f);
+    private Vector3 _centre;
+
+    /// <summary>Seconds the sweep takes; it then holds its last view.</summary>
+    public float Duration { get; set; } = 10f;
+
+    public TextLabel? LevelLabel { get; set; }
+    public TextLabel? QuotaLabel { get; set; }
+    public TextLabel? NameLabel { get; set; }
+
+    protected override void OnEnable()
+    {
+        _elapsed = 0f;
+        var gm = GameManager._Instance;
+        if (!gm.Exists() || !gm.CurrentLevel.Exists()) return;
+        var level = gm.CurrentLevel;
+        _centre = level.Transform.Position;
+        if (level.GetComponent<ArenaBounds>() is { } bounds) _half = bounds.HalfSize;
+        var quota = level.GetComponent<LevelHandler>()?.AI_Cars ?? 0;
+        if (LevelLabel is not null) LevelLabel.Text = "Level " + gm.Level_No.ToString(CultureInfo.InvariantCulture);
+        if (QuotaLabel is not null)
+            QuotaLabel.Text = $"Destroy {quota.ToString(CultureInfo.InvariantCulture)} {(quota == 1 ? "car" : "cars")}!";
+        if (NameLabel is not null) NameLabel.Text = level.GetComponent<LevelName>()?.Title ?? "";
+        Place();
+    }
+
+    protected override void Update()
+    {
+        _elapsed += World.Clock.UnscaledDeltaTime;
+        Place();
+    }
+
+    private void Place()
+    {
+        var gm = GameManager._Instance;
+        var truck = gm.Exists() && gm.CurrentCar.Exists() ? gm.CurrentCar.Transform : null;
+        var t = Math.Clamp(_elapsed / Duration, 0f, 1f);
+        var ease = t * t * (3f - 2f * t);
+        var radius = MathF.Max(_half.X, _half.Y) * 1.15f;
+        var angle = MathF.PI * (0.25f + 1.75f * ease);
+        var orbit = _centre + new Vector3(MathF.Sin(angle) * radius, 34f - 8f * ease, MathF.Cos(angle) * radius);
+        var look = _centre;
+        if (truck is not null)
+        {
+            // The last stretch settles behind the truck, where the chase camera takes over.
+            var behind = truck.Position - truck.Forward * 10f + Vector3.UnitY * 4.8f;
+            var k = Math.Clamp((t - 0.7f) / 0.3f, 0f, 1f);
+            k = k * k * (3f - 2f * k);
+            orbit = Vector3.Lerp(orbit, behind, k);
+            look = Vector3.Lerp(_centre, truck.Position + Vector3.UnitY * 1.6f + truck.Forward * 2f, k);
+        }
+        Transform.Position = orbit;
+        var dir = look - orbit;
+        if (dir.LengthSquared() > 1e-4f) Transform.Rotation = GameMath.LookRotation(dir);
+    }
+}

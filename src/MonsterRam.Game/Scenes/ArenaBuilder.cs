@@ -1,0 +1,95 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>Builds a level object, hidden: ground, walls, ramps, props, roadside boards and its enemy cars.</summary>
+internal static class ArenaBuilder
+{
+    public const float WallThickness = 1.5f;
+
+    public static SceneObject Build(World world, LevelInfo info)
+    {
+        var level = world.CreateObject($"Level {info.Number}", active: false);
+        var handler = level.AddComponent<LevelHandler>();
+        handler.AI_Cars = info.Quota;
+        level.AddComponent<LevelName>().Title = info.Name;
+        var arena = info.Arena;
+        var bounds = level.AddComponent<ArenaBounds>();
+        bounds.HalfSize = arena.Size / 2f;
+
+        BuildGround(world, level, arena);
+        for (var i = 0; i < arena.Ramps.Count; i++) BuildRamp(world, level, arena.Ramps[i], i);
+        for (var i = 0; i < arena.Props.Count; i++) PropBuilder.Build(world, level, arena.Props[i], i);
+        for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, arena.Boards[i], i);
+
+        var cars = new SceneObject[info.Cars.Count];
+        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds);
+        handler.Cars = cars;
+        return level;
+    }
+
+    private static void BuildGround(World world, SceneObject level, ArenaLayout arena)
+    {
+        var w = arena.Size.X;
+        var l = arena.Size.Y;
+        MeshKit.Solid(world, "Ground", level, MeshShape.Box, new Vector3(0f, -1f, 0f), new Vector3(w + 2 * WallThickness, 2f, l + 2 * WallThickness), arena.GroundColor);
+        // Worn dirt tracks so speed reads on the ground.
+        var dirt = arena.GroundColor.Scaled(0.82f);
+        MeshKit.Mesh(world, "Track", level, MeshShape.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(w * 0.18f, 1f, l * 0.8f), dirt);
+        MeshKit.Mesh(world, "Track", level, MeshShape.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(w * 0.8f, 1f, l * 0.18f), dirt);
+        var h = arena.WallHeight;
+        var wall = arena.WallColor;
+        MeshKit.Solid(world, "Wall North", level, MeshShape.Box, new Vector3(0f, h / 2, l / 2 + WallThickness / 2), new Vector3(w + 2 * WallThickness, h, WallThickness), wall);
+        MeshKit.Solid(world, "Wall South", level, MeshShape.Box, new Vector3(0f, h / 2, -l / 2 - WallThickness / 2), new Vector3(w + 2 * WallThickness, h, WallThickness), wall);
+        MeshKit.Solid(world, "Wall East", level, MeshShape.Box, new Vector3(w / 2 + WallThickness / 2, h / 2, 0f), new Vector3(WallThickness, h, l), wall.Scaled(0.9f));
+        MeshKit.Solid(world, "Wall West", level, MeshShape.Box, new Vector3(-w / 2 - WallThickness / 2, h / 2, 0f), new Vector3(WallThickness, h, l), wall.Scaled(0.9f));
+        // Hazard stripe along the top of the walls.
+        var stripe = new Color(236, 196, 52);
+        MeshKit.Mesh(world, "Wall Top", level, MeshShape.Box, new Vector3(0f, h + 0.1f, l / 2 + WallThickness / 2), new Vector3(w + 2 * WallThickness, 0.2f, WallThickness + 0.1f), stripe);
+        MeshKit.Mesh(world, "Wall Top", level, MeshShape.Box, new Vector3(0f, h + 0.1f, -l / 2 - WallThickness / 2), new Vector3(w + 2 * WallThickness, 0.2f, WallThickness + 0.1f), stripe);
+    }
+
+    /// <summary>
+    /// A slab whose top face rises from the ground at the foot to the ramp's height over its length; the low
+    /// end sinks into the ground so wheels roll on without a step.
+    /// </summary>
+    private static void BuildRamp(World world, SceneObject level, RampInfo ramp, int index)
+    {
+        const float thickness = 0.8f;
+        var slope = MathF.Atan2(ramp.Height, ramp.Length);
+        var span = MathF.Sqrt(ramp.Length * ramp.Length + ramp.Height * ramp.Height);
+        var heading = GameMath.Heading(ramp.Heading);
+        var rotation = heading * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        var along = Vector3.Transform(Vector3.UnitZ, heading);
+        var normal = Vector3.Transform(Vector3.UnitY, rotation);
+        var topCentre = GameMath.OnGround(ramp.Position) + along * (ramp.Length / 2f) + Vector3.UnitY * (ramp.Height / 2f);
+        MeshKit.Solid(world, $"Ramp {index}", level, MeshShape.Box, topCentre - normal * (thickness / 2f),
+            new Vector3(ramp.Width, thickness, span + 0.6f), ramp.Color, rotation);
+        // A block under the high end, for the look from behind.
+        var backHeight = ramp.Height * 0.9f;
+        MeshKit.Mesh(world, $"Ramp {index} Support", level, MeshShape.Box,
+            GameMath.OnGround(ramp.Position) + along * (ramp.Length * 0.85f) + Vector3.UnitY * (backHeight / 2f),
+            new Vector3(ramp.Width * 0.96f, backHeight, ramp.Length * 0.28f), ramp.Color.Scaled(0.7f), heading);
+        MeshKit.Mesh(world, $"Ramp {index} Edge", level, MeshShape.Box,
+            GameMath.OnGround(ramp.Position) + along * ramp.Length + Vector3.UnitY * (ramp.Height - 0.02f),
+            new Vector3(ramp.Width + 0.05f, 0.12f, 0.3f), new Color(236, 196, 52), heading);
+    }
+
+    /// <summary>A roadside board on two posts; its face ("BoardFace") carries the billboard later.</summary>
+    private static void BuildBoard(World world, SceneObject level, BoardInfo board, int index)
+    {
+        var root = world.CreateObject($"RoadsideBoard {index + 1}", level);
+        root.Transform.LocalPosition = GameMath.OnGround(board.Position);
+        root.Transform.LocalRotation = GameMath.Heading(board.Heading);
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.5f, 0f);
+        box.Size = new Vector3(6.4f, 3f, 0.6f);
+        var post = new Color(90, 90, 96);
+        MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
+        MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(-2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
+        MeshKit.Mesh(world, "Frame", root, MeshShape.Box, new Vector3(0f, 4.6f, -0.1f), new Vector3(7f, 3.4f, 0.2f), new Color(40, 44, 52), shadow: true);
+        var face = MeshKit.Mesh(world, "BoardFace", root, MeshShape.Quad, new Vector3(0f, 4.6f, 0.01f), new Vector3(6.6f, 3f, 1f), new Color(236, 240, 246));
+        face.GetComponent<MeshRenderer>()!.Unlit = true;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The "GamePlay" scene as authored content: the start placement and every level (hidden), every truck in
+/// garage order (hidden), the cameras, the opening cut scene, the driving controls and the panels, with the
+/// gameplay controller's fields wired. The controller shows what the stored truck and level choose.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build(World world, GameContent content)
+    {
+        SetLight(world);
+        var terrain = MeshKit.Mesh(world, "Terrain", world.CreateObject("Environment"), MeshShape.Plane,
+            new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
+        terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
+
+        var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
+        var levels = content.Levels;
+        gm.Levels = new SceneObject[levels.Levels.Count + 1];
+        var start = world.CreateObject("PlayerStart");
+        start.Transform.Position = levels.StartPosition;
+        start.Transform.Rotation = GameMath.Heading(levels.StartHeading);
+        gm.Levels[0] = start;
+        gm.PlayerSpawnPoint = start;
+        for (var i = 0; i < levels.Levels.Count; i++) gm.Levels[i + 1] = ArenaBuilder.Build(world, levels.Levels[i]);
+
+        gm.Cars = new SceneObject[content.Trucks.Count];
+        for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i);
+
+        // Seen whenever no other camera is on (paused, completed): the arena from high up.
+        var backdrop = world.CreateObject("BackdropCamera");
+        backdrop.Transform.Position = new Vector3(0f, 48f, -70f);
+        backdrop.Transform.Rotation = GameMath.LookRotation(new Vector3(0f, -48f, 70f));
+        backdrop.AddComponent<Camera>().Depth = -10f;
+
+        var gameplayCamera = world.CreateObject("GameplayCamera");
+        var camera = gameplayCamera.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClip = 400f;
+        gameplayCamera.AddComponent<ChaseCamera>();
+        gm.GameplayCamera = gameplayCamera;
+
+        gm.StartCutScene = BuildOpening(world);
+        GameplayHud.Build(world, gm);
+    }
+
+    /// <summary>
+    /// The interim menu's way in: Play chooses the stored level (level 1 at first) and stores it, as the
+    /// level selection does, then loads "GamePlay".
+    /// </summary>
+    public static Button AddPlayButton(World world, SceneObject buttonArea) =>
+        Ui.Button(world, "Play", buttonArea, "PLAY", Ui.Lime, new Vector2(0f, 70f), new Vector2(320f, 96f), () =>
+        {
+            world.Prefs.SetInt(GameConstant.LevelNo, world.Prefs.GetInt(GameConstant.LevelNo, 1));
+            world.LoadScene(Name);
+        });
+
+    private static void SetLight(World world)
+    {
+        var r = world.Rendering;
+        r.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+        r.SunColor = new Color(255, 242, 220);
+        r.AmbientColor = new Color(104, 112, 128);
+        r.SkyColor = new Color(132, 184, 232);
+        r.FogColor = new Color(176, 202, 226);
+        r.FogStart = 70f;
+        r.FogEnd = 260f;
+    }
+
+    private static SceneObject BuildOpening(World world)
+    {
+        var cut = world.CreateObject("StartCutScene", active: false);
+        var camera = cut.AddComponent<Camera>();
+        camera.Depth = 5f;
+        camera.FieldOfView = 58f;
+        camera.FarClip = 400f;
+        var flight = cut.AddComponent<OpeningFlight>();
+        flight.Duration = GameManager.CutSceneSeconds;
+
+        var canvas = Ui.Canvas(world, "CutSceneCanvas", 15, cut);
+        var bars = new Color(0, 0, 0, 210);
+        var top = UiKit.Panel(world, "LetterboxTop", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(4000f, 80f), bars, 0f);
+        top.RaycastTarget = false;
+        var bottom = UiKit.Panel(world, "LetterboxBottom", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(4000f, 80f), bars, 0f);
+        bottom.RaycastTarget = false;
+        flight.LevelLabel = UiKit.Label(world, "LevelTitle", canvas, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 110f), "Level", 96f, UiKit.Accent, bold: true);
+        flight.NameLabel = UiKit.Label(world, "LevelName", canvas, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900f, 60f), "", 44f);
+        flight.QuotaLabel = UiKit.Label(world, "QuotaText", canvas, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 70f), "", 52f, bold: true);
+        return cut;
+    }
+}

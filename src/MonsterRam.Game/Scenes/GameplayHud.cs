@@ -1,0 +1,84 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>Builds the driving controls, the pause button and the pause and completion panels, wired to the controller.</summary>
+internal static class GameplayHud
+{
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(World world, GameManager gm)
+    {
+        var hud = Ui.Canvas(world, "HUD", 10);
+        gm.GameplayUI = BuildControls(world, hud);
+        gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", hud, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
+            "II", UiKit.Neutral, gm.OnPause, "OnPause", 40f).SceneObject;
+
+        var panels = Ui.Canvas(world, "Panels", 20);
+        gm.LevelPauseScreen = BuildPause(world, panels, gm);
+        BuildComplete(world, panels, gm);
+        var fail = UiKit.Screen(world, "LevelFailScreen", panels, UiKit.Dim);
+        UiKit.Label(world, "Title", fail, Centre, Vector2.Zero, new Vector2(600f, 80f), "LEVEL FAILED", 56f, UiKit.Stop, bold: true);
+        gm.LevelFailScreen = fail;
+    }
+
+    private static SceneObject BuildControls(World world, SceneObject hud)
+    {
+        var root = world.CreateObject("GameplayUI", hud, active: false);
+        root.AddComponent<RectTransform>().Stretch();
+        var ui = root.AddComponent<GameplayUI>();
+        var pad = new Color(255, 255, 255, 70);
+        ui.SteerLeft = UiKit.Button(world, "SteerLeft", root, BottomLeft, new Vector2(110f, 110f), new Vector2(150f, 150f), "<", pad, fontSize: 64f);
+        ui.SteerRight = UiKit.Button(world, "SteerRight", root, BottomLeft, new Vector2(285f, 110f), new Vector2(150f, 150f), ">", pad, fontSize: 64f);
+        ui.Brake = UiKit.Button(world, "Brake", root, BottomRight, new Vector2(-300f, 95f), new Vector2(150f, 120f), "BRAKE", UiKit.Stop.WithAlpha(200), fontSize: 28f);
+        ui.Reverse = UiKit.Button(world, "Reverse", root, BottomRight, new Vector2(-300f, 225f), new Vector2(150f, 90f), "REV", UiKit.Neutral.WithAlpha(200), fontSize: 28f);
+        ui.Accelerate = UiKit.Button(world, "Accelerate", root, BottomRight, new Vector2(-115f, 140f), new Vector2(170f, 230f), "GAS", UiKit.Go.WithAlpha(210), fontSize: 34f);
+
+        var counter = UiKit.Panel(world, "Counter", root, TopCentre, new Vector2(0f, -48f), new Vector2(380f, 64f), UiKit.PanelColor);
+        ui.CarsCounter = UiKit.Label(world, "CarsCounter", counter.SceneObject, Centre, Vector2.Zero, new Vector2(380f, 64f), "Wrecked 0 / 0", 34f, UiKit.Accent, bold: true);
+
+        var bar = UiKit.Panel(world, "HealthBar", root, TopCentre, new Vector2(0f, -110f), new Vector2(380f, 40f), UiKit.PanelColor, 10f).SceneObject;
+        bar.SetActive(false);
+        ui.HealthBar = bar;
+        var fill = UiKit.Panel(world, "HealthFill", bar, Centre, Vector2.Zero, new Vector2(368f, 28f), UiKit.Go, 8f);
+        fill.Fill = FillMethod.Horizontal;
+        ui.HealthFill = fill;
+        ui.HealthLabel = UiKit.Label(world, "HealthLabel", bar, Centre, Vector2.Zero, new Vector2(380f, 40f), "", 24f, bold: true);
+
+        var banner = UiKit.Label(world, "WreckedBanner", root, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(800f, 110f), "WRECKED!", 92f, UiKit.Accent, bold: true).SceneObject;
+        banner.SetActive(false);
+        ui.WreckedBanner = banner;
+        return root;
+    }
+
+    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm)
+    {
+        var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
+        var card = UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 440f), UiKit.PanelColor).SceneObject;
+        UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -60f), new Vector2(480f, 80f), "PAUSED", 58f, UiKit.Accent, bold: true);
+        UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 30f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
+        UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, -60f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
+        UiKit.Button(world, "Home", card, Centre, new Vector2(0f, -150f), new Vector2(320f, 76f), "HOME", UiKit.Stop, gm.Home, "Home");
+        return screen;
+    }
+
+    private static void BuildComplete(World world, SceneObject panels, GameManager gm)
+    {
+        var screen = UiKit.Screen(world, "LevelCompleteScreen", panels, UiKit.Dim);
+        gm.LevelCompleteScreen = screen;
+        var card = UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 500f), UiKit.PanelColor).SceneObject;
+        UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -62f), new Vector2(600f, 80f), "LEVEL COMPLETE!", 56f, UiKit.Accent, bold: true);
+        var coin = UiKit.Panel(world, "Coin", card, Centre, new Vector2(-90f, 90f), new Vector2(56f, 56f), UiKit.Accent, 28f);
+        UiKit.Label(world, "Mark", coin.SceneObject, Centre, Vector2.Zero, new Vector2(56f, 56f), "$", 36f, new Color(150, 100, 10), bold: true);
+        gm.CoinText = UiKit.Label(world, "CoinText", card, Centre, new Vector2(40f, 90f), new Vector2(220f, 64f), "0", 50f, bold: true);
+        UiKit.Label(world, "TimeCaption", card, Centre, new Vector2(-90f, 20f), new Vector2(160f, 50f), "TIME", 30f, new Color(180, 190, 210));
+        gm.TimeText = UiKit.Label(world, "TimeText", card, Centre, new Vector2(40f, 20f), new Vector2(220f, 50f), "", 40f, bold: true);
+        UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
+        UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
+        UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>Builders for drawn and solid shapes: an object scaled to its size carries the mesh and, when solid, a unit box collider.</summary>
+internal static class MeshKit
+{
+    public static SceneObject Mesh(World world, string name, SceneObject parent, MeshShape shape, Vector3 position, Vector3 size,
+        Color colour, Quaternion? rotation = null, bool shadow = false)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        obj.Transform.LocalScale = size;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = colour;
+        r.CastsShadowBlob = shadow;
+        return obj;
+    }
+
+    /// <summary>A mesh that is also a solid box of its size.</summary>
+    public static SceneObject Solid(World world, string name, SceneObject parent, MeshShape shape, Vector3 position, Vector3 size,
+        Color colour, Quaternion? rotation = null, bool shadow = false, float colliderShare = 1f)
+    {
+        var obj = Mesh(world, name, parent, shape, position, size, colour, rotation, shadow);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(colliderShare);
+        return obj;
+    }
+
+    /// <summary>A wheel along the object's X axis: tyre, hub and a spoke so the roll shows.</summary>
+    public static void Wheel(World world, SceneObject spin, float radius, float width, Color tyre, Color hub, float outward)
+    {
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Mesh(world, "Tyre", spin, MeshShape.Cylinder, Vector3.Zero, new Vector3(radius * 2f, width, radius * 2f), tyre, roll);
+        Mesh(world, "Hub", spin, MeshShape.Cylinder, new Vector3(outward * width * 0.5f, 0f, 0f), new Vector3(radius * 1.1f, 0.08f, radius * 1.1f), hub, roll);
+        Mesh(world, "Spoke", spin, MeshShape.Box, new Vector3(outward * (width * 0.5f + 0.05f), 0f, 0f), new Vector3(0.06f, radius * 1.7f, 0.22f), tyre.Scaled(2.2f));
+    }
+}

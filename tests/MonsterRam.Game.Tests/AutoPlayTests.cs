@@ -1,0 +1,61 @@
+using MonsterRam.Engine;
+using MonsterRam.Game.Tests.Support;
+
+namespace MonsterRam.Game.Tests;
+
+public class AutoPlayTests
+{
+    [Fact]
+    public void The_built_in_player_rams_level_1_to_completion_with_real_physics()
+    {
+        using var s = new GameSession(GameContent.Load(GameContent.DefaultFolder));
+        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
+        s.Play(level: 1);
+        var gm = s.Gm;
+        var car = s.Car(0);
+        var cutScene = car.GetComponent<EnemyHealthHandler>()!.CutScene;
+        var healths = new List<int> { gm.Car1 };
+        double destroyedAt = -1, goneAt = -1, completedAt = -1;
+        var done = s.Host.AdvanceUntil(() =>
+        {
+            if (gm.Car1 != healths[^1]) healths.Add(gm.Car1);
+            if (destroyedAt < 0 && cutScene.Exists() && cutScene.ActiveSelf) destroyedAt = s.Host.RealTime;
+            if (goneAt < 0 && !car.Exists()) goneAt = s.Host.RealTime;
+            if (completedAt < 0 && gm.LevelCompleteScreen.ActiveSelf) completedAt = s.Host.RealTime;
+            return s.World.CurrentScene == "GamePlay" && GameManager._Instance != gm; // Next loaded the following level
+        }, maxSeconds: 150);
+
+        Assert.True(done, $"the level was not finished: health {string.Join(",", healths)}");
+        Assert.Equal(new[] { 100, 80, 60, 40, 20, 0 }, healths);
+        Assert.InRange(goneAt - destroyedAt, 1.95, 2.05);
+        Assert.InRange(completedAt - destroyedAt, 0.95, 1.05);
+        Assert.Equal(500, s.Prefs.GetInt(GameConstant.Coins));
+        Assert.Equal(2, s.Prefs.GetInt(GameConstant.UnlockedLevel));
+        Assert.Equal(2, s.Prefs.GetInt(GameConstant.LevelNo));
+        Assert.True(s.Logged("Game_M1_L_1_started"));
+        Assert.True(s.Logged("Game_M1_L_1_Completed"));
+        Assert.True(s.Logged("Game_M1_L_2_started"));
+        Assert.True(s.Logged("AutoPlayer: click Next"));
+    }
+
+    [Fact]
+    public void From_the_splash_the_built_in_player_answers_consent_presses_Play_and_clears_level_1()
+    {
+        using var run = new GameRun();
+        var player = run.World.CreateObject(nameof(AutoPlayer));
+        run.World.MarkSurvivesLoads(player);
+        player.AddComponent<AutoPlayer>();
+        var prefs = run.World.Prefs;
+        var done = run.Host.AdvanceUntil(() => prefs.GetInt(GameConstant.LevelNo) == 2 && run.World.CurrentScene == "GamePlay", 120);
+        Assert.True(done, string.Join("\n", run.ErrorLines()));
+        Assert.Equal(1, prefs.GetInt(GameConstant.ConsentAccepted));
+        Assert.Equal(500, prefs.GetInt(GameConstant.Coins));
+        Assert.Equal(2, prefs.GetInt(GameConstant.UnlockedLevel));
+        Assert.Equal(["Yes", "Play", "Next"], run.Log.Snapshot().Where(l => l.Text.StartsWith("AutoPlayer: click ", StringComparison.Ordinal))
+            .Select(l => l.Text["AutoPlayer: click ".Length..]).ToArray());
+        var events = run.WrittenEvents();
+        Assert.Contains("Game_M1_L_1_started", events);
+        Assert.Contains("Game_M1_L_1_Completed", events);
+        Assert.Empty(run.ErrorLines());
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using MonsterRam.Platform.Tests.Support;
+
+namespace MonsterRam.Game.Tests;
+
+public class ContentTests
+{
+    private static readonly GameContent Shipped = GameContent.Load(GameContent.DefaultFolder);
+
+    [Fact]
+    public void Shipped_trucks_are_five_with_truck_0_free_and_the_dearest_within_about_20_levels()
+    {
+        var trucks = Shipped.Trucks;
+        Assert.Equal(5, trucks.Count);
+        Assert.Equal(0, trucks[0].Price);
+        Assert.True(trucks.Zip(trucks.Skip(1)).All(p => p.First.Price < p.Second.Price), "prices rise in garage order");
+        Assert.InRange(trucks[^1].Price, 15 * 500, 22 * 500);
+        Assert.True(trucks.Zip(trucks.Skip(1)).All(p => p.First.Stats.TopSpeed <= p.Second.Stats.TopSpeed));
+    }
+
+    [Fact]
+    public void Shipped_levels_are_playable_and_grow_harder()
+    {
+        var levels = Shipped.Levels.Levels;
+        Assert.True(levels.Count >= 12);
+        foreach (var l in levels)
+        {
+            Assert.InRange(l.Cars.Count, 1, 7);
+            Assert.InRange(l.Quota, 1, l.Cars.Count);
+            Assert.True(l.Arena.Boards.Count >= 2);
+            Assert.NotEmpty(l.Arena.Ramps);
+            Assert.NotEmpty(l.Arena.Props);
+            Assert.Equal(l.Cars.Count, l.Cars.Select(c => c.Tag).Distinct().Count());
+        }
+        Assert.True(levels.Zip(levels.Skip(1)).All(p => p.First.Quota <= p.Second.Quota));
+        Assert.True(levels[^1].Cars.Average(c => c.Speed) > levels[0].Cars.Average(c => c.Speed));
+        Assert.Contains(levels, l => l.Cars.Any(c => c.Movement == CarMovementKind.Flee));
+        Assert.Contains(levels, l => l.Cars.Any(c => c.Movement == CarMovementKind.Patrol));
+        // Slower than every truck, so each car can be caught.
+        Assert.True(levels.SelectMany(l => l.Cars).Max(c => c.Speed) < Shipped.Trucks[0].Stats.TopSpeed);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> BadLevels => new()
+    {
+        { "missing field", l => l.Remove("quota"), "levels.json: level 2 \"Scrap Hollow\": field \"quota\" is missing" },
+        { "quota not a number", l => l["quota"] = "three", "field \"quota\" must be a whole number, not \"three\"" },
+        { "unknown tag", l => l["cars"]![0]!["tag"] = "Car8", "field \"cars[0].tag\" must be one of Car1 to Car7, not \"Car8\"" },
+        { "duplicate tag", l => l["cars"]![1]!["tag"] = "Car1", "field \"cars[1].tag\" \"Car1\" is used by another car" },
+        { "bad movement", l => l["cars"]![0]!["movement"] = "hover", "field \"cars[0].movement\" must be one of Wander, Flee, Patrol" },
+        { "one board", l => l["arena"]!["boards"]!.AsArray().RemoveAt(0), "field \"arena.boards\" must list at least 2" },
+        { "quota above cars", l => l["quota"] = 7, "field \"quota\" is 7 but the level has only 2 cars" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLevels))]
+    public void A_bad_level_file_is_refused_naming_file_entry_and_field(string why, Action<JsonObject> spoil, string message)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, LevelFile.FileName)))!.AsObject();
+        spoil(root["levels"]![1]!.AsObject());
+        var ex = Assert.Throws<ContentException>(() => LevelFile.Parse(root.ToJsonString()));
+        Assert.Contains(message, ex.Message);
+        Assert.StartsWith("levels.json: level 2 \"Scrap Hollow\": ", ex.Message);
+        Assert.NotEmpty(why);
+    }
+
+    [Theory]
+    [InlineData("price", "\"free\"", "truck 1 \"Dune Hopper\": field \"price\" must be a whole number")]
+    [InlineData("name", null, "truck 1: field \"name\" is missing")]
+    public void A_bad_truck_file_is_refused_naming_the_truck(string field, string? value, string message)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, TruckFile.FileName)))!.AsObject();
+        var truck = root["trucks"]![1]!.AsObject();
+        if (value is null) truck.Remove(field);
+        else truck[field] = JsonNode.Parse(value);
+        var ex = Assert.Throws<ContentException>(() => TruckFile.Parse(root.ToJsonString()));
+        Assert.Contains("trucks.json: " + message, ex.Message);
+    }
+
+    [Fact]
+    public void A_missing_or_broken_file_names_the_file()
+    {
+        using var folder = new TempFolder();
+        File.Copy(Path.Combine(GameContent.DefaultFolder, TruckFile.FileName), folder.Combine(TruckFile.FileName));
+        Assert.StartsWith("levels.json: cannot be read", Assert.Throws<ContentException>(() => GameContent.Load(folder.Path)).Message);
+        File.WriteAllText(folder.Combine(LevelFile.FileName), "{ \"levels\": [ ");
+        Assert.StartsWith("levels.json: not valid JSON", Assert.Throws<ContentException>(() => GameContent.Load(folder.Path)).Message);
+    }
+}

@@ -1,0 +1,143 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game.Tests;
+
+public class GameplayFlowTests
+{
+    [Fact]
+    public void Start_places_the_truck_runs_the_cut_scene_in_real_time_then_hands_over()
+    {
+        using var s = new GameSession().Play(level: 2, truck: 1);
+        var gm = s.Gm;
+        Assert.Same(gm.Cars[1], gm.CurrentCar);
+        Assert.Same(gm.Levels[2], gm.CurrentLevel);
+        Assert.True(gm.CurrentCar.ActiveSelf);
+        Assert.False(gm.Cars[0].ActiveSelf);
+        Assert.True(gm.CurrentLevel.ActiveSelf);
+        Assert.All(s.Level.Cars, c => Assert.True(c.ActiveInHierarchy));
+        Assert.True(gm.StartCutScene.ActiveSelf);
+        Assert.False(gm.GameplayUI.ActiveSelf);
+        Assert.False(gm.GameplayCamera.GetComponent<Camera>()!.Enabled);
+        Assert.False(gm.Vehicle!.EngineRunning);
+        Assert.Equal(1f, gm.Vehicle.BrakeInput);
+        Assert.True(s.Logged("Game_M1_L_2_started"));
+        Assert.Equal(1, s.Sound.GamePlay.PlayCount);
+
+        s.Host.AdvanceSeconds(9.9);
+        Assert.True(gm.StartCutScene.ActiveSelf);
+        s.Host.AdvanceSeconds(0.2);
+        Assert.False(gm.StartCutScene.ActiveSelf);
+        Assert.True(gm.Vehicle.EngineRunning);
+        Assert.True(gm.GameplayUI.ActiveSelf);
+        Assert.True(gm.GameplayCamera.GetComponent<Camera>()!.Enabled);
+        Assert.Equal(1f, gm.Vehicle.BrakeInput); // the cut scene's end leaves the brake alone
+    }
+
+    [Fact]
+    public void Pause_during_the_cut_scene_still_ends_it_in_real_time_and_keeps_time_stopped()
+    {
+        using var s = new GameSession().Play(level: 1);
+        s.Host.AdvanceSeconds(3);
+        s.Gm.Pause_Btn.GetComponent<Button>()!.Click();
+        Assert.Equal(0f, s.World.TimeScale);
+        Assert.True(s.Gm.LevelPauseScreen.ActiveSelf);
+        Assert.False(s.Gm.Pause_Btn.ActiveSelf);
+        Assert.True(s.Logged("Game_M1_L_1Paused"));
+
+        s.Host.AdvanceSeconds(7.2);
+        Assert.False(s.Gm.StartCutScene.ActiveSelf);
+        Assert.True(s.Gm.Vehicle!.EngineRunning);
+        Assert.True(s.Gm.GameplayUI.ActiveSelf);
+        Assert.True(s.Gm.GameplayCamera.GetComponent<Camera>()!.Enabled);
+        Assert.Equal(0f, s.World.TimeScale);
+
+        s.Gm.OnResume();
+        Assert.Equal(1f, s.World.TimeScale);
+        Assert.False(s.Gm.LevelPauseScreen.ActiveSelf);
+        Assert.True(s.Gm.Pause_Btn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Home", "MainMenu")]
+    [InlineData("Restart", "GamePlay")]
+    [InlineData("Next", "GamePlay")]
+    public void Leaving_a_paused_game_restores_time_scale_one(string button, string scene)
+    {
+        using var s = new GameSession().Play(level: 1).Drive();
+        s.Gm.OnPause();
+        Assert.Equal(0f, s.World.TimeScale);
+        // The pause panel offers Home and Restart; Next sits on the completion panel, shown over a pause.
+        if (button == "Next") s.Gm.LevelComplete();
+        Click(s, button);
+        s.Host.Step();
+        Assert.Equal(scene, s.World.CurrentScene);
+        Assert.Equal(1f, s.World.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1, "GamePlay", 2)]
+    [InlineData(5, "GamePlay", 6)]
+    [InlineData(6, "MainMenu", 7)]
+    [InlineData(9, "GamePlay", 10)]
+    [InlineData(10, "MainMenu", 11)]
+    [InlineData(11, "GamePlay", 12)]
+    [InlineData(12, "GamePlay", 12)] // 12 levels: the stored value stops at the length of Levels (13 entries)
+    public void Next_advances_the_stored_level_and_goes_to_the_menu_after_6_and_10(int level, string scene, int stored)
+    {
+        using var s = new GameSession(TestContent.Make(levels: 12)).Play(level: level);
+        if (level == 12) s.Prefs.SetInt(GameConstant.LevelNo, 13);
+        s.Gm.Next();
+        s.Host.Step();
+        Assert.Equal(scene, s.World.CurrentScene);
+        Assert.Equal(level == 12 ? 13 : stored, s.Prefs.GetInt(GameConstant.LevelNo));
+    }
+
+    [Theory]
+    [InlineData(13, 0)] // one past the last of 12 levels, where Next leaves it
+    [InlineData(0, 0)]
+    [InlineData(1, 5)]
+    [InlineData(1, -1)]
+    public void A_stored_level_or_truck_with_no_entry_goes_back_to_the_menu_and_is_kept(int level, int truck)
+    {
+        using var s = new GameSession(TestContent.Make(levels: 12)).Play(level: level, truck: truck);
+        s.Host.Step();
+        Assert.Equal("MainMenu", s.World.CurrentScene);
+        Assert.Equal(level, s.Prefs.GetInt(GameConstant.LevelNo));
+        Assert.Equal(truck, s.Prefs.GetInt(GameConstant.VehicleNo));
+        Assert.Contains(s.Host.Log.Snapshot(), l => l.IsError && l.Text.Contains("back to the menu"));
+    }
+
+    [Theory]
+    [InlineData(4, 9, 5)]
+    [InlineData(4, 11, 11)]
+    [InlineData(4, 13, 13)]
+    [InlineData(2, 5, 3)]
+    [InlineData(4, 0, 5)]
+    public void Completion_pays_500_and_applies_the_unlock_rule(int level, int unlocked, int expected)
+    {
+        // 10 levels: Levels has 11 entries.
+        using var s = new GameSession(TestContent.Make(levels: 10)).Play(level: level).Drive();
+        s.Prefs.SetInt(GameConstant.UnlockedLevel, unlocked);
+        s.Prefs.SetInt(GameConstant.Coins, 70);
+        s.Gm.LevelComplete();
+        Assert.Equal(expected, s.Prefs.GetInt(GameConstant.UnlockedLevel));
+        Assert.Equal(570, s.Prefs.GetInt(GameConstant.Coins));
+        Assert.Equal("500", s.Gm.CoinText.Text);
+        Assert.Equal("1:28s", s.Gm.TimeText.Text);
+        Assert.True(s.Gm.LevelCompleteScreen.ActiveSelf);
+        Assert.False(s.Gm.GameplayUI.ActiveSelf);
+        Assert.False(s.Gm.CurrentLevel.ActiveSelf);
+        Assert.True(s.Gm.CurrentCar.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(s.Logged($"Game_M1_L_{level}_Completed"));
+    }
+
+    internal static void Click(GameSession s, string binding)
+    {
+        var button = s.World.Components.OfType<Button>().First(b => b.IsActiveAndEnabled && b.BindingNames.Contains(binding));
+        s.Host.Input.MovePointer(button.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center);
+        s.Host.Input.SetPointerButton(0, true);
+        s.Host.Step();
+        s.Host.Input.SetPointerButton(0, false);
+        s.Host.Step();
+    }
+}
