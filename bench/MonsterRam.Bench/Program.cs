@@ -9,11 +9,17 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         switch (name)
         {
+            case "engine":
+                EngineBench.Run(rest);
+                return 0;
             case "tween":
                 TweenBench.Run();
                 return 0;
+            case "raylib":
+                RaylibBench.Run(rest);
+                return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench <benchmark> [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|tween|raylib [options]");
                 return 2;
         }
     }

@@ -58,8 +58,24 @@ public sealed partial class World
     {
         FlushDestroyQueue();
         if (_pendingScene is not null) CommitSceneLoad();
-        try { Prefs.FlushIfChanged(); }
-        catch (IOException ex) { Log.LogError($"Preference store could not be saved: {ex.Message}"); }
+        FlushPreferences();
+    }
+
+    private bool _prefsSaveFailing;
+
+    /// <summary>Saves changed preferences; a failure is logged once and retried each frame until a save succeeds.</summary>
+    private void FlushPreferences()
+    {
+        try
+        {
+            Prefs.FlushIfChanged();
+            _prefsSaveFailing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_prefsSaveFailing) Log.LogError($"Preference store could not be saved: {ex.Message}");
+            _prefsSaveFailing = true;
+        }
     }
 
     /// <summary>Sends the app-background notification to every live component (minimized, focus lost).</summary>

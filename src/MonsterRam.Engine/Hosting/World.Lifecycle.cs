@@ -10,6 +10,7 @@ public sealed partial class World
     private readonly List<EngineObject> _destroyQueue = new();
     private static readonly Dictionary<Type, bool> OverridesUpdate = new();
     private int _buildDepth;
+    private bool _activating;
     private int _componentOrder;
 
     /// <summary>Every live object, in creation order.</summary>
@@ -54,8 +55,19 @@ public sealed partial class World
 
     private void ActivatePending()
     {
-        for (var i = 0; i < _pendingActivation.Count; i++) RefreshState(_pendingActivation[i]);
-        _pendingActivation.Clear();
+        // A Build from inside an Awake of this loop only appends; the loop reaches it in turn, so no hook
+        // runs inside another component's Awake.
+        if (_activating) return;
+        _activating = true;
+        try
+        {
+            for (var i = 0; i < _pendingActivation.Count; i++) RefreshState(_pendingActivation[i]);
+        }
+        finally
+        {
+            _activating = false;
+            _pendingActivation.Clear();
+        }
     }
 
     private static bool UpdateIsOverridden(Type type)
@@ -152,7 +164,9 @@ public sealed partial class World
         if (obj.IsDestroyed) return;
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
-        foreach (var c in obj.ComponentList) DestroyNow(c, detach: false);
+        // By index: an OnDestroy may add a component, which goes with the object too.
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++) DestroyNow(comps[i], detach: false);
         obj.ComponentList.Clear();
         obj.Transform.DetachFromParent();
         obj.IsDestroyed = true;

@@ -65,8 +65,7 @@ public sealed partial class World : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        try { Prefs.FlushIfChanged(); }
-        catch (IOException ex) { Log.LogError($"Preference store could not be saved: {ex.Message}"); }
+        FlushPreferences();
         Log.Flush();
         Audio.StopAll();
         StaticReferences.Clear();

@@ -60,6 +60,8 @@ public sealed class PointerSystem
     private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // A nested canvas is laid out on its own, in its own sort order.
+        if (obj != canvas.SceneObject && obj.GetComponent<Canvas>() is not null) return;
         var comps = obj.ComponentList;
         RectTransform? rect = null;
         for (var i = 0; i < comps.Count; i++)

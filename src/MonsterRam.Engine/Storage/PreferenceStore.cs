@@ -47,10 +47,14 @@ public sealed class PreferenceStore
         if (_dirty) Flush();
     }
 
+    /// <summary>Writes the store; on failure it stays dirty, so the next flush tries again.</summary>
     public void Flush()
     {
-        _dirty = false;
-        if (_path is null) return;
+        if (_path is null)
+        {
+            _dirty = false;
+            return;
+        }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
         var temp = _path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -60,6 +64,7 @@ public sealed class PreferenceStore
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, _path, overwrite: true);
+        _dirty = false;
     }
 
     internal byte[] Serialize()
@@ -95,10 +100,10 @@ public sealed class PreferenceStore
                 throw new InvalidDataException("the file ends early or has trailing content");
             foreach (var (k, v) in loaded) _values[k] = v;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or DecoderFallbackException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidOperationException)
         {
             var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
+            try { File.Move(_path, aside, overwrite: true); } catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { }
             log.LogError($"Preference store {_path} could not be read ({ex.Message}); kept aside as {aside}, starting empty.");
             _values.Clear();
         }

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace MonsterRam.Desktop.Diagnostics;
+
+/// <summary>
+/// Frame durations in a preallocated ring, and managed allocation on the calling thread
+/// between the first and the last recorded frame. <see cref="Record"/> never allocates.
+/// Once the ring is full the oldest durations are overwritten; counts and allocation keep
+/// covering every recorded frame.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly float[] _durationsMs;
+    private readonly float[] _scratch;
+    private int _next;
+    private long _firstAllocatedBytes;
+    private long _lastAllocatedBytes;
+
+    public FrameStats(int capacity = 216_000)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        _durationsMs = new float[capacity];
+        _scratch = new float[capacity];
+    }
+
+    /// <summary>Frames recorded so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Durations currently held (at most the capacity).</summary>
+    public int SampleCount => (int)Math.Min(FrameCount, _durationsMs.Length);
+
+    /// <summary>Records one frame's duration, read once at the end of the frame.</summary>
+    public void Record(float durationMs)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (FrameCount == 0) _firstAllocatedBytes = allocated;
+        _lastAllocatedBytes = allocated;
+        _durationsMs[_next] = durationMs;
+        _next = (_next + 1) % _durationsMs.Length;
+        FrameCount++;
+    }
+
+    /// <summary>Managed bytes allocated per frame between the first and the last record.</summary>
+    public double AllocatedBytesPerFrame =>
+        FrameCount < 2 ? 0 : (double)(_lastAllocatedBytes - _firstAllocatedBytes) / (FrameCount - 1);
+
+    public float MedianMs => Percentile(0.5f);
+
+    public float P99Ms => Percentile(0.99f);
+
+    /// <summary>
+    /// Nearest-rank percentile, except the median of an even count, which averages the two
+    /// middle values. 0 when nothing was recorded.
+    /// </summary>
+    public float Percentile(float fraction)
+    {
+        int n = SampleCount;
+        if (n == 0) return 0;
+        Span<float> sorted = _scratch.AsSpan(0, n);
+        _durationsMs.AsSpan(0, n).CopyTo(sorted);
+        sorted.Sort();
+        if (fraction == 0.5f && n % 2 == 0) return (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
+        int rank = (int)Math.Ceiling(fraction * n);
+        return sorted[Math.Clamp(rank, 1, n) - 1];
+    }
+
+    /// <summary>The line printed by <c>--stats</c>.</summary>
+    public string Format() => string.Format(
+        CultureInfo.InvariantCulture,
+        "stats: frames={0} median_ms={1:F2} p99_ms={2:F2} alloc_bytes_per_frame={3:F2}",
+        FrameCount, MedianMs, P99Ms, AllocatedBytesPerFrame);
+}

@@ -1,0 +1,68 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The one way game and menu code ask for ads. Every ad operation passes the live remote flag
+/// <see cref="FB_RemoteConfig.adsEnable"/> first, then goes to the main ad controller
+/// <see cref="admobmanager"/>; with the gate closed or the controller unset it does nothing.
+/// Also shows the ad layer's toasts.
+/// </summary>
+public sealed partial class Ads_Calling : Component
+{
+    public const float RemoteCheckDelaySeconds = 1f;
+    public const float ToastSeconds = 3f;
+
+    public static Ads_Calling Instance = null!;
+
+    public AdsManagers? admobmanager;
+    public bool Ads_Active;
+    public bool CanShowAppOpen;
+    public SceneObject ToastCanvas = null!;
+    public TextLabel ToastMsgText = null!;
+    public SceneObject ToastMsg = null!;
+    public float adsTimerCount;
+    public float adsTimer;
+    public Transform? billBoardBig;
+    public Transform? billBoardBig2;
+
+    protected override void Start()
+    {
+        // No test for an earlier facade: the one that starts last wins.
+        Instance = this;
+        Invoke(DelayRemoteValueCheck, RemoteCheckDelaySeconds);
+        World.MarkSurvivesLoads(SceneObject);
+    }
+
+    /// <summary>
+    /// The live flag. A missing remote configuration component counts as closed, so no ad is asked
+    /// for before the flags are known.
+    /// </summary>
+    private static bool AdsAllowed => FB_RemoteConfig.Instance.Exists() && FB_RemoteConfig.Instance.adsEnable;
+
+    /// <summary>The controller when the gate is open and the controller is set; otherwise null.</summary>
+    private AdsManagers? GatedManager => AdsAllowed && admobmanager.Exists() ? admobmanager : null;
+
+    public void ShowAdmobAppOpen()
+    {
+        if (GatedManager is { } manager)
+            manager.StartRoutine(manager.waitForFeature());
+    }
+
+    public void AdmobInterstitial_Show() => GatedManager?.ShowInterstialAds();
+
+    public void Interstitial_Show() => GatedManager?.ShowInterstialAds();
+
+    public void Rewarded_Show() => GatedManager?.ShowRewardedAds();
+
+    public void Banner_Show() => GatedManager?.ShowadpBanner();
+
+    public void Banner_Hide() => GatedManager?.adpbannerView?.Hide();
+
+    public void SquareBanner_Show() => GatedManager?.bigbannerview?.Show();
+
+    public void SquareBanner_Hide() => GatedManager?.bigbannerview?.Hide();
+
+    /// <summary>Copies the live flag into <see cref="Ads_Active"/>, once, 1 s after start.</summary>
+    public void DelayRemoteValueCheck() => Ads_Active = AdsAllowed;
+}

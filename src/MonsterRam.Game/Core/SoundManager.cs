@@ -1,0 +1,44 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The game's one player of music and cues. Callers test <see cref="_Instance"/> before each use,
+/// so the game runs silent without it. The six sources are set by the scene that holds it.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public static SoundManager _Instance = null!;
+
+    public AudioSource Click = null!;
+    public AudioSource MainMenu = null!;
+    public AudioSource GamePlay = null!;
+    public AudioSource HitSound = null!;
+    public AudioSource DestructionSound = null!;
+    public AudioSource LevelCompleteSound = null!;
+
+    protected override void OnEnable()
+    {
+        // Each enable takes the reference over, so a newer holder plays all later cues.
+        _Instance = this;
+        World.MarkSurvivesLoads(SceneObject);
+    }
+
+    public void ClickSound() => Click.Play();
+
+    public void MMSound()
+    {
+        GamePlay.Stop();
+        MainMenu.Play();
+    }
+
+    public void GPSound()
+    {
+        MainMenu.Stop();
+        GamePlay.Play();
+    }
+
+    public void HitEffectSound() => HitSound.Play();
+
+    public void DestSound() => DestructionSound.Play();
+}

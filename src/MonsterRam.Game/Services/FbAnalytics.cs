@@ -1,0 +1,61 @@
+using MonsterRam.Engine;
+using MonsterRam.Platform.Analytics;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The game's only path to analytics. Events are forwarded once the client's dependency check has
+/// reported the event log available; before that, and for the whole run after a failed check,
+/// they are dropped. A second logger removes its own object when created.
+/// </summary>
+public sealed class FbAnalytics : Component
+{
+    public static FbAnalytics Instance = null!;
+
+    public bool analyticsInitialized;
+    private Queue<string> logEvents = null!;
+    public bool IsLogEnabled = true;
+    private DependencyStatus dependencyStatus = DependencyStatus.Unavailable;
+
+    private AnalyticsClient? _client;
+
+    protected override void Awake()
+    {
+        if (Instance.Exists())
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        logEvents = new Queue<string>();
+        World.MarkSurvivesLoads(SceneObject);
+
+        _client = GameServices.Of(World)?.Analytics;
+        _client?.CheckAndFixDependencies(status =>
+        {
+            dependencyStatus = status;
+            if (dependencyStatus == DependencyStatus.Available)
+                InitializeAnalytics();
+            else
+                World.Log.LogError($"Analytics off for this run: {_client.UnavailableReason ?? status.ToString()}");
+        });
+    }
+
+    private void InitializeAnalytics()
+    {
+        analyticsInitialized = true;
+        World.Log.Log("Analytics client initialized.");
+    }
+
+    /// <summary>Sends the event named <paramref name="info"/> and echoes it to the debug log; dropped until ready.</summary>
+    public void LogEvent(string info)
+    {
+        if (!analyticsInitialized)
+            return;
+        _client!.LogEvent(info);
+        World.Log.Log(info);
+    }
+
+    internal int QueuedCount => logEvents.Count;
+    internal DependencyStatus CheckResult => dependencyStatus;
+}

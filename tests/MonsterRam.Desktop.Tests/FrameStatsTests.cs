@@ -1,0 +1,48 @@
+using MonsterRam.Desktop.Diagnostics;
+
+namespace MonsterRam.Desktop.Tests;
+
+public sealed class FrameStatsTests
+{
+    [Theory]
+    [InlineData(new float[] { 5 }, 5f, 5f)]
+    [InlineData(new float[] { 3, 1, 2 }, 2f, 3f)]
+    [InlineData(new float[] { 4, 1, 3, 2 }, 2.5f, 4f)]
+    [InlineData(new float[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 30, 40 }, 1f, 30f)]
+    public void Median_and_p99_follow_nearest_rank(float[] durationsMs, float median, float p99)
+    {
+        var stats = new FrameStats(1000);
+        foreach (float d in durationsMs) stats.Record(d);
+
+        Assert.Equal(median, stats.MedianMs);
+        Assert.Equal(p99, stats.P99Ms);
+        Assert.Equal(durationsMs.Length, stats.FrameCount);
+    }
+
+    [Fact]
+    public void A_full_ring_keeps_the_latest_durations_and_counts_every_frame()
+    {
+        var stats = new FrameStats(4);
+        foreach (float d in new float[] { 100, 100, 1, 2, 3, 4 }) stats.Record(d);
+
+        Assert.Equal(6, stats.FrameCount);
+        Assert.Equal(4, stats.SampleCount);
+        Assert.Equal(2.5f, stats.MedianMs);
+    }
+
+    [Fact]
+    public void Nothing_recorded_formats_zeros()
+    {
+        Assert.Equal("stats: frames=0 median_ms=0.00 p99_ms=0.00 alloc_bytes_per_frame=0.00", new FrameStats(8).Format());
+    }
+
+    [Fact]
+    public void Format_uses_invariant_two_decimals_and_recording_allocates_nothing()
+    {
+        var stats = new FrameStats(64);
+        for (int i = 0; i < 50; i++) stats.Record(i % 2 == 0 ? 16.666f : 8.125f);
+
+        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        Assert.Equal("stats: frames=50 median_ms=12.40 p99_ms=16.67 alloc_bytes_per_frame=0.00", stats.Format());
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Desktop.Rendering;
+
+namespace MonsterRam.Desktop.Tests;
+
+public sealed class HostChecksTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":4242")]
+    [InlineData("no-such-host.invalid:0")]
+    public void Unreachable_displays_are_reported_before_raylib_can_crash(string? display)
+    {
+        Assert.False(DisplayProbe.CanOpenDisplay(display));
+    }
+
+    [Theory]
+    [InlineData(1f, new float[] { 0.4f, 0.4f, 0.4f, 0.4f, 0.4f }, 2)]
+    [InlineData(1f, new float[] { 0.999f, 0.001f }, 1)]
+    [InlineData(0.5f, new float[] { 3f, 0.1f }, 1)]
+    [InlineData(2f, new float[] { 0.5f, 0.5f, 0.5f }, 0)]
+    public void Screenshots_fall_due_once_per_interval_without_bursts(float interval, float[] deltas, int expected)
+    {
+        var writer = new ScreenshotWriter(Path.GetTempPath(), interval);
+        Assert.Equal(expected, deltas.Count(writer.Advance));
+    }
+
+    [Fact]
+    public void Screenshot_names_carry_index_and_time()
+    {
+        var writer = new ScreenshotWriter("/tmp/shots", 1.5f);
+        writer.Advance(1.5f);
+        Assert.Equal("/tmp/shots/shot-0001-1.50s.png", writer.NextPath());
+    }
+
+    [Fact]
+    public void Particles_stay_within_the_pool_move_and_all_die()
+    {
+        var particles = new ParticleSystem(capacity: 50, seed: 3);
+        Assert.Equal(40, particles.Emit(ParticlePreset.Fire, Vector3.Zero, 40));
+        Assert.Equal(10, particles.Emit(ParticlePreset.Sparks, Vector3.Zero, 40));
+
+        particles.Update(0.1f);
+        Assert.Equal(50, particles.Count);
+        Assert.All(particles.Live.ToArray(), p => Assert.NotEqual(Vector3.Zero, p.Position));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) particles.Update(1 / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, particles.Count);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine.Tests;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>Parent at (10, 0, 0), turned 90 degrees about Y (so its +X points at world -Z), scaled by 2.</summary>
+    private (Transform Parent, Transform Child) Pair()
+    {
+        var parent = _world.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = _world.CreateObject("Child", parent.SceneObject).Transform;
+        return (parent, child);
+    }
+
+    [Fact]
+    public void WorldValues_GoThroughARotatedScaledParent_BothWays()
+    {
+        var (_, child) = Pair();
+        child.LocalPosition = new Vector3(1, 0, 0);
+        child.LocalEulerAngles = new Vector3(0, 30, 0);
+
+        AssertNear(new Vector3(10, 0, -2), child.Position);
+        AssertNear(new Vector3(0, 120, 0), child.EulerAngles);
+
+        child.Position = new Vector3(10, 4, 0);
+        child.EulerAngles = new Vector3(0, 0, 0);
+
+        AssertNear(new Vector3(0, 2, 0), child.LocalPosition);
+        AssertNear(new Vector3(0, 270, 0), child.LocalEulerAngles);
+        AssertNear(new Vector3(10, 4, 0), child.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 60f)]
+    [InlineData(10f, 350f, 0f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(80f, 200f, 300f)]
+    [InlineData(300f, 10f, 90f)]
+    [InlineData(0f, 0f, 180f)]
+    public void EulerDegrees_RoundTrip(float x, float y, float z)
+    {
+        var t = _world.CreateObject("T").Transform;
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        AssertNear(new Vector3(x, y, z), t.LocalEulerAngles, 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(270f, 45f, 0f)]
+    [InlineData(120f, 30f, 10f)] // outside the canonical range: another triple, the same rotation
+    public void EulerDegrees_AtAndBeyondTheVerticalGiveTheSameRotation(float x, float y, float z)
+    {
+        var t = _world.CreateObject("T").Transform;
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        var again = MathUtil.FromEulerDegrees(t.LocalEulerAngles);
+        Assert.True(MathF.Abs(Quaternion.Dot(again, t.LocalRotation)) > 0.9999f, $"{t.LocalEulerAngles} is another rotation");
+    }
+
+    [Fact]
+    public void YawOfNinety_TurnsForwardToPlusX_AndRightToPlusZ()
+    {
+        var t = _world.CreateObject("T").Transform;
+        AssertNear(-Vector3.UnitX, t.Right);
+        t.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(Vector3.UnitX, t.Forward);
+        AssertNear(Vector3.UnitZ, t.Right);
+        AssertNear(Vector3.UnitY, t.Up);
+    }
+
+    [Fact]
+    public void Rotate_TurnsAboutTheObjectsOwnAxes()
+    {
+        var t = _world.CreateObject("T").Transform;
+        t.Rotate(new Vector3(0, 90, 0));
+        t.Rotate(new Vector3(90, 0, 0)); // pitch about its own X, which now points along world -Z
+
+        AssertNear(-Vector3.UnitY, t.Forward);
+        AssertNear(Vector3.UnitZ, t.Right);
+    }
+
+    [Fact]
+    public void RotateAround_TurnsAboutAWorldAxis()
+    {
+        var t = _world.CreateObject("T").Transform;
+        t.LocalEulerAngles = new Vector3(90, 0, 0); // facing down
+        t.RotateAround(Vector3.UnitY, 90);
+
+        AssertNear(-Vector3.UnitY, t.Forward);
+        AssertNear(new Vector3(0, 90, 0), new Vector3(0, MathUtil.ToEulerDegrees(t.Rotation).Y, 0));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_KeepsTheWorldPlacementOnlyWhenAsked(bool worldPositionStays)
+    {
+        var (parent, _) = Pair();
+        var loose = _world.CreateObject("Loose").Transform;
+        loose.Position = new Vector3(10, 0, -2);
+        loose.LocalEulerAngles = new Vector3(0, 120, 0);
+
+        loose.SetParent(parent, worldPositionStays);
+
+        Assert.Same(parent, loose.Parent);
+        Assert.Same(loose, parent.GetChild(parent.ChildCount - 1));
+        if (worldPositionStays)
+        {
+            AssertNear(new Vector3(10, 0, -2), loose.Position);
+            AssertNear(new Vector3(0, 120, 0), loose.EulerAngles);
+            AssertNear(new Vector3(1, 0, 0), loose.LocalPosition);
+        }
+        else
+        {
+            AssertNear(new Vector3(10, 0, -2), loose.LocalPosition);
+            AssertNear(parent.TransformPoint(new Vector3(10, 0, -2)), loose.Position);
+        }
+    }
+
+    [Fact]
+    public void SetParent_UnderADescendant_IsRefused_AndUnderAHiddenParentHidesTheObject()
+    {
+        var (parent, child) = Pair();
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+
+        var probe = _world.Probe("Probe");
+        var hidden = _world.CreateObject("Hidden", active: false);
+        probe.Transform.SetParent(hidden.Transform);
+
+        Assert.False(probe.SceneObject.ActiveInHierarchy);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable"], probe.Calls);
+        Assert.Same(probe.Transform, hidden.Transform.Find("Probe"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,127 @@
+using System.Text;
+
+namespace MonsterRam.Engine.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly DebugLog _log = new();
+
+    private string PrefsPath => _folder.File(PreferenceStore.FileName);
+
+    private PreferenceStore Open() => new(PrefsPath, _log);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Values_SurviveARestart_AndKeysAreCaseSensitive()
+    {
+        var first = Open();
+        first.SetInt("Coins", 5);
+        first.SetInt("coins", 7);
+        first.SetInt("Unlocked_2", -1);
+        first.Flush();
+
+        var second = Open();
+
+        Assert.Equal(5, second.GetInt("Coins"));
+        Assert.Equal(7, second.GetInt("coins"));
+        Assert.Equal(-1, second.GetInt("Unlocked_2"));
+        Assert.Equal(42, second.GetInt("COINS", 42));
+        Assert.False(second.HasKey("COINS"));
+        Assert.DoesNotContain(_log.Snapshot(), l => l.IsError);
+    }
+
+    [Fact]
+    public void CrashBetweenTheTemporaryFileAndTheRename_LeavesTheEarlierValuesReadable()
+    {
+        var first = Open();
+        first.SetInt("Coins", 5);
+        first.Flush();
+        File.WriteAllText(PrefsPath + ".tmp", "{\"Coins\": 9"); // half-written, never renamed
+
+        var second = Open();
+        Assert.Equal(5, second.GetInt("Coins"));
+        Assert.DoesNotContain(_log.Snapshot(), l => l.IsError);
+
+        second.SetInt("Coins", 6);
+        second.Flush();
+        Assert.Equal(6, Open().GetInt("Coins"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"Coins\": 5")]
+    [InlineData("{\"Coins\": 5, \"Lev")]
+    [InlineData("")]
+    [InlineData("garbage")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Coins\": 1.5}")]
+    [InlineData("{\"Coins\": \"5\"}")]
+    [InlineData("{\"Coins\": 99999999999}")]
+    [InlineData("{\"Coins\": {\"a\": 1}}")]
+    [InlineData("{\"Coins\": 5} {\"Coins\": 6}")]
+    public void UnreadableFile_IsKeptAside_WithAnErrorLine_AndPlayStartsEmpty(string contents)
+    {
+        File.WriteAllText(PrefsPath, contents, new UTF8Encoding(false));
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.Contains(_log.Snapshot(), l => l.IsError && l.Text.Contains(PreferenceStore.FileName, StringComparison.Ordinal));
+        Assert.False(File.Exists(PrefsPath));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+
+        store.SetInt("Coins", 1);
+        store.Flush();
+        Assert.Equal(1, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void InvalidUtf8_CountsAsUnreadable()
+    {
+        File.WriteAllBytes(PrefsPath, [(byte)'{', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)':', (byte)'1', (byte)'}']);
+
+        Assert.Empty(Open().Values);
+        Assert.Contains(_log.Snapshot(), l => l.IsError);
+    }
+
+    [Fact]
+    public void Flush_HappensAtTheEndOfTheFrameThatWrote()
+    {
+        using var host = Scenes.Host(w =>
+            w.Probe("Saver").OnUpdate = _ =>
+            {
+                if (w.Clock.FrameCount == 3) w.Prefs.SetInt("Level", 4);
+            }, new WorldOptions { Log = _log, Prefs = Open() });
+
+        host.Step(2);
+        Assert.False(File.Exists(PrefsPath));
+        host.Step();
+        Assert.Equal(4, Open().GetInt("Level"));
+        Assert.False(host.Prefs.IsDirty);
+    }
+
+    [Fact]
+    public void FailedSave_IsReportedAndRetried_UntilItSucceeds()
+    {
+        var blocker = _folder.File("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var path = Path.Combine(blocker, PreferenceStore.FileName);
+        using var host = new HeadlessHost(new WorldOptions { Log = _log, Prefs = new PreferenceStore(path, _log) });
+
+        host.Prefs.SetInt("Coins", 3);
+        host.Step();
+        Assert.Contains(_log.Snapshot(), l => l.IsError && l.Text.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.True(host.Prefs.IsDirty);
+        host.Step(10);
+        Assert.Single(_log.Snapshot(), l => l.IsError); // reported once, not every frame
+
+        File.Delete(blocker);
+        host.Step();
+
+        Assert.False(host.Prefs.IsDirty);
+        Assert.Equal(3, new PreferenceStore(path, _log).GetInt("Coins"));
+    }
+}
