@@ -7,6 +7,9 @@ public static class Launcher
 {
     public static int Run(CommandLine cl)
     {
+        if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
+        using var scriptedRun = scripted;
+        cl = scripted?.Options ?? cl;
         string dataDir;
         try
         {
@@ -32,6 +35,7 @@ public static class Launcher
             Prefs = prefs,
             Network = network,
         };
+        if (scripted is not null) options = scripted.Configure(options);
 
         if (!cl.Headless)
         {
@@ -42,7 +46,9 @@ public static class Launcher
         using var host = new HeadlessHost(options);
         var world = host.World;
         world.RegisterScene("Splash", static _ => { });
+        if (scripted is not null && !scripted.Attach(world)) return 2;
         world.LoadSceneNow("Splash");
+        if (scripted is not null) return scripted.RunHeadless(host, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         host.Run(cl.QuitAfterSeconds ?? double.PositiveInfinity);
         return 0;
     }
