@@ -1,10 +1,15 @@
 using MonsterRam.Engine;
+using MonsterRam.Game;
+using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;
 
-/// <summary>Composes the world from the command line and runs it headless or in a window.</summary>
+/// <summary>Composes the world from the command line and the settings file and runs it headless or in a window.</summary>
 public static class Launcher
 {
+    /// <summary>The remote configuration that ships with the game, used when neither the command line nor the settings name one.</summary>
+    public static string DefaultRemoteConfig => Path.Combine(AppContext.BaseDirectory, "Content", "remote-config.json");
+
     public static int Run(CommandLine cl)
     {
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
@@ -26,6 +31,7 @@ public static class Launcher
         log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
+        var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };
         var options = new WorldOptions
@@ -34,6 +40,8 @@ public static class Launcher
             Log = log,
             Prefs = prefs,
             Network = network,
+            ScreenWidth = settings.WindowWidth,
+            ScreenHeight = settings.WindowHeight,
         };
         if (scripted is not null) options = scripted.Configure(options);
 
@@ -44,12 +52,68 @@ public static class Launcher
         }
 
         using var host = new HeadlessHost(options);
-        var world = host.World;
-        world.RegisterScene("Splash", static _ => { });
-        if (scripted is not null && !scripted.Attach(world)) return 2;
-        world.LoadSceneNow("Splash");
-        if (scripted is not null) return scripted.RunHeadless(host, cl.QuitAfterSeconds ?? double.PositiveInfinity);
-        host.Run(cl.QuitAfterSeconds ?? double.PositiveInfinity);
+        if (scripted is not null && !scripted.Attach(host.World)) return 2;
+        // Disposed before the host: the last analytics events are written while the log is still open.
+        using var services = Compose(host.World, cl, settings, dataDir);
+        RunHeadless(host, services, cl.QuitAfterSeconds ?? double.PositiveInfinity, scripted);
+        if (scripted is not null) return scripted.Complete();
         return 0;
     }
+
+    /// <summary>Outside work a headless frame waits for; beyond it the run goes on and the work lands when it lands.</summary>
+    private static readonly TimeSpan CompletionWaitLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Fixed frames as fast as the machine allows, except that a frame waits for the game's outside
+    /// work in flight (fetch, analytics check): their latency then takes no game time, so a headless
+    /// run repeats whatever the machine's speed.
+    /// </summary>
+    private static void RunHeadless(HeadlessHost host, GameServices services, double quitAfterSeconds, ScriptedRun? scripted)
+    {
+        var world = host.World;
+        var waiting = true;
+        while (world.Clock.UnscaledTime < quitAfterSeconds - 1e-6 && !world.App.QuitRequested)
+        {
+            // Work that overran the limit once is not waited for again.
+            if (waiting)
+                waiting = services.WaitForCompletions(world.MainThread, CompletionWaitLimit);
+            if (scripted is null) host.Step();
+            else if (!scripted.Step(host)) break;
+        }
+    }
+
+    /// <summary>
+    /// Puts the game into a host's world: the services from the command line and the settings, the
+    /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
+    /// </summary>
+    public static GameServices Compose(World world, CommandLine cl, GameSettings settings, string dataDir)
+    {
+        var services = GameServices.Create(
+            world,
+            RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, dataDir),
+            dataDir,
+            cl.Offline,
+            new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
+            settings.Volumes);
+        world.LoadSceneNow(GameScenes.Register(world, services));
+        return services;
+    }
+
+    /// <summary>
+    /// The command line wins over the settings, which win over the shipped file. A relative path
+    /// from the command line is taken from the current folder, one from the settings from the data folder.
+    /// </summary>
+    internal static string RemoteConfigSource(string? commandLine, string? settings, string dataDir)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLine))
+            return IsUrl(commandLine) ? commandLine : Path.GetFullPath(commandLine);
+        if (!string.IsNullOrWhiteSpace(settings))
+            return IsUrl(settings) ? settings : Path.GetFullPath(settings, dataDir);
+        return DefaultRemoteConfig;
+    }
+
+    // A scheme of two or more letters; "C:" is a drive, not a URL.
+    private static bool IsUrl(string source) =>
+        Uri.TryCreate(source, UriKind.Absolute, out var uri) && uri.Scheme.Length > 1
+        && !Path.IsPathRooted(source);
 }

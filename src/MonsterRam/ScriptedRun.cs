@@ -5,8 +5,9 @@ namespace MonsterRam;
 /// <summary>
 /// The executable's scripted runs: <c>--script</c>, <c>--record</c> and <c>--replay</c>. The launcher opens one
 /// before composing the world (a bad script or replay file is exit code 2 before anything runs), lets it
-/// adjust the world's options, attaches it once the world is composed (after anything else that sets the
-/// input source, such as the built-in player, and before the first scene loads), then lets it run.
+/// adjust the world's options, attaches it to the new world before the game is composed into it (so the
+/// first scene's log line is seen and the recording starts from the stored preferences), steps headless
+/// frames through <see cref="Step"/> and takes the exit code from <see cref="Complete"/>.
 /// </summary>
 public sealed class ScriptedRun : IDisposable
 {
@@ -109,17 +110,17 @@ public sealed class ScriptedRun : IDisposable
         }
     }
 
-    /// <summary>Runs headless until the script ends, the replay's frames run out, the game quits or the time limit passes.</summary>
-    public int RunHeadless(HeadlessHost host, double quitAfterSeconds)
+    /// <summary>One headless frame: the replay's next recorded frame, else a fixed 1/60 s. False when the replay has no frames left.</summary>
+    public bool Step(HeadlessHost host)
     {
-        if (Replayer is { } replayer)
+        if (Replayer is null)
         {
-            var world = host.World;
-            while (world.Clock.UnscaledTime < quitAfterSeconds - 1e-6 && !world.App.QuitRequested && replayer.MoveNext())
-                world.Step(replayer.Delta);
+            host.Step();
+            return true;
         }
-        else host.Run(quitAfterSeconds);
-        return Complete();
+        if (!Replayer.MoveNext()) return false;
+        host.World.Step(Replayer.Delta);
+        return true;
     }
 
     /// <summary>The exit code once the host loop stopped: the script's verdict (its failure line written), else 0.</summary>

@@ -1,22 +1,40 @@
 namespace MonsterRam.Engine;
 
 /// <summary>
-/// Network reachability that changes only between frames, so a recording can note it per frame and a replay
-/// can repeat it exactly. The recorder samples <see cref="Inner"/> once a frame; the replayer sets the value.
+/// Network reachability that changes only between frames: the first read in a frame takes the inner status
+/// for the whole frame, so a recording can note it per frame and a replay can repeat it exactly. A replay
+/// sets <see cref="Forced"/> instead. Until <see cref="LatchTo"/> names the world's clock it passes the inner
+/// status through.
 /// </summary>
 public sealed class FrameNetworkStatus : INetworkStatus
 {
-    public FrameNetworkStatus(INetworkStatus inner)
-    {
-        Inner = inner;
-        IsReachable = inner.IsReachable;
-    }
+    private GameClock? _clock;
+    private long _sampledFrame = -1;
+    private bool _value;
+
+    public FrameNetworkStatus(INetworkStatus inner) => Inner = inner;
+
+    /// <summary>From now on one value per frame of <paramref name="clock"/>.</summary>
+    public void LatchTo(GameClock clock) => _clock = clock;
 
     /// <summary>The machine's real status (with its own offline switch).</summary>
     public INetworkStatus Inner { get; }
 
-    public bool IsReachable { get; set; }
+    /// <summary>When set, the value reported whatever the machine says (a replay's recorded value).</summary>
+    public bool? Forced { get; set; }
 
-    /// <summary>Takes the inner status as the value for the coming frame.</summary>
-    public void Sample() => IsReachable = Inner.IsReachable;
+    public bool IsReachable
+    {
+        get
+        {
+            if (Forced is { } forced) return forced;
+            if (_clock is null) return Inner.IsReachable;
+            if (_sampledFrame != _clock.FrameCount)
+            {
+                _sampledFrame = _clock.FrameCount;
+                _value = Inner.IsReachable;
+            }
+            return _value;
+        }
+    }
 }

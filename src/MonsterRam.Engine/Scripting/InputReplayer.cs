@@ -43,7 +43,7 @@ public sealed class InputReplayer : IInputSource
             throw new ScriptException(_replay.FileName, 1,
                 $"the preference store {prefs.Path ?? "(in memory)"} holds other values than the recording started from; replay into an empty data folder");
         foreach (var (k, v) in header.Prefs) prefs.SetInt(k, v);
-        if (_world.App.Network is FrameNetworkStatus network) network.IsReachable = header.Reachable;
+        if (_world.App.Network is FrameNetworkStatus network) network.Forced = header.Reachable;
         _world.Screen.Resize(header.ScreenWidth, header.ScreenHeight);
         _world.InputSource = this;
     }
@@ -62,7 +62,7 @@ public sealed class InputReplayer : IInputSource
         {
             _due = null;
             if (frame.Screen is { } size) screen.Resize(size.Width, size.Height);
-            if (frame.Reachable is { } reachable && _world.App.Network is FrameNetworkStatus network) network.IsReachable = reachable;
+            if (frame.Reachable is { } reachable && _world.App.Network is FrameNetworkStatus network) network.Forced = reachable;
             if (frame.Background is { } background) _world.NotifyApplicationPause(background);
             _state.Apply(frame);
         }

@@ -69,12 +69,22 @@ public sealed partial class ScriptRunner
             ScriptException.FailedExitCode);
     }
 
+    /// <summary>Starts holding the axis and goes straight on, so a script can steer while it drives; the hold ends by itself.</summary>
     private Progress Hold(ScriptCommand c)
     {
-        if (_phase == 0) _input.HoldAxis(c.Name, c.Value);
-        if (WaitFor(c.Seconds) == Progress.Running) return Progress.Running;
-        _input.ReleaseAxis(c.Name);
+        _input.HoldAxis(c.Name, c.Value);
+        _holdUntil[InputAxis.IndexOf(c.Name)] = Now + c.Seconds;
         return Progress.Done;
+    }
+
+    private void ReleaseExpiredHolds()
+    {
+        for (var i = 0; i < _holdUntil.Length; i++)
+        {
+            if (double.IsNaN(_holdUntil[i]) || Now < _holdUntil[i] - TimeSlack) continue;
+            _input.ReleaseAxis(InputAxis.All[i]);
+            _holdUntil[i] = double.NaN;
+        }
     }
 
     private Progress PressKey(ScriptCommand c)

@@ -16,6 +16,7 @@ public sealed partial class ScriptRunner : IInputSource, IDisposable
     private readonly Script _script;
     private readonly ScriptedInput _input = new();
     private readonly List<string> _lines = new();
+    private readonly double[] _holdUntil = [double.NaN, double.NaN, double.NaN, double.NaN];
     private readonly object _linesGate = new();
     private int _index;
     private int _phase;
@@ -51,7 +52,7 @@ public sealed partial class ScriptRunner : IInputSource, IDisposable
         if (_attached) return;
         _attached = true;
         lock (_linesGate)
-            foreach (var l in _world.Log.Snapshot()) _lines.Add(l.Text);
+            foreach (var l in _world.Log.Snapshot()) _lines.Add(AsWritten(l));
         _world.Log.LineWritten += OnLine;
         _input.Underlying = _world.InputSource;
         _world.InputSource = this;
@@ -59,7 +60,11 @@ public sealed partial class ScriptRunner : IInputSource, IDisposable
 
     public void Poll(InputState state, ScreenInfo screen)
     {
-        if (!IsFinished) Advance();
+        if (!IsFinished)
+        {
+            Advance();
+            ReleaseExpiredHolds();
+        }
         _input.Poll(state, screen);
     }
 
@@ -76,8 +81,11 @@ public sealed partial class ScriptRunner : IInputSource, IDisposable
 
     private void OnLine(LogLine line)
     {
-        lock (_linesGate) _lines.Add(line.Text);
+        lock (_linesGate) _lines.Add(AsWritten(line));
     }
+
+    /// <summary>A line as debug.log shows it, so scripts can look for "ERROR: ".</summary>
+    private static string AsWritten(in LogLine line) => line.IsError ? "ERROR: " + line.Text : line.Text;
 
     private double Now => _world.Clock.UnscaledTime;
 

@@ -19,9 +19,7 @@ public sealed class AdsManagers : Component
     {
     }
 
-    public void ShowadpBanner()
-    {
-    }
+    public void ShowadpBanner() => adpbannerView?.Show();
 
     /// <summary>The app-open ad routine the facade starts on this controller's object.</summary>
     public IEnumerator<Wait> waitForFeature()

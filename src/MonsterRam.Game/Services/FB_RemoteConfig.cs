@@ -18,6 +18,9 @@ public sealed class FB_RemoteConfig : Component
     public bool adsEnable;
     public bool rewardInterAdOnMinimze;
 
+    private GameServices? _services;
+    private RemoteConfigClient? _client;
+
     protected override void Awake()
     {
         if (!Instance.Exists())
@@ -34,8 +37,17 @@ public sealed class FB_RemoteConfig : Component
     public RemoteFetch? CheckRemoteConfigValues()
     {
         World.Log.Log("Fetching data...");
+        _services = GameServices.Of(World);
+        _client = _services?.RemoteConfig;
+        if (_client is null)
+        {
+            // Reported like any failed fetch; the flags stay false.
+            World.Log.LogError("Remote config fetch failed: " + (_services?.RemoteConfigMissingReason ?? "no game services"));
+            return null;
+        }
+        _services!.OperationStarted();
         // Zero expiration: the values always come from the source, never from a cached copy.
-        return GameServices.Of(World)?.RemoteConfig?.Fetch(TimeSpan.Zero, FetchComplete);
+        return _client.Fetch(TimeSpan.Zero, FetchComplete);
     }
 
     private void FetchComplete(RemoteFetch fetchTask)
@@ -44,17 +56,21 @@ public sealed class FB_RemoteConfig : Component
         {
             adsEnable = false;
             rewardInterAdOnMinimze = false;
+            _services!.OperationFinished();
             return;
         }
-        var client = GameServices.Of(World)!.RemoteConfig!;
-        var info = client.Info;
+        var info = _client!.Info;
         if (info.LastFetchStatus != LastFetchStatus.Success)
-            return;
-        client.Activate(_ =>
         {
+            _services!.OperationFinished();
+            return;
+        }
+        _client.Activate(_ =>
+        {
+            _services!.OperationFinished();
             World.Log.Log($"Remote data loaded and ready for use. Last fetch time {info.FetchTime}.");
-            adsEnable = client.GetBoolean(EnableAllAdsKey);
-            rewardInterAdOnMinimze = client.GetBoolean(RewardInterOnMinimizeKey);
+            adsEnable = _client.GetBoolean(EnableAllAdsKey);
+            rewardInterAdOnMinimze = _client.GetBoolean(RewardInterOnMinimizeKey);
         });
     }
 }

@@ -30,9 +30,14 @@ public sealed class FbAnalytics : Component
         logEvents = new Queue<string>();
         World.MarkSurvivesLoads(SceneObject);
 
-        _client = GameServices.Of(World)?.Analytics;
-        _client?.CheckAndFixDependencies(status =>
+        var services = GameServices.Of(World);
+        _client = services?.Analytics;
+        if (_client is null)
+            return;
+        services!.OperationStarted();
+        _client.CheckAndFixDependencies(status =>
         {
+            services.OperationFinished();
             dependencyStatus = status;
             if (dependencyStatus == DependencyStatus.Available)
                 InitializeAnalytics();

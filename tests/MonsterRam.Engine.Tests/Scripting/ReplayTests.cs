@@ -103,6 +103,7 @@ public sealed class ReplayTests
         Assert.Equal(0, f.Run(script, out var failure, beforeRun: () =>
         {
             recorder = new InputRecorder(f.World, stream);
+            Assert.IsType<ScriptRunner>(f.World.InputSource);
             recorder.Attach();
         }));
         Assert.Null(failure);

@@ -17,7 +17,7 @@ public sealed class ScriptFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public Probe Probe { get; private set; } = null!;
+    public InputProbe Probe { get; private set; } = null!;
     public SceneObject Blocker { get; private set; } = null!;
     public StringWriter Notes { get; } = new();
 
@@ -76,7 +76,7 @@ public sealed class ScriptFixture : IDisposable
 
         var crate = w.CreateObject("Crate");
         crate.AddComponent<BoxCollider>().Size = Vector3.One;
-        Probe = crate.AddComponent<Probe>();
+        Probe = crate.AddComponent<InputProbe>();
     }
 
     public void Dispose() => Host.Dispose();

@@ -31,10 +31,11 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
-    public void Hold_KeepsTheAxisForThatLong_ThenReleasesIt()
+    public void Hold_KeepsTheAxisForThatLong_WhileTheScriptGoesOn()
     {
         using var f = new ScriptFixture();
-        Assert.Equal(0, f.Run("hold Horizontal 0.5 1\nwait 0.5", out _));
+        Assert.Equal(0, f.Run("hold Horizontal 0.5 1\nclick Go\nexpect-log Go clicked\nwait 1.5", out var failure));
+        Assert.Null(failure);
         Assert.Equal(60, f.Probe.HeldFrames);
         Assert.Equal(0f, f.Probe.LastHorizontal);
     }
@@ -92,6 +93,8 @@ public sealed class ScriptRunnerTests
     [InlineData("click Blocker", 2, "nothing shown is named \"Blocker\"")]
     [InlineData("click Twin", 2, "2 shown objects named \"Twin\"")]
     [InlineData("app background\nexpect-log paused True", 0, null)]
+    [InlineData("expect-log ERROR: the crate has no driver", 0, null)]
+    [InlineData("expect-no-log ERROR:", 3, "expected no log line containing \"ERROR:\", found \"ERROR: the crate has no driver\"")]
     [InlineData("quit\nexpect-log never checked", 0, null)]
     public void Expectations_HoldOrEndTheRunNamingTheLine(string line, int exitCode, string? problem)
     {

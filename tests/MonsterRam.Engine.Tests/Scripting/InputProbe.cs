@@ -3,7 +3,7 @@ using System.Numerics;
 namespace MonsterRam.Engine.Tests;
 
 /// <summary>Notes what input reaches the game: held axis frames, key edges, pointer events, app pauses.</summary>
-public sealed class Probe : Component
+public sealed class InputProbe : Component
 {
     private Vector2 _dragged;
 
@@ -12,7 +12,11 @@ public sealed class Probe : Component
     public int EscapeDowns { get; private set; }
     public int EscapeUps { get; private set; }
 
-    protected internal override void Start() => Invoke(() => World.Log.Log("ready"), 1f);
+    protected internal override void Start()
+    {
+        World.Log.LogError("the crate has no driver");
+        Invoke(() => World.Log.Log("ready"), 1f);
+    }
 
     protected internal override void Update()
     {

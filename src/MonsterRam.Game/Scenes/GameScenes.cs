@@ -1,0 +1,27 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>Registers the game's scenes on a world and names the one to load first.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+
+    /// <summary>
+    /// Registers "Splash" and "MainMenu" and puts <paramref name="services"/> on the world if it is
+    /// not there yet. <paramref name="extendMainMenu"/> adds to the menu's button area each time the
+    /// menu is built.
+    /// </summary>
+    /// <returns>The first scene's name.</returns>
+    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(services);
+        if (GameServices.Of(world) is null)
+            world.AddSystem(services);
+        world.RegisterScene(Splash, w => SplashScene.Build(w, services));
+        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, extendMainMenu));
+        return Splash;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The long-lived components, built once with the splash scene; each marks its own object to
+/// survive scene loads. Created in start-up order: analytics, remote flags, ad facade, sound.
+/// </summary>
+public static class ServiceObjects
+{
+    /// <summary>Name of the object under the facade's that the ad controllers hang under, so they survive with it.</summary>
+    public const string AdControllersName = "AdControllers";
+
+    public static void Build(World world, AudioVolumes volumes)
+    {
+        world.CreateObject(nameof(FbAnalytics)).AddComponent<FbAnalytics>();
+        world.CreateObject(nameof(FB_RemoteConfig)).AddComponent<FB_RemoteConfig>();
+        BuildAdsCalling(world);
+        BuildSoundManager(world, volumes);
+    }
+
+    private static void BuildAdsCalling(World world)
+    {
+        var root = world.CreateObject(nameof(Ads_Calling));
+        var ads = root.AddComponent<Ads_Calling>();
+        world.CreateObject(AdControllersName, root);
+
+        var canvas = Ui.Canvas(world, nameof(Ads_Calling.ToastCanvas), 100, root, active: false);
+        var panel = Ui.Panel(world, nameof(Ads_Calling.ToastMsg), canvas, Color.FromHex(0x0B0F19, 220),
+            r => r.Set(new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(560f, 76f)), 38f, active: false);
+        // The toast only informs; clicks pass through it.
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        var text = Ui.Label(world, nameof(Ads_Calling.ToastMsgText), panel, "", 30f, Ui.Fill(), bold: true);
+
+        ads.ToastCanvas = canvas;
+        ads.ToastMsg = panel;
+        ads.ToastMsgText = text;
+        ads.CanShowAppOpen = true;
+    }
+
+    private static void BuildSoundManager(World world, AudioVolumes volumes)
+    {
+        var root = world.CreateObject(nameof(SoundManager));
+        var sound = root.AddComponent<SoundManager>();
+        AudioSource Source(string field, string clip, float seconds, bool music)
+        {
+            var source = world.CreateObject(field, root).AddComponent<AudioSource>();
+            source.Clip = new AudioClip(clip, seconds);
+            source.Loop = music;
+            source.Volume = music ? volumes.MusicVolume : volumes.EffectsVolume;
+            return source;
+        }
+        sound.Click = Source(nameof(SoundManager.Click), "click", 0.08f, false);
+        sound.MainMenu = Source(nameof(SoundManager.MainMenu), "menu-music", 16f, true);
+        sound.GamePlay = Source(nameof(SoundManager.GamePlay), "gameplay-music", 16f, true);
+        sound.HitSound = Source(nameof(SoundManager.HitSound), "hit", 0.25f, false);
+        sound.DestructionSound = Source(nameof(SoundManager.DestructionSound), "destruction", 1.2f, false);
+        sound.LevelCompleteSound = Source(nameof(SoundManager.LevelCompleteSound), "level-complete", 1.5f, false);
+    }
+}

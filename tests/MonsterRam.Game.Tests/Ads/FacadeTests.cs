@@ -1,0 +1,136 @@
+using MonsterRam.Engine;
+using MonsterRam.Game.Tests.Support;
+
+namespace MonsterRam.Game.Tests.Ads;
+
+public sealed class FacadeTests
+{
+    /// <summary>Hangs a main ad controller with both banner views under the facade, as the ad controller work will.</summary>
+    internal static AdsManagers GiveFacadeAController(GameRun run)
+    {
+        var holder = run.Find(ServiceObjects.AdControllersName);
+        var manager = run.World.CreateObject(nameof(AdsManagers), holder).AddComponent<AdsManagers>();
+        manager.adpbannerView = new BannerView();
+        manager.bigbannerview = new BannerView();
+        run.World.FindObject(nameof(Ads_Calling))!.GetComponent<Ads_Calling>()!.admobmanager = manager;
+        return manager;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Banner_operations_pass_the_live_flag_or_do_nothing(bool adsEnable)
+    {
+        using var run = new GameRun();
+        var manager = GiveFacadeAController(run);
+        run.Advance(2);
+        FB_RemoteConfig.Instance.adsEnable = adsEnable;
+        var ads = Ads_Calling.Instance;
+
+        ads.Banner_Show();
+        ads.SquareBanner_Show();
+        Assert.Equal(adsEnable, manager.adpbannerView!.IsShowing);
+        Assert.Equal(adsEnable, manager.bigbannerview!.IsShowing);
+
+        manager.adpbannerView.Show();
+        manager.bigbannerview.Show();
+        ads.Banner_Hide();
+        ads.SquareBanner_Hide();
+        Assert.Equal(!adsEnable, manager.adpbannerView.IsShowing);
+        Assert.Equal(!adsEnable, manager.bigbannerview.IsShowing);
+    }
+
+    [Fact]
+    public void Every_ad_operation_is_safe_with_the_gate_closed_or_no_controller()
+    {
+        using var run = new GameRun();
+        run.Advance(2);
+        var ads = Ads_Calling.Instance;
+        foreach (var enable in new[] { false, true })
+        {
+            FB_RemoteConfig.Instance.adsEnable = enable;
+            ads.ShowAdmobAppOpen();
+            ads.AdmobInterstitial_Show();
+            ads.Interstitial_Show();
+            ads.Rewarded_Show();
+            ads.Banner_Show();
+            ads.Banner_Hide();
+            ads.SquareBanner_Show();
+            ads.SquareBanner_Hide();
+        }
+        run.Step();
+        Assert.Empty(run.ErrorLines());
+        Assert.Null(ads.admobmanager);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void Toast_shows_unless_ads_were_on_at_the_snapshot_and_the_device_is_online(bool online, bool snapshot, bool shown)
+    {
+        using var run = new GameRun();
+        run.Advance(2);
+        var ads = Ads_Calling.Instance;
+        ads.Ads_Active = snapshot;
+        run.Network.IsReachable = online;
+
+        ads.ToastMsgFunc("No Internet");
+        Assert.Equal(shown, ads.ToastMsg.ActiveInHierarchy);
+        Assert.Equal(shown ? "No Internet" : "", ads.ToastMsgText.Text);
+    }
+
+    [Fact]
+    public void Two_toasts_two_seconds_apart_share_the_first_ones_hide()
+    {
+        using var run = new GameRun();
+        run.Advance(2);
+        run.Network.IsReachable = false;
+        var ads = Ads_Calling.Instance;
+
+        ads.ToastMsgFunc("No Internet");
+        run.Advance(2);
+        ads.ToastMsgFunc("No Ad Avaliable");
+        Assert.Equal("No Ad Avaliable", ads.ToastMsgText.Text);
+
+        run.Advance(0.9);
+        Assert.True(ads.ToastMsg.ActiveInHierarchy);
+        run.Advance(0.2);
+        Assert.False(ads.ToastCanvas.ActiveSelf);
+        Assert.False(ads.ToastMsg.ActiveSelf);
+        Assert.Equal("", ads.ToastMsgText.Text);
+
+        run.Advance(2.5);
+        Assert.False(ads.ToastMsg.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_toast_shown_at_time_scale_zero_stays_until_time_runs_again()
+    {
+        using var run = new GameRun();
+        run.Advance(2);
+        run.Network.IsReachable = false;
+        var ads = Ads_Calling.Instance;
+
+        run.World.TimeScale = 0f;
+        ads.ToastMsgFunc("No Internet");
+        run.Advance(10);
+        Assert.True(ads.ToastMsg.ActiveInHierarchy);
+
+        run.World.TimeScale = 1f;
+        run.Advance(3.1);
+        Assert.False(ads.ToastMsg.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_snapshot_is_taken_once_and_later_flag_changes_do_not_reach_it()
+    {
+        using var run = new GameRun(Path.Combine(AppContext.BaseDirectory, "no-such-config.json"));
+        run.Advance(1.2);
+        Assert.False(Ads_Calling.Instance.Ads_Active);
+        FB_RemoteConfig.Instance.adsEnable = true;
+        run.Advance(5);
+        Assert.False(Ads_Calling.Instance.Ads_Active);
+    }
+}

@@ -1,0 +1,63 @@
+using MonsterRam.Engine;
+using MonsterRam.Game.Tests.Support;
+
+namespace MonsterRam.Game.Tests.Core;
+
+public sealed class SoundManagerTests
+{
+    [Fact]
+    public void Six_sources_carry_the_named_clips_and_only_the_music_loops()
+    {
+        using var run = new GameRun();
+        var s = SoundManager._Instance;
+        var sources = new Dictionary<string, AudioSource>
+        {
+            ["click"] = s.Click, ["menu-music"] = s.MainMenu, ["gameplay-music"] = s.GamePlay,
+            ["hit"] = s.HitSound, ["destruction"] = s.DestructionSound, ["level-complete"] = s.LevelCompleteSound,
+        };
+        foreach (var (clip, source) in sources)
+        {
+            Assert.Equal(clip, source.Clip!.Name);
+            Assert.Equal(clip.EndsWith("-music", StringComparison.Ordinal), source.Loop);
+        }
+    }
+
+    [Fact]
+    public void Music_switches_between_the_tracks_and_restarts_a_playing_one()
+    {
+        using var run = new GameRun();
+        var s = SoundManager._Instance;
+        s.MMSound();
+        run.Step();
+        s.GPSound();
+        Assert.False(s.MainMenu.IsPlaying);
+        Assert.True(s.GamePlay.IsPlaying);
+
+        s.GPSound();
+        Assert.Equal(2, s.GamePlay.PlayCount);
+
+        s.MMSound();
+        Assert.False(s.GamePlay.IsPlaying);
+        Assert.True(s.MainMenu.IsPlaying);
+
+        run.Advance(14);
+        Assert.Equal("MainMenu", run.World.CurrentScene);
+        Assert.True(s.MainMenu.IsPlaying);
+    }
+
+    [Fact]
+    public void Cues_play_their_sources_and_a_newer_holder_takes_over()
+    {
+        using var run = new GameRun();
+        var first = SoundManager._Instance;
+        first.ClickSound();
+        first.HitEffectSound();
+        first.DestSound();
+        Assert.Equal([1, 1, 1], new[] { first.Click.PlayCount, first.HitSound.PlayCount, first.DestructionSound.PlayCount });
+
+        var second = run.World.CreateObject("SoundManager (2)").AddComponent<SoundManager>();
+        Assert.Same(second, SoundManager._Instance);
+        Assert.True(second.SceneObject.SurvivesSceneLoads);
+        Assert.True(first.SceneObject.SurvivesSceneLoads);
+    }
+}

@@ -1,0 +1,103 @@
+using MonsterRam.Engine;
+using MonsterRam.Platform.Tests.Support;
+
+namespace MonsterRam.Game.Tests.Support;
+
+/// <summary>
+/// The game on the headless host, composed as the executable does: real clients, a temp data folder,
+/// the splash loaded. <see cref="Step"/> waits for outside work in flight before each frame, as a
+/// headless run does; <see cref="StepFast"/> does not, so slow outside work lands frames later.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public static string ShippedRemoteConfig => Path.Combine(AppContext.BaseDirectory, "Content", "remote-config.json");
+
+    private readonly TempFolder _temp = new();
+
+    public GameRun(string? remoteConfig = null, string? dataFolder = null, TimeSpan? remoteTimeout = null,
+        Action<PreferenceStore>? seedPrefs = null, bool offline = false)
+    {
+        DataFolder = dataFolder ?? _temp.Path;
+        var prefs = new PreferenceStore();
+        seedPrefs?.Invoke(prefs);
+        Host = new HeadlessHost(new WorldOptions { Network = Network, Prefs = prefs });
+        Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
+            offline, remoteConfigTimeout: remoteTimeout);
+        World.LoadSceneNow(GameScenes.Register(World, Services));
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public DebugLog Log => Host.Log;
+    public GameServices Services { get; }
+    public TestNetwork Network { get; } = new();
+    public string DataFolder { get; }
+    public string TempPath => _temp.Path;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Services.WaitForCompletions(World.MainThread, TimeSpan.FromSeconds(10));
+            Host.Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="seconds"/> more of game-clock real time has passed.</summary>
+    public void Advance(double seconds)
+    {
+        var target = World.Clock.UnscaledTime + seconds - 1e-6;
+        while (World.Clock.UnscaledTime < target) Step();
+    }
+
+    public void StepFast(double seconds) => Host.AdvanceSeconds(seconds);
+
+    /// <summary>Steps without waiting, sleeping a little each frame, until the condition holds or real time runs out.</summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan realLimit)
+    {
+        var deadline = DateTime.UtcNow + realLimit;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(2);
+            Host.Step();
+        }
+        return true;
+    }
+
+    public SceneObject Find(string name) => World.FindObject(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    /// <summary>Clicks a button through the pointer: move to its centre, press for a frame, release for a frame.</summary>
+    public void Press(string buttonName)
+    {
+        var rect = Find(buttonName).GetComponent<RectTransform>()!.ScreenRect();
+        Host.Input.MovePointer(rect.Center);
+        Host.Input.SetPointerButton(0, true);
+        Step();
+        Host.Input.SetPointerButton(0, false);
+        Step();
+    }
+
+    public LogLine? FirstLine(string startsWith) =>
+        Log.Snapshot().Cast<LogLine?>().FirstOrDefault(l => l!.Value.Text.StartsWith(startsWith, StringComparison.Ordinal));
+
+    public string[] ErrorLines() => Log.Snapshot().Where(l => l.IsError).Select(l => l.Text).ToArray();
+
+    /// <summary>Writes pending analytics and returns the event names in the event log.</summary>
+    public string[] WrittenEvents()
+    {
+        Services.Analytics!.Flush();
+        var path = Path.Combine(DataFolder, "analytics.jsonl");
+        if (!File.Exists(path)) return [];
+        return File.ReadAllLines(path)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)
+            .ToArray();
+    }
+
+    public void Dispose()
+    {
+        Services.Dispose();
+        Host.Dispose();
+        _temp.Dispose();
+    }
+}
