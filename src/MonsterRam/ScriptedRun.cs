@@ -11,9 +11,12 @@ namespace MonsterRam;
 /// </summary>
 public sealed class ScriptedRun : IDisposable
 {
-    /// <summary>Options that change what a session does; a recording keeps them and a replay applies them again.</summary>
-    private static readonly (string Name, bool TakesValue)[] SessionOptions =
-        [("--autoplay", false), ("--offline", false), ("--remote-config", true), ("--seed", true)];
+    /// <summary>
+    /// Options that change what a session does: a recording keeps them and a replay drops the given ones and
+    /// applies the recorded ones. The built-in player is dropped and not applied: its input is in the recording.
+    /// </summary>
+    private static readonly (string Name, bool TakesValue, bool Recorded)[] SessionOptions =
+        [("--autoplay", false, false), ("--offline", false, true), ("--remote-config", true, true), ("--seed", true, true)];
 
     private readonly TextWriter _errors;
     private readonly Script? _script;
@@ -144,8 +147,8 @@ public sealed class ScriptedRun : IDisposable
         var recorded = new Dictionary<string, string>(StringComparer.Ordinal);
         var args = cl.Arguments;
         for (var i = 0; i < args.Count; i++)
-            foreach (var (name, takesValue) in SessionOptions)
-                if (args[i] == name) recorded[name] = takesValue && i + 1 < args.Count ? args[++i] : "";
+            foreach (var (name, takesValue, keep) in SessionOptions)
+                if (args[i] == name && keep) recorded[name] = takesValue && i + 1 < args.Count ? args[++i] : "";
         return recorded;
     }
 
@@ -162,7 +165,7 @@ public sealed class ScriptedRun : IDisposable
         }
         foreach (var (name, value) in recorded)
         {
-            if (!Array.Exists(SessionOptions, o => o.Name == name)) continue;
+            if (!Array.Exists(SessionOptions, o => o.Name == name && o.Recorded)) continue;
             args.Add(name);
             if (value.Length > 0) args.Add(value);
         }
