@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace MonsterRam.Engine;
 
@@ -35,6 +36,51 @@ public static class SceneQuery
         foreach (var o in world.Objects)
             if (!o.IsDestroyed && o.ActiveInHierarchy && !seen.Add(o.Name) && !duplicates.Contains(o.Name)) duplicates.Add(o.Name);
         return duplicates;
+    }
+
+    /// <summary>
+    /// Names a script could mean ambiguously: shared by two shown objects where one of them is a button or is
+    /// held in a public field of a component (the objects scenes name after their fields). Parts of a model
+    /// ("Wheel", "Tyre") and a button's own label may repeat; scripts reach those through their owner.
+    /// </summary>
+    public static IReadOnlyList<string> DuplicateAddressableNames(World world)
+    {
+        var addressable = new HashSet<SceneObject>();
+        foreach (var c in world.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c is Button) addressable.Add(c.SceneObject);
+            foreach (var field in ReferenceFields(c.GetType()))
+            {
+                var target = field.GetValue(c) switch
+                {
+                    SceneObject o => o,
+                    Component k when !ReferenceEquals(k, c) => k.SceneObject,
+                    _ => null,
+                };
+                if (target is not null && !target.IsDestroyed) addressable.Add(target);
+            }
+        }
+        var duplicates = new List<string>();
+        foreach (var name in DuplicateShownNames(world))
+            if (FindShown(world, name).Exists(addressable.Contains)) duplicates.Add(name);
+        return duplicates;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    private static FieldInfo[] ReferenceFields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (!FieldCache.TryGetValue(type, out var fields))
+            {
+                fields = Array.FindAll(type.GetFields(BindingFlags.Instance | BindingFlags.Public),
+                    static f => f.FieldType == typeof(SceneObject) || f.FieldType.IsSubclassOf(typeof(Component)));
+                FieldCache[type] = fields;
+            }
+            return fields;
+        }
     }
 
     /// <summary>

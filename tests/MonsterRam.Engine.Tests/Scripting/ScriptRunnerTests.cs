@@ -135,12 +135,20 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
-    public void DuplicateShownNames_ListsNamesSharedByShownObjects()
+    public void DuplicateNames_AmongShownObjects_AndAmongWhatScriptsAddress()
     {
         using var f = new ScriptFixture();
         f.World.LoadSceneNow("Menu");
         f.World.CreateObject("Blocker");
         Assert.Equal(["Twin"], SceneQuery.DuplicateShownNames(f.World));
+        Assert.Empty(SceneQuery.DuplicateAddressableNames(f.World));
+
+        // A second shown "Go" clashes with the button; a second shown "Crate" with the object a field holds.
+        f.World.CreateObject("Go");
+        f.World.CreateObject("Crate");
+        f.World.CreateObject("Holder").AddComponent<FieldHolder>().held = f.Probe.SceneObject;
+        Assert.Equal(["Twin", "Go", "Crate"], SceneQuery.DuplicateShownNames(f.World));
+        Assert.Equal(["Go", "Crate"], SceneQuery.DuplicateAddressableNames(f.World));
     }
 
     private sealed class RecordingCapture : IScreenCapture
