@@ -17,6 +17,12 @@ public sealed class CommandLine
     public bool Stats { get; private set; }
     public bool NoVsync { get; private set; }
     public bool Help { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public string? RecordFile { get; private set; }
+    public string? ReplayFile { get; private set; }
+
+    /// <summary>The arguments as given, so a replay can parse them again with the recorded options.</summary>
+    public IReadOnlyList<string> Arguments { get; private set; } = [];
 
     public const string Usage = """
         Usage: MonsterRam [options]
@@ -31,6 +37,9 @@ public sealed class CommandLine
           --screenshot-every SECONDS interval between screenshots (default 1)
           --stats                    print frame statistics at exit
           --no-vsync                 do not wait for the display's refresh (measurements)
+          --script FILE              play the game by the script's lines (see README: Scripted runs)
+          --record FILE              write this session's input, seed and settings to FILE
+          --replay FILE              play a recorded session back (into an empty --data-dir)
           --help                     show this text
         """;
 
@@ -79,6 +88,9 @@ public sealed class CommandLine
                     case "--stats": cl.Stats = true; break;
                     case "--no-vsync": cl.NoVsync = true; break;
                     case "--help" or "-h": cl.Help = true; break;
+                    case "--script": cl.ScriptFile = Value(); break;
+                    case "--record": cl.RecordFile = Value(); break;
+                    case "--replay": cl.ReplayFile = Value(); break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }
@@ -88,6 +100,12 @@ public sealed class CommandLine
                 return null;
             }
         }
+        if (cl.ReplayFile is not null && (cl.ScriptFile is not null || cl.RecordFile is not null))
+        {
+            error = "--replay plays a recording as it was; it does not combine with --script or --record";
+            return null;
+        }
+        cl.Arguments = args.ToArray();
         return cl;
     }
 }

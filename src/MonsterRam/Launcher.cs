@@ -12,6 +12,9 @@ public static class Launcher
 
     public static int Run(CommandLine cl)
     {
+        if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
+        using var scriptedRun = scripted;
+        cl = scripted?.Options ?? cl;
         string dataDir;
         try
         {
@@ -40,12 +43,13 @@ public static class Launcher
             ScreenWidth = settings.WindowWidth,
             ScreenHeight = settings.WindowHeight,
         };
+        if (scripted is not null) options = scripted.Configure(options);
 
         if (!cl.Headless)
         {
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
             var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen);
-            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir)); }
+            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir), scripted); }
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
@@ -55,6 +59,7 @@ public static class Launcher
         }
 
         using var host = new HeadlessHost(options);
+        if (scripted is not null && !scripted.Attach(host.World)) return 2;
         GameServices services;
         try { services = Compose(host.World, cl, settings, dataDir); }
         catch (ContentException ex)
@@ -64,8 +69,9 @@ public static class Launcher
             return 2;
         }
         // Disposed before the host: the last analytics events are written while the log is still open.
-        using var disposeServices = services;
-        RunHeadless(host, services, cl.QuitAfterSeconds ?? double.PositiveInfinity);
+        using (services)
+            RunHeadless(host, services, cl.QuitAfterSeconds ?? double.PositiveInfinity, scripted);
+        if (scripted is not null) return scripted.Complete();
         return 0;
     }
 
@@ -77,7 +83,7 @@ public static class Launcher
     /// work in flight (fetch, analytics check): their latency then takes no game time, so a headless
     /// run repeats whatever the machine's speed.
     /// </summary>
-    private static void RunHeadless(HeadlessHost host, GameServices services, double quitAfterSeconds)
+    private static void RunHeadless(HeadlessHost host, GameServices services, double quitAfterSeconds, ScriptedRun? scripted)
     {
         var world = host.World;
         var waiting = true;
@@ -86,7 +92,8 @@ public static class Launcher
             // Work that overran the limit once is not waited for again.
             if (waiting)
                 waiting = services.WaitForCompletions(world.MainThread, CompletionWaitLimit);
-            host.Step();
+            if (scripted is null) host.Step();
+            else if (!scripted.Step(host)) break;
         }
     }
 

@@ -11,7 +11,8 @@ public static class WindowRun
     /// <paramref name="compose"/> puts the game into the world (scenes, first scene) and may return
     /// services to dispose at exit. 0 on a clean end, 2 when there is no display to open a window on.
     /// </summary>
-    public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose)
+    public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose,
+        ScriptedRun? scripted = null)
     {
         DebugLog log = options.Log ?? new DebugLog();
         using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
@@ -34,6 +35,14 @@ public static class WindowRun
             ScreenHeight = window.Height,
         });
 
+        if (scripted is not null)
+        {
+            if (!scripted.Attach(world, host)) return 2;
+            // A replay plays its recorded frame times, so the window repeats what was recorded.
+            if (scripted.Replayer is { } replayer)
+                host.DeltaSource = _ => replayer.MoveNext() ? replayer.Delta : null;
+        }
+
         // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
         using (world)
         using (compose(world))
@@ -42,7 +51,7 @@ public static class WindowRun
         }
 
         if (host.Stats is not null) Console.WriteLine(host.Stats.Format());
-        return 0;
+        return scripted?.Complete() ?? 0;
     }
 
     /// <summary>The window's options: settings' size, fullscreen and volumes, with the command line's capture and vsync choices.</summary>

@@ -9,6 +9,11 @@ public sealed partial class DesktopHost
 {
     private long _lastFrameTimestamp;
 
+    /// <summary>Replaces each frame's measured time (a replay's recorded times); null from it ends the loop.</summary>
+    public Func<float, float?>? DeltaSource { get; set; }
+
+    void IScreenCapture.Capture(string path) => RequestScreenshot(path);
+
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <paramref name="quitAfterSeconds"/>
     /// of real time have passed.
@@ -27,6 +32,11 @@ public sealed partial class DesktopHost
     {
         if (Raylib.WindowShouldClose() || world.App.QuitRequested) return false;
         float deltaSeconds = Frames == 0 ? 0f : Raylib.GetFrameTime();
+        if (DeltaSource is not null)
+        {
+            if (DeltaSource(deltaSeconds) is not float given) return false;
+            deltaSeconds = given;
+        }
         HandleWindowEvents(world);
 
         world.Step(deltaSeconds);

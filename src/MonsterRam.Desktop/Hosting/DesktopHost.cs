@@ -15,7 +15,7 @@ namespace MonsterRam.Desktop.Hosting;
 /// DesktopHost.Loop.cs). Escape belongs to the game; F11 toggles borderless fullscreen. Open and
 /// run it on one thread, which owns the GL context. Dispose after the world.
 /// </summary>
-public sealed partial class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable, IScreenCapture
 {
     private readonly bool _ownsWindow;
     private readonly RaylibAudioDevice? _raylibAudio;

@@ -11,4 +11,7 @@ public enum CarMovementKind
 
     /// <summary>Drives a loop through its route points.</summary>
     Patrol,
+
+    /// <summary>Stands where it was placed until it is rammed about: the first level's easy target.</summary>
+    Parked,
 }

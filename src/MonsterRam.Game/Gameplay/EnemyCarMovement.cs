@@ -57,7 +57,7 @@ public sealed class EnemyCarMovement : Component
         var pos = Ground(Transform.Position);
         var wrecked = IsWrecked;
         var cruise = 0f;
-        if (!wrecked)
+        if (!wrecked && Kind != CarMovementKind.Parked)
         {
             cruise = Speed;
             UpdateTarget(pos, dt, ref cruise);

@@ -1,0 +1,65 @@
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// Records a session as a world system: at the end of each frame's systems it notes the frame's real delta
+/// and what the frame's input, the app's background state, the network's reachability and the screen size
+/// changed to. It reads the world's input rather than standing in front of the source, so whatever feeds
+/// the input (devices, a script, the built-in player) keeps working unchanged. With a
+/// <see cref="FrameNetworkStatus"/> in the world, reachability is what the game saw in that frame.
+/// </summary>
+public sealed class InputRecorder : IWorldSystem, IDisposable
+{
+    private readonly World _world;
+    private readonly ReplayWriter _writer;
+    private readonly InputSnapshot _before = new();
+    private readonly InputSnapshot _now = new();
+    private readonly ReplayFrame _frame = new();
+    private bool _attached;
+    private bool _background;
+    private bool _reachable;
+    private int _width;
+    private int _height;
+
+    /// <summary>Starts a recording of <paramref name="world"/> as it is now; call before the first scene loads.</summary>
+    public InputRecorder(World world, Stream output, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        _world = world;
+        (world.App.Network as FrameNetworkStatus)?.LatchTo(world.Clock);
+        var header = ReplayHeader.For(world, settings);
+        _writer = new ReplayWriter(output, header);
+        _reachable = header.Reachable;
+        _background = world.App.IsInBackground;
+        _width = world.Screen.Width;
+        _height = world.Screen.Height;
+        _before.Capture(world.Input);
+    }
+
+    public int FrameCount => _writer.FrameCount;
+
+    public void Attach()
+    {
+        if (_attached) return;
+        _attached = true;
+        _world.AddSystem(this);
+    }
+
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        _frame.Clear();
+        _frame.Delta = unscaledDeltaTime;
+        _now.Capture(_world.Input);
+        _now.Diff(_before, _frame);
+        var app = _world.App;
+        if (app.IsInBackground != _background) _frame.Background = _background = app.IsInBackground;
+        if (app.IsNetworkReachable != _reachable) _frame.Reachable = _reachable = app.IsNetworkReachable;
+        var screen = _world.Screen;
+        if (screen.Width != _width || screen.Height != _height)
+        {
+            (_width, _height) = (screen.Width, screen.Height);
+            _frame.Screen = (_width, _height);
+        }
+        _writer.WriteFrame(_frame);
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace MonsterRam.Tests;
+
+public sealed partial class ScriptedRunTests
+{
+    [Theory]
+    [InlineData("startup-consent.txt")]
+    [InlineData("pause-home.txt")]
+    [InlineData("level1-drive.txt")]
+    public void ExampleScripts_Pass(string name)
+    {
+        using var dir = new TempDir();
+        var run = Executable.Run("--headless", "--data-dir", dir["data"], "--script", Path.Combine("scripts", name));
+        Assert.True(run.ExitCode == 0, run.Errors);
+    }
+
+    [Fact]
+    public void AWrongExpectation_Exits3_NamingItsLine()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("wrong.txt", "until Scene loaded: MainMenu 20\n# consent is not answered yet\nexpect-pref ConsentAccepted 1\nexpect-log never reached\n");
+        var run = Executable.Run("--headless", "--data-dir", dir["data"], "--script", script);
+        Assert.Equal(3, run.ExitCode);
+        Assert.EndsWith($"{script}:3: expected preference \"ConsentAccepted\" = 1, found no such key", run.Errors.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("wait 1\nclick\n", ":2: usage: click NAME")]
+    [InlineData("key Hyper\n", ":1: unknown key 'Hyper'")]
+    [InlineData("hold Throttle 1 2\n", ":1: unknown axis 'Throttle'")]
+    public void ABadScript_Exits2_BeforeAnythingRuns(string text, string problem)
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("bad.txt", text);
+        var run = Executable.Run("--headless", "--data-dir", dir["data"], "--script", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(script + problem, run.Errors);
+        Assert.DoesNotContain("Scene loaded", run.Errors);
+    }
+
+    [Fact]
+    public void ANameThatMatchesNothingShown_Exits2_NamingTheLine()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("ghost.txt", "until Scene loaded: MainMenu 20\nclick NoSuchButton\n");
+        var run = Executable.Run("--headless", "--data-dir", dir["data"], "--script", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{script}:2: nothing shown is named \"NoSuchButton\"", run.Errors);
+    }
+
+    [Fact]
+    public void ARecordedAutoplay_ReplaysToTheSameLogEventsAndPrefs_TwiceOver()
+    {
+        using var dir = new TempDir();
+        var recording = dir["autoplay.jsonl"];
+        var recorded = Executable.Run("--headless", "--autoplay", "--quit-after", "60", "--data-dir", dir["rec"], "--record", recording);
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
+
+        var outcomes = new[] { "rep1", "rep2" }.Select(folder =>
+        {
+            var run = Executable.Run("--headless", "--data-dir", dir[folder], "--replay", recording);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            return Outcome.Of(dir[folder]);
+        }).ToArray();
+        var original = Outcome.Of(dir["rec"]);
+
+        Assert.Equal(outcomes[0].Log, outcomes[1].Log);
+        Assert.Equal(outcomes[0].Events, outcomes[1].Events);
+        Assert.Equal(outcomes[0].Prefs, outcomes[1].Prefs);
+        // The built-in player notes its own clicks; under a replay its input comes from the file instead.
+        Assert.Equal(original.Log.Where(l => !l.StartsWith("AutoPlayer:", StringComparison.Ordinal)), outcomes[0].Log);
+        Assert.Equal(original.Events, outcomes[0].Events);
+        Assert.Equal(original.Prefs, outcomes[0].Prefs);
+        Assert.Contains("Scene loaded: MainMenu", original.Log);
+        Assert.Contains("Game_M1_L_1_Completed", original.Events);
+    }
+
+    [Fact]
+    public void AReplay_RefusesAFolderHoldingOtherProgress()
+    {
+        using var dir = new TempDir();
+        var recording = dir["short.jsonl"];
+        Assert.Equal(0, Executable.Run("--headless", "--quit-after", "1", "--data-dir", dir["rec"], "--record", recording).ExitCode);
+        Directory.CreateDirectory(dir["played"]);
+        File.WriteAllText(Path.Combine(dir["played"], "prefs.json"), "{\"Coins\": 1500}");
+        var run = Executable.Run("--headless", "--data-dir", dir["played"], "--replay", recording);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("replay into an empty data folder", run.Errors);
+        Assert.Contains("1500", File.ReadAllText(Path.Combine(dir["played"], "prefs.json")));
+    }
+
+    private sealed record Outcome(string[] Log, string[] Events, string Prefs)
+    {
+        public static Outcome Of(string dataDir) => new(
+            File.ReadAllLines(Path.Combine(dataDir, "debug.log")).Select(l => WallClock().Replace(l, "<time>")).ToArray(),
+            File.Exists(Path.Combine(dataDir, "analytics.jsonl"))
+                ? File.ReadAllLines(Path.Combine(dataDir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToArray()
+                : [],
+            File.Exists(Path.Combine(dataDir, "prefs.json")) ? File.ReadAllText(Path.Combine(dataDir, "prefs.json")) : "");
+    }
+
+    /// <summary>Dates and times of day as the game prints them (fetch times, ISO stamps).</summary>
+    [GeneratedRegex(@"\d{1,4}[-/]\d{1,2}[-/]\d{1,4}[ T]\d{1,2}:\d{2}(:\d{2})?(\.\d+)?Z?")]
+    private static partial Regex WallClock();
+}
