@@ -1,6 +1,7 @@
 using System.Numerics;
 using MonsterRam.Desktop.Rendering;
 using Raylib_cs;
+using WorldUpAxis = MonsterRam.Engine.MathUtil;
 
 namespace MonsterRam.Bench;
 
@@ -20,7 +21,7 @@ internal sealed class RaylibBenchFixture
             PrimitiveShape shape = i % 10 < 5 ? PrimitiveShape.Box : i % 10 < 8 ? PrimitiveShape.Cylinder : PrimitiveShape.Sphere;
             var position = new Vector3(((i % 20) - 10) * 3f, 1f, -(i / 20) * 3f);
             var size = new Vector3(1 + random.NextSingle(), 1 + random.NextSingle(), 1 + random.NextSingle());
-            Quaternion rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
+            Quaternion rotation = Quaternion.CreateFromAxisAngle(WorldUpAxis.WorldUp, random.NextSingle() * MathF.Tau);
             Shapes[i] = shape;
             Positions[i] = position;
             Sizes[i] = size;
@@ -32,7 +33,7 @@ internal sealed class RaylibBenchFixture
         for (int i = 0; i < LabelCount; i++) Labels[i] = $"Label {i}: coins {i * 125}";
     }
 
-    public Camera3D Camera { get; } = new(new Vector3(0, 18, 22), new Vector3(0, 0, -20), Vector3.UnitY, 55, CameraProjection.Perspective);
+    public Camera3D Camera { get; } = new(new Vector3(0, 18, 22), new Vector3(0, 0, -20), WorldUpAxis.WorldUp, 55, CameraProjection.Perspective);
 
     public PrimitiveShape[] Shapes { get; } = new PrimitiveShape[MeshCount];
 

@@ -4,6 +4,7 @@ using MonsterRam.Desktop.Rendering;
 using MonsterRam.Desktop.Text;
 using MonsterRam.Desktop.Widgets;
 using Raylib_cs;
+using WorldUpAxis = MonsterRam.Engine.MathUtil;
 
 namespace MonsterRam.Desktop;
 
@@ -38,7 +39,7 @@ public sealed class DemoScene : IDisposable
         for (int i = 0; i < 12; i++) _particles.Update(1 / 60f);
     }
 
-    public Camera3D Camera { get; } = new(new Vector3(13, 8, 15), new Vector3(0, 1, 0), Vector3.UnitY, 50, CameraProjection.Perspective);
+    public Camera3D Camera { get; } = new(new Vector3(13, 8, 15), new Vector3(0, 1, 0), WorldUpAxis.WorldUp, 50, CameraProjection.Perspective);
 
     public TextRenderer Text => _text;
 
@@ -90,7 +91,7 @@ public sealed class DemoScene : IDisposable
         _batch.Add(PrimitiveShape.Plane, Vector3.Zero, new Vector3(300, 1, 300), Quaternion.Identity, new Color(96, 140, 72, 255));
 
         // A truck: rotated body, cab, four wheels turned onto their sides.
-        Quaternion yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Quaternion yaw = Quaternion.CreateFromAxisAngle(WorldUpAxis.WorldUp, 0.5f);
         Matrix4x4 truck = Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(0, 0, 0);
         AddPart(PrimitiveShape.Box, truck, new Vector3(0, 1.6f, 0), new Vector3(4.2f, 1.1f, 2.2f), Quaternion.Identity, new Color(210, 40, 40, 255));
         AddPart(PrimitiveShape.Box, truck, new Vector3(0.4f, 2.6f, 0), new Vector3(1.8f, 1f, 2f), Quaternion.Identity, new Color(230, 230, 235, 255));

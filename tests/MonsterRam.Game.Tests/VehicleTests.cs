@@ -85,7 +85,7 @@ public class VehicleTests
         y.Hold(1f, 0f, false, 6);
         Assert.InRange(y.Position.Z, 35f, 37.8f);            // pressed against the wall's face at 39.5
         Assert.InRange(y.Position.Y, -0.05f, 0.3f);
-        Assert.True(Vector3.Dot(y.Truck.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(y.Truck.Transform.Up, MathUtil.WorldUp) > 0.999f);
         y.Hold(-1f, 0f, false, 2);
         Assert.True(y.Position.Z < 33f);
     }

@@ -10,7 +10,7 @@ public static class SceneLook
     public static void LookAt(Engine.Transform transform, Vector3 target)
     {
         Vector3 forward = Vector3.Normalize(target - transform.Position);
-        Vector3 xImage = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        Vector3 xImage = Vector3.Normalize(Vector3.Cross(MathUtil.WorldUp, forward));
         Vector3 yImage = Vector3.Cross(forward, xImage);
         var rotation = new Matrix4x4(
             xImage.X, xImage.Y, xImage.Z, 0,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using MonsterRam.Engine;
 
 namespace MonsterRam.Desktop.Rendering;
 
@@ -30,10 +31,10 @@ public static class LeanMeshes
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             Vector3 rim = dir * 0.5f;
             float u = (float)i / slices;
-            Set(v, n, uv, i, rim - (Vector3.UnitY * 0.5f), dir, new Vector2(u, 1));
-            Set(v, n, uv, ring + i, rim + (Vector3.UnitY * 0.5f), dir, new Vector2(u, 0));
-            Set(v, n, uv, (2 * ring) + i, rim - (Vector3.UnitY * 0.5f), -Vector3.UnitY, new Vector2(u, 1));
-            Set(v, n, uv, (3 * ring) + i, rim + (Vector3.UnitY * 0.5f), Vector3.UnitY, new Vector2(u, 0));
+            Set(v, n, uv, i, rim - (MathUtil.WorldUp * 0.5f), dir, new Vector2(u, 1));
+            Set(v, n, uv, ring + i, rim + (MathUtil.WorldUp * 0.5f), dir, new Vector2(u, 0));
+            Set(v, n, uv, (2 * ring) + i, rim - (MathUtil.WorldUp * 0.5f), -MathUtil.WorldUp, new Vector2(u, 1));
+            Set(v, n, uv, (3 * ring) + i, rim + (MathUtil.WorldUp * 0.5f), MathUtil.WorldUp, new Vector2(u, 0));
         }
 
         int k = 0;

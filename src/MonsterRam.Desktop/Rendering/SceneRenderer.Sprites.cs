@@ -45,7 +45,7 @@ public sealed partial class SceneRenderer
         Vector3 origin = center - new Vector3(0, halfHeight + 0.01f, 0);
         Collider? own = r.SceneObject.GetComponentInParent<Collider>();
         Vector3 ground;
-        if (physics.Raycast(new Engine.Ray(origin, -Vector3.UnitY), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
+        if (physics.Raycast(new Engine.Ray(origin, -MathUtil.WorldUp), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
             ground = hit.Point;
         else if (center.Y >= 0)
             ground = new Vector3(origin.X, 0, origin.Z);

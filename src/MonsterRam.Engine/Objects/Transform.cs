@@ -71,7 +71,7 @@ public sealed class Transform
     // The world is right-handed with Y up; objects face +Z, so their right-hand side is -X.
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(MathUtil.WorldUp, Rotation);
 
     /// <summary>Rotates about the object's own axes by Euler degrees (x, then y, then z in the local frame).</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.FromEulerDegrees(eulerDegrees);

@@ -15,7 +15,7 @@ public sealed class BoxCollider : Collider
         var scale = t.LossyScale;
         var center = t.TransformPoint(Center);
         var half = Vector3.Abs(Size * scale) * 0.5f;
-        return new Obb(center, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(Vector3.UnitY, rot),
+        return new Obb(center, Vector3.Transform(Vector3.UnitX, rot), Vector3.Transform(MathUtil.WorldUp, rot),
             Vector3.Transform(Vector3.UnitZ, rot), half);
     }
 }

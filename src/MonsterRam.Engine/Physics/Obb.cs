@@ -29,7 +29,7 @@ internal readonly struct Obb(Vector3 center, Vector3 axisX, Vector3 axisY, Vecto
         var d = other.Center - Center;
         if (d.LengthSquared() > MathF.Pow(BoundingRadius + other.BoundingRadius, 2)) return false;
         var best = float.MaxValue;
-        var bestAxis = Vector3.UnitY;
+        var bestAxis = MathUtil.WorldUp;
         for (var i = 0; i < 15; i++)
         {
             Vector3 axis;

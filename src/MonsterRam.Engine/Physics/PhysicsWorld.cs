@@ -54,7 +54,7 @@ public sealed class PhysicsWorld
             if (body.UseGravity) body.Velocity += Gravity * dt;
             var t = body.Transform;
             t.Position += body.Velocity * dt;
-            if (body.YawVelocity != 0f) t.RotateAround(Vector3.UnitY, body.YawVelocity * dt);
+            if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * dt);
             body.IsGrounded = false;
         }
         Gather();

@@ -33,8 +33,8 @@ public sealed class ChaseCamera : Component
         var forward = target.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var desired = target.Position - forward * Distance + Vector3.UnitY * Height;
-        var look = target.Position + Vector3.UnitY * LookHeight + forward * 2f;
+        var desired = target.Position - forward * Distance + MathUtil.WorldUp * Height;
+        var look = target.Position + MathUtil.WorldUp * LookHeight + forward * 2f;
         if (!_placed)
         {
             _placed = true;

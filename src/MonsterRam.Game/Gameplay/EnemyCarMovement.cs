@@ -105,7 +105,7 @@ public sealed class EnemyCarMovement : Component
             case CarMovementKind.Flee when Threat(pos) is { } threat:
                 var away = pos - threat;
                 var len = away.Length();
-                away = len > 0.01f ? away / len : Vector2.UnitY;
+                away = len > 0.01f ? away / len : new Vector2(0f, 1f);
                 // Run away and a little to one side, so a cornered car slides along the wall instead of stopping.
                 var side = new Vector2(-away.Y, away.X) * (0.7f * _avoidSign);
                 var goal = pos + Vector2.Normalize(away + side) * 15f;
@@ -149,7 +149,7 @@ public sealed class EnemyCarMovement : Component
         if (World.Physics.Raycast(new Ray(origin, dir), reach, out var hit, includeTriggers: false, ignoreBodyOf: _box)
             && MathF.Abs(hit.Normal.Y) < 0.5f)
         {
-            if (_avoidTimer <= 0f) _avoidSign = Vector3.Dot(hit.Normal, Vector3.Cross(Vector3.UnitY, dir)) >= 0f ? 1f : -1f;
+            if (_avoidTimer <= 0f) _avoidSign = Vector3.Dot(hit.Normal, Vector3.Cross(MathUtil.WorldUp, dir)) >= 0f ? 1f : -1f;
             _avoidTimer = 0.7f;
             if (Kind == CarMovementKind.Wander) PickTarget(pos);
         }
@@ -158,7 +158,7 @@ public sealed class EnemyCarMovement : Component
     private float GroundHeight(Vector2 p)
     {
         var origin = new Vector3(p.X, Transform.Position.Y + 3f, p.Y);
-        if (World.Physics.Raycast(new Ray(origin, -Vector3.UnitY), 6f, out var hit, includeTriggers: false, ignoreBodyOf: _box)
+        if (World.Physics.Raycast(new Ray(origin, -MathUtil.WorldUp), 6f, out var hit, includeTriggers: false, ignoreBodyOf: _box)
             && hit.Normal.Y > 0.5f)
             return hit.Point.Y;
         return 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
 
@@ -6,7 +7,7 @@ namespace MonsterRam.Game;
 public static class GameMath
 {
     /// <summary>Rotation about world up that turns +Z to the heading, in degrees.</summary>
-    public static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+    public static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, degrees * (MathF.PI / 180f));
 
     /// <summary>Heading in degrees of a direction on the ground.</summary>
     public static float HeadingOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
@@ -17,7 +18,7 @@ public static class GameMath
         var d = Vector3.Normalize(direction);
         var yaw = MathF.Atan2(d.X, d.Z);
         var pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f));
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        return Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
     }
 
     /// <summary>Signed angle in degrees from heading <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>

@@ -56,11 +56,11 @@ public sealed class OpeningFlight : Component
         if (truck is not null)
         {
             // The last stretch settles behind the truck, where the chase camera takes over.
-            var behind = truck.Position - truck.Forward * 10f + Vector3.UnitY * 4.8f;
+            var behind = truck.Position - truck.Forward * 10f + MathUtil.WorldUp * 4.8f;
             var k = Math.Clamp((t - 0.7f) / 0.3f, 0f, 1f);
             k = k * k * (3f - 2f * k);
             orbit = Vector3.Lerp(orbit, behind, k);
-            look = Vector3.Lerp(_centre, truck.Position + Vector3.UnitY * 1.6f + truck.Forward * 2f, k);
+            look = Vector3.Lerp(_centre, truck.Position + MathUtil.WorldUp * 1.6f + truck.Forward * 2f, k);
         }
         Transform.Position = orbit;
         var dir = look - orbit;

@@ -62,17 +62,17 @@ internal static class ArenaBuilder
         var heading = GameMath.Heading(ramp.Heading);
         var rotation = heading * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
         var along = Vector3.Transform(Vector3.UnitZ, heading);
-        var normal = Vector3.Transform(Vector3.UnitY, rotation);
-        var topCentre = GameMath.OnGround(ramp.Position) + along * (ramp.Length / 2f) + Vector3.UnitY * (ramp.Height / 2f);
+        var normal = Vector3.Transform(MathUtil.WorldUp, rotation);
+        var topCentre = GameMath.OnGround(ramp.Position) + along * (ramp.Length / 2f) + MathUtil.WorldUp * (ramp.Height / 2f);
         MeshKit.Solid(world, $"Ramp {index}", level, MeshShape.Box, topCentre - normal * (thickness / 2f),
             new Vector3(ramp.Width, thickness, span + 0.6f), ramp.Color, rotation);
         // A block under the high end, for the look from behind.
         var backHeight = ramp.Height * 0.9f;
         MeshKit.Mesh(world, $"Ramp {index} Support", level, MeshShape.Box,
-            GameMath.OnGround(ramp.Position) + along * (ramp.Length * 0.85f) + Vector3.UnitY * (backHeight / 2f),
+            GameMath.OnGround(ramp.Position) + along * (ramp.Length * 0.85f) + MathUtil.WorldUp * (backHeight / 2f),
             new Vector3(ramp.Width * 0.96f, backHeight, ramp.Length * 0.28f), ramp.Color.Scaled(0.7f), heading);
         MeshKit.Mesh(world, $"Ramp {index} Edge", level, MeshShape.Box,
-            GameMath.OnGround(ramp.Position) + along * ramp.Length + Vector3.UnitY * (ramp.Height - 0.02f),
+            GameMath.OnGround(ramp.Position) + along * ramp.Length + MathUtil.WorldUp * (ramp.Height - 0.02f),
             new Vector3(ramp.Width + 0.05f, 0.12f, 0.3f), new Color(236, 196, 52), heading);
     }
 

@@ -39,7 +39,7 @@ public sealed partial class VehicleController
             else if (w.Angle < -MathF.Tau) w.Angle += MathF.Tau;
             w.Spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Angle);
             var yaw = w.Steers ? _wheelSteer * MathUtil.Deg2Rad : 0f;
-            w.Pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            w.Pivot.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, yaw);
             // Wheels hang lower in the air and bob a little on rough ground, out of step with each other.
             var drop = IsGrounded ? MathF.Sin(_bumpPhase + i * 1.9f) * 0.03f * MathF.Min(MathF.Abs(Speed), 10f) / 10f : -0.18f;
             w.Pivot.LocalPosition = w.RestPosition + new Vector3(0f, drop, 0f);

@@ -24,7 +24,7 @@ public sealed partial class VehicleController : Component
     private readonly List<WheelVisual> _wheels = new();
     private float _brakeInput;
     private bool _brakeHeld;
-    private Vector3 _groundNormal = Vector3.UnitY;
+    private Vector3 _groundNormal = MathUtil.WorldUp;
     private Vector3 _lastSafePosition;
     private Quaternion _lastSafeRotation = Quaternion.Identity;
 
@@ -107,7 +107,7 @@ public sealed partial class VehicleController : Component
 
         var t = Transform;
         var forward = Flat(t.Forward);
-        var side = Vector3.Cross(Vector3.UnitY, forward); // +X side of a +Z heading: the truck's left
+        var side = Vector3.Cross(MathUtil.WorldUp, forward); // +X side of a +Z heading: the truck's left
         var v = body.Velocity;
         var speed = Vector3.Dot(v, forward);
         var lateral = Vector3.Dot(v, side);
@@ -130,7 +130,7 @@ public sealed partial class VehicleController : Component
         {
             // In the air: a little steering, no throttle.
             body.YawVelocity = MathUtil.MoveTowards(body.YawVelocity, -SteerInput * Stats.Handling * 0.3f, Stats.Handling * 2f * dt);
-            _groundNormal = Vector3.Lerp(_groundNormal, Vector3.UnitY, MathUtil.Damp(2f, dt));
+            _groundNormal = Vector3.Lerp(_groundNormal, MathUtil.WorldUp, MathUtil.Damp(2f, dt));
         }
         Speed = speed;
 
@@ -155,8 +155,8 @@ public sealed partial class VehicleController : Component
 
     private bool ProbeGround(Rigidbody body)
     {
-        var origin = Transform.Position + Vector3.UnitY * 1.0f;
-        if (World.Physics.Raycast(new Ray(origin, -Vector3.UnitY), 1.35f, out var hit, includeTriggers: false, ignoreBodyOf: Collider)
+        var origin = Transform.Position + MathUtil.WorldUp * 1.0f;
+        if (World.Physics.Raycast(new Ray(origin, -MathUtil.WorldUp), 1.35f, out var hit, includeTriggers: false, ignoreBodyOf: Collider)
             && hit.Normal.Y > 0.6f)
         {
             _groundNormal = Vector3.Normalize(hit.Normal);
@@ -168,7 +168,7 @@ public sealed partial class VehicleController : Component
 
     private void Recover(Rigidbody body)
     {
-        Transform.Position = _lastSafePosition + Vector3.UnitY * 1.5f;
+        Transform.Position = _lastSafePosition + MathUtil.WorldUp * 1.5f;
         Transform.Rotation = _lastSafeRotation;
         body.Velocity = Vector3.Zero;
         body.YawVelocity = 0f;

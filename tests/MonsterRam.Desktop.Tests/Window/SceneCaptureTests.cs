@@ -3,6 +3,7 @@ using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Rendering;
 using MonsterRam.Desktop.Text;
 using Raylib_cs;
+using WorldUpAxis = MonsterRam.Engine.MathUtil;
 
 namespace MonsterRam.Desktop.Tests.Window;
 
@@ -12,7 +13,7 @@ public sealed class SceneCaptureTests(WindowFixture window) : IDisposable
     private static readonly Color Background = new(10, 10, 10, 255);
     private readonly string _folder = Directory.CreateTempSubdirectory("monsterram-desktop-").FullName;
 
-    private static readonly Camera3D Camera = new(new Vector3(6, 5, 7), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective);
+    private static readonly Camera3D Camera = new(new Vector3(6, 5, 7), Vector3.Zero, WorldUpAxis.WorldUp, 45, CameraProjection.Perspective);
 
     // About 100 units away, beside the view axis: well past the fog end.
     private static readonly Vector3 FarBox = Camera.Position + ((Camera.Target - Camera.Position) * 11) + new Vector3(-28, 0, 24);
@@ -29,7 +30,7 @@ public sealed class SceneCaptureTests(WindowFixture window) : IDisposable
             using var batch = new PrimitiveBatch(shader);
 
             // White cube rotated 90 degrees about Y: a wrong matrix layout would shear or move it.
-            Quaternion quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            Quaternion quarter = Quaternion.CreateFromAxisAngle(WorldUpAxis.WorldUp, MathF.PI / 2);
             DrawFrames(() =>
             {
                 shader.Apply(lighting, Camera.Position);

@@ -72,7 +72,7 @@ public sealed class TransformTests : IDisposable
         t.LocalEulerAngles = new Vector3(0, 90, 0);
         AssertNear(Vector3.UnitX, t.Forward);
         AssertNear(Vector3.UnitZ, t.Right);
-        AssertNear(Vector3.UnitY, t.Up);
+        AssertNear(MathUtil.WorldUp, t.Up);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class TransformTests : IDisposable
         t.Rotate(new Vector3(0, 90, 0));
         t.Rotate(new Vector3(90, 0, 0)); // pitch about its own X, which now points along world -Z
 
-        AssertNear(-Vector3.UnitY, t.Forward);
+        AssertNear(-MathUtil.WorldUp, t.Forward);
         AssertNear(Vector3.UnitZ, t.Right);
     }
 
@@ -91,9 +91,9 @@ public sealed class TransformTests : IDisposable
     {
         var t = _world.CreateObject("T").Transform;
         t.LocalEulerAngles = new Vector3(90, 0, 0); // facing down
-        t.RotateAround(Vector3.UnitY, 90);
+        t.RotateAround(MathUtil.WorldUp, 90);
 
-        AssertNear(-Vector3.UnitY, t.Forward);
+        AssertNear(-MathUtil.WorldUp, t.Forward);
         AssertNear(new Vector3(0, 90, 0), new Vector3(0, MathUtil.ToEulerDegrees(t.Rotation).Y, 0));
     }
 
