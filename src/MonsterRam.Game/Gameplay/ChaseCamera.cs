@@ -15,9 +15,12 @@ public sealed class ChaseCamera : Component
     /// <summary>Followed transform; null follows the gameplay controller's truck.</summary>
     public Transform? Target { get; set; }
 
-    public float Distance { get; set; } = 10f;
-    public float Height { get; set; } = 4.8f;
-    public float LookHeight { get; set; } = 1.6f;
+    public float Distance { get; set; } = 11f;
+    public float Height { get; set; } = 7f;
+    public float LookHeight { get; set; } = 1f;
+
+    /// <summary>How far ahead of the truck the camera looks, so what the truck is about to hit stays in view over its roof.</summary>
+    public float LookAhead { get; set; } = 10f;
 
     /// <summary>Per-second rate of the position's easing.</summary>
     public float Follow { get; set; } = 5f;
@@ -34,7 +37,7 @@ public sealed class ChaseCamera : Component
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var desired = target.Position - forward * Distance + MathUtil.WorldUp * Height;
-        var look = target.Position + MathUtil.WorldUp * LookHeight + forward * 2f;
+        var look = target.Position + MathUtil.WorldUp * LookHeight + forward * LookAhead;
         if (!_placed)
         {
             _placed = true;
