@@ -45,4 +45,17 @@ public sealed class FrameStatsTests
         Assert.Equal(0, stats.AllocatedBytesPerFrame);
         Assert.Equal("stats: frames=50 median_ms=12.40 p99_ms=16.67 alloc_bytes_per_frame=0.00", stats.Format());
     }
+
+    [Fact]
+    public void Allocation_of_frames_that_are_not_steady_is_left_out()
+    {
+        var stats = new FrameStats(64);
+        stats.Record(1f);
+        _ = new byte[100_000]; // a scene load's worth, in a frame marked as not steady
+        stats.Record(1f, steady: false);
+        for (int i = 0; i < 10; i++) stats.Record(1f);
+
+        Assert.Equal(12, stats.FrameCount);
+        Assert.InRange(stats.AllocatedBytesPerFrame, 0, 100);
+    }
 }

@@ -3,18 +3,20 @@ using System.Globalization;
 namespace MonsterRam.Desktop.Diagnostics;
 
 /// <summary>
-/// Frame durations in a preallocated ring, and managed allocation on the calling thread
-/// between the first and the last recorded frame. <see cref="Record"/> never allocates.
-/// Once the ring is full the oldest durations are overwritten; counts and allocation keep
-/// covering every recorded frame.
+/// Frame durations in a preallocated ring, and managed allocation on the calling thread in
+/// steady frames: a frame that loads a scene or writes a screenshot is timed but its allocation
+/// is left out, since building a scene or encoding a PNG is not per-frame work.
+/// <see cref="Record"/> never allocates. Once the ring is full the oldest durations are
+/// overwritten; counts and allocation keep covering every recorded frame.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly float[] _durationsMs;
     private readonly float[] _scratch;
     private int _next;
-    private long _firstAllocatedBytes;
     private long _lastAllocatedBytes;
+    private long _steadyAllocatedBytes;
+    private long _steadyFrames;
 
     public FrameStats(int capacity = 216_000)
     {
@@ -30,19 +32,23 @@ public sealed class FrameStats
     public int SampleCount => (int)Math.Min(FrameCount, _durationsMs.Length);
 
     /// <summary>Records one frame's duration, read once at the end of the frame.</summary>
-    public void Record(float durationMs)
+    /// <param name="steady">False for a frame whose allocation should not count (scene load, screenshot).</param>
+    public void Record(float durationMs, bool steady = true)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (FrameCount == 0) _firstAllocatedBytes = allocated;
+        if (FrameCount > 0 && steady)
+        {
+            _steadyAllocatedBytes += allocated - _lastAllocatedBytes;
+            _steadyFrames++;
+        }
         _lastAllocatedBytes = allocated;
         _durationsMs[_next] = durationMs;
         _next = (_next + 1) % _durationsMs.Length;
         FrameCount++;
     }
 
-    /// <summary>Managed bytes allocated per frame between the first and the last record.</summary>
-    public double AllocatedBytesPerFrame =>
-        FrameCount < 2 ? 0 : (double)(_lastAllocatedBytes - _firstAllocatedBytes) / (FrameCount - 1);
+    /// <summary>Managed bytes allocated per steady frame after the first record.</summary>
+    public double AllocatedBytesPerFrame => _steadyFrames == 0 ? 0 : (double)_steadyAllocatedBytes / _steadyFrames;
 
     public float MedianMs => Percentile(0.5f);
 

@@ -39,6 +39,8 @@ public sealed partial class DesktopHost
         }
         HandleWindowEvents(world);
 
+        int generation = world.SceneGeneration;
+        int shots = Screenshots.Count;
         world.Step(deltaSeconds);
         _raylibAudio?.Update();
 
@@ -49,7 +51,7 @@ public sealed partial class DesktopHost
         Raylib.EndDrawing();
 
         Frames++;
-        RecordStats();
+        RecordStats(steady: generation == world.SceneGeneration && shots == Screenshots.Count);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested;
     }
@@ -76,11 +78,11 @@ public sealed partial class DesktopHost
         }
     }
 
-    private void RecordStats()
+    private void RecordStats(bool steady)
     {
         long now = Stopwatch.GetTimestamp();
         if (Stats is not null && Frames > _statsWarmupFrames)
-            Stats.Record((float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds);
+            Stats.Record((float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds, steady);
         _lastFrameTimestamp = now;
     }
 }
