@@ -15,7 +15,6 @@ namespace MonsterRam.Bench;
 /// </summary>
 public static class DesktopBench
 {
-    private const int WarmupFrames = 120;
 
     public static int Run(string[] args)
     {
@@ -37,15 +36,15 @@ public static class DesktopBench
         {
             world.RegisterScene("Bench", w => DesktopBenchWorld.Build(w, fixture));
             world.LoadSceneNow("Bench");
-            engine = Measure(frames, () => host.RunFrame(world));
+            engine = RaylibBench.Measure(frames, () => host.RunFrame(world));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "desktop engine frame: {0} shapes, {1} widgets", host.Scene.ShapesLastFrame, host.Widgets.DrawnLastFrame));
         }
 
         using (var kit = new RaylibBenchKit(fixture))
         using (var bare = new RaylibBenchBare(fixture))
         {
-            kitStats = Measure(frames, () => kit.Draw(false));
-            bareStats = Measure(frames, () => bare.Draw(false));
+            kitStats = RaylibBench.Measure(frames, () => kit.Draw(false));
+            bareStats = RaylibBench.Measure(frames, () => bare.Draw(false));
         }
 
         Print("engine", engine);
@@ -59,20 +58,4 @@ public static class DesktopBench
     private static void Print(string name, FrameStats s) => Console.WriteLine(string.Format(
         CultureInfo.InvariantCulture, "desktop {0}: frames={1} median_ms={2:F2} p99_ms={3:F2} alloc_bytes_per_frame={4:F2}",
         name, s.FrameCount, s.MedianMs, s.P99Ms, s.AllocatedBytesPerFrame));
-
-    private static FrameStats Measure(int frames, Action frame)
-    {
-        for (int i = 0; i < WarmupFrames; i++) frame();
-        var stats = new FrameStats(frames);
-        long last = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-        {
-            frame();
-            long now = Stopwatch.GetTimestamp();
-            stats.Record((float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
-        }
-
-        return stats;
-    }
 }

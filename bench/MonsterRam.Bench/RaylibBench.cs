@@ -60,7 +60,8 @@ public static unsafe class RaylibBench
         }
     }
 
-    private static FrameStats Measure(int frames, Action draw)
+    /// <summary>Times a drawing over a number of frames after a warm-up.</summary>
+    internal static FrameStats Measure(int frames, Action draw)
     {
         for (int i = 0; i < WarmupFrames; i++) draw();
         var stats = new FrameStats(frames);
