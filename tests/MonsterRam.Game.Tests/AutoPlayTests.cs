@@ -46,7 +46,8 @@ public class AutoPlayTests
         run.World.MarkSurvivesLoads(player);
         player.AddComponent<AutoPlayer>();
         var prefs = run.World.Prefs;
-        var done = run.Host.AdvanceUntil(() => prefs.GetInt(GameConstant.LevelNo) == 2 && run.World.CurrentScene == "GamePlay", 120);
+        // Waits for the analytics check as a headless run does, so the level's events are not dropped.
+        var done = run.AdvanceUntil(() => prefs.GetInt(GameConstant.LevelNo) == 2 && run.World.CurrentScene == "GamePlay", 120);
         Assert.True(done, string.Join("\n", run.ErrorLines()));
         Assert.Equal(1, prefs.GetInt(GameConstant.ConsentAccepted));
         Assert.Equal(500, prefs.GetInt(GameConstant.Coins));

@@ -52,6 +52,18 @@ internal sealed class GameRun : IDisposable
 
     public void StepFast(double seconds) => Host.AdvanceSeconds(seconds);
 
+    /// <summary>Steps as <see cref="Step"/> does until the condition holds; false when the game-clock real time ran out.</summary>
+    public bool AdvanceUntil(Func<bool> condition, double maxSeconds)
+    {
+        var limit = World.Clock.UnscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (World.Clock.UnscaledTime >= limit) return false;
+            Step();
+        }
+        return true;
+    }
+
     /// <summary>Steps without waiting, sleeping a little each frame, until the condition holds or real time runs out.</summary>
     public bool StepUntil(Func<bool> condition, TimeSpan realLimit)
     {
