@@ -89,13 +89,20 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>Adds the components of type T on this object and its descendants; without inactive ones, only from what is active in the hierarchy.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        Collect(results, includeInactive);
+    }
+
+    private void Collect<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
         foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            child.SceneObject.Collect(results, includeInactive);
     }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
