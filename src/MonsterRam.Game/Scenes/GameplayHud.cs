@@ -63,6 +63,9 @@ internal static class GameplayHud
         UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 30f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
         UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, -60f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
         UiKit.Button(world, "Home", card, Centre, new Vector2(0f, -150f), new Vector2(320f, 76f), "HOME", UiKit.Stop, gm.Home, "Home");
+        var keys = screen.AddComponent<PanelKeys>();
+        keys.OnBack = gm.OnResume;
+        keys.OnConfirm = gm.OnResume;
         return screen;
     }
 
@@ -80,5 +83,6 @@ internal static class GameplayHud
         UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
         UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
         UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
+        screen.AddComponent<PanelKeys>().OnConfirm = gm.Next;
     }
 }

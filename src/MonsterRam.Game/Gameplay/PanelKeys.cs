@@ -1,0 +1,35 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// Keyboard and gamepad for a panel: Escape (gamepad B) goes back, Enter (gamepad A) confirms. Only the
+/// topmost shown panel among its siblings answers, so a panel shown over another takes the keys.
+/// </summary>
+public sealed class PanelKeys : Component
+{
+    public Action? OnBack { get; set; }
+    public Action? OnConfirm { get; set; }
+
+    protected override void Update()
+    {
+        if (IsCovered()) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape)) OnBack?.Invoke();
+        else if (input.GetKeyDown(Key.Enter)) OnConfirm?.Invoke();
+    }
+
+    private bool IsCovered()
+    {
+        var parent = Transform.Parent;
+        if (parent is null) return false;
+        var above = false;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var sibling = parent.GetChild(i).SceneObject;
+            if (sibling == SceneObject) above = true;
+            else if (above && sibling.ActiveSelf && sibling.GetComponent<PanelKeys>() is not null) return true;
+        }
+        return false;
+    }
+}
