@@ -123,6 +123,18 @@ public class HitRuleTests
     }
 
     [Fact]
+    public void Restarting_within_the_second_drops_the_completion_instead_of_completing_the_new_attempt()
+    {
+        using var s = new GameSession().Play(level: 1).Drive();
+        s.Touch(s.Car(0), 5);
+        s.Gm.Restart();
+        s.Host.AdvanceSeconds(1.5);
+        Assert.Equal(GamePlayScene.Name, s.World.CurrentScene);
+        Assert.False(s.Gm.LevelCompleteScreen.ActiveSelf);
+        Assert.Equal(0, s.Prefs.GetInt(GameConstant.Coins));
+    }
+
+    [Fact]
     public void Completion_while_paused_shows_over_the_pause_panel_and_keeps_time_stopped()
     {
         using var s = new GameSession().Play(level: 1).Drive();

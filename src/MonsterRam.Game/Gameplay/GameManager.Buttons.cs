@@ -42,6 +42,7 @@ public sealed partial class GameManager
     {
         LevelCompleteScreen.SetActive(true);
         FbAnalytics.Instance.LogEvent("Game_M1_L_" + LevelText + "_Completed");
+        // Tied to this controller: Next, Restart or Home within 0.3 s drops it, so no medium rectangle shows over the next scene.
         World.Tweens().DelayedCall(0.3f, () =>
         {
             Ads_Calling.Instance.Interstitial_Show();

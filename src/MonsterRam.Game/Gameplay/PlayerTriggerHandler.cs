@@ -51,6 +51,7 @@ public sealed class PlayerTriggerHandler : Component
         gm.HitCount++;
         if (SoundManager._Instance.Exists()) SoundManager._Instance.DestSound();
         var level = gm.CurrentLevel.GetComponent<LevelHandler>();
+        // Tied to this truck: leaving the scene within the second drops the call instead of completing the next attempt.
         if (level is not null && gm.HitCount >= level.AI_Cars)
             World.Tweens().DelayedCall(CompleteAfterSeconds, () => GameManager._Instance.LevelComplete(), ignoreTimeScale: true).SetTarget(this);
     }

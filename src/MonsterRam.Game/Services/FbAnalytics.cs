@@ -39,10 +39,9 @@ public sealed class FbAnalytics : Component
         {
             services.OperationFinished();
             dependencyStatus = status;
+            // Any other status keeps events off for the run, silently: only the ready line is missing.
             if (dependencyStatus == DependencyStatus.Available)
                 InitializeAnalytics();
-            else
-                World.Log.LogError($"Analytics off for this run: {_client.UnavailableReason ?? status.ToString()}");
         });
     }
 

@@ -58,7 +58,7 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
-    public void An_unwritable_data_folder_leaves_analytics_off_and_the_game_running()
+    public void An_unwritable_data_folder_leaves_analytics_off_silently_and_the_game_running()
     {
         using var blocker = new MonsterRam.Platform.Tests.Support.TempFolder();
         // A file where the data folder should be: the event log cannot be created.
@@ -71,7 +71,9 @@ public sealed class AnalyticsTests
 
         Assert.False(FbAnalytics.Instance.analyticsInitialized);
         Assert.Equal("MainMenu", run.World.CurrentScene);
-        Assert.Contains(run.ErrorLines(), e => e.StartsWith("Analytics off for this run: cannot open", StringComparison.Ordinal));
+        // The check did report; the logger says nothing about it, so no analytics line at all.
+        Assert.Equal(MonsterRam.Platform.Analytics.DependencyStatus.Unavailable, FbAnalytics.Instance.CheckResult);
+        Assert.DoesNotContain(run.Log.Snapshot(), l => l.Text.StartsWith("Analytics", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Log.Snapshot(), l => l.Text == AnalyticsEvents.MainMenu);
         Assert.True(FB_RemoteConfig.Instance.adsEnable);
     }
