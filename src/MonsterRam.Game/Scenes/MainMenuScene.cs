@@ -19,6 +19,9 @@ public static class MainMenuScene
         var title = Ui.Label(world, "Title", canvas, "MonsterRam", 96f, r =>
             r.Set(new(0.5f, 1f), new(0f, -130f), new(1000f, 120f)), bold: true);
         title.Shadow = true;
+        var backdrop = canvas.AddComponent<MenuBackdrop>();
+        backdrop.CoinsText = Ui.Label(world, nameof(MenuBackdrop.CoinsText), canvas, "", 34f, r =>
+            r.Set(new(1f, 1f), new(-170f, -50f), new(300f, 50f)), Ui.Mist, bold: true);
         var buttons = Ui.Panel(world, MenuButtonsName, canvas, null, Ui.At(0f, -70f, 440f, 320f));
         extend?.Invoke(world, buttons);
 
