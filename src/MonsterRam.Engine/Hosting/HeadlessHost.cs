@@ -10,7 +10,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(WorldOptions? options = null)
     {
-        var scripted = options?.Input as ScriptedInput ?? new ScriptedInput();
+        // Tests drive the host through a scripted layer; any other source given sits underneath it.
+        var scripted = options?.Input as ScriptedInput ?? new ScriptedInput { Underlying = options?.Input };
         Input = scripted;
         var o = options ?? new WorldOptions();
         World = new World(new WorldOptions
@@ -18,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = o.Seed,
             Log = o.Log,
             Prefs = o.Prefs,
-            Input = o.Input ?? scripted,
+            Input = scripted,
             Audio = o.Audio,
             UrlOpener = o.UrlOpener,
             Network = o.Network,
