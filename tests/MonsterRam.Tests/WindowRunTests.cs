@@ -1,0 +1,34 @@
+using MonsterRam.Desktop;
+
+namespace MonsterRam.Tests;
+
+/// <summary>A test that opens the game's window; skipped without an X display, except in CI where it must run.</summary>
+public sealed class WindowRunFactAttribute : FactAttribute
+{
+    public WindowRunFactAttribute()
+    {
+        if (!DisplayProbe.CanOpenDisplay() && Environment.GetEnvironmentVariable("CI") != "true")
+            Skip = "no X display (run the tests under xvfb-run -a)";
+    }
+}
+
+public sealed class WindowRunTests
+{
+    [WindowRunFact]
+    public void The_game_runs_in_a_window_writes_drawn_screenshots_and_its_stats_then_quits_cleanly()
+    {
+        using var dir = new TempDir();
+        var shots = dir["shots"];
+        var run = Executable.Run("--quit-after", "4", "--data-dir", dir["data"], "--screenshot-dir", shots,
+            "--screenshot-every", "1", "--stats");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Matches(@"(?m)^stats: frames=\d+ median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+$", run.Output);
+        var pngs = Directory.GetFiles(shots, "*.png");
+        Assert.InRange(pngs.Length, 3, 5);
+        // A blank or single-colour 1280x720 frame compresses to a few kilobytes; the drawn splash does not.
+        Assert.All(pngs, p => Assert.True(new FileInfo(p).Length > 20_000, $"{p} looks blank"));
+        var log = File.ReadAllText(Path.Combine(dir["data"], "debug.log"));
+        Assert.Contains("Scene loaded: Splash", log);
+    }
+}
