@@ -29,7 +29,7 @@ public static class WindowRun
             Prefs = options.Prefs,
             Input = host.ScriptedInput,
             Audio = host.Audio,
-            UrlOpener = options.UrlOpener,
+            UrlOpener = options.UrlOpener ?? new SystemBrowser(),
             Network = options.Network,
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
