@@ -42,11 +42,15 @@ public sealed partial class DesktopHost
         int generation = world.SceneGeneration;
         int shots = Screenshots.Count;
         world.Step(deltaSeconds);
+        // Read from the world's input, so a script's "key F11" works like the keyboard's.
+        if (world.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (world.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
         _raylibAudio?.Update();
 
         Raylib.BeginDrawing();
         Scene.Draw(world);
         Widgets.Draw(world);
+        LogOverlay.Draw(Widgets.Text);
         Capture(deltaSeconds);
         Raylib.EndDrawing();
 
@@ -58,7 +62,6 @@ public sealed partial class DesktopHost
 
     private void HandleWindowEvents(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         if (width != world.Screen.Width || height != world.Screen.Height) world.Screen.Resize(width, height);

@@ -12,7 +12,7 @@ namespace MonsterRam.Desktop.Hosting;
 /// The window and its loop: opens a resizable raylib window, gives the world real devices
 /// (<see cref="ScriptedInput"/> over <see cref="RaylibInput"/>, <see cref="Audio"/>), then each
 /// frame steps the world with the real frame time and draws its scene and widgets (see
-/// DesktopHost.Loop.cs). Escape belongs to the game; F11 toggles borderless fullscreen. Open and
+/// DesktopHost.Loop.cs). Escape belongs to the game; F11 toggles borderless fullscreen; F1 shows the debug log. Open and
 /// run it on one thread, which owns the GL context. Dispose after the world.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable, IScreenCapture
@@ -34,6 +34,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         _raylibAudio = Audio as RaylibAudioDevice;
         Scene = new SceneRenderer(log);
         Widgets = new WidgetRenderer(Scene.Textures);
+        LogOverlay = new ConsoleOverlay(log);
         if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
         if (options.Stats) Stats = new FrameStats();
         _statsWarmupFrames = options.StatsWarmupFrames;
@@ -53,6 +54,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public SceneRenderer Scene { get; }
 
     public WidgetRenderer Widgets { get; }
+
+    /// <summary>The debug log drawn over the game; F1 shows and hides it.</summary>
+    public ConsoleOverlay LogOverlay { get; }
 
     /// <summary>Frame times after the warm-up, when <see cref="DesktopOptions.Stats"/> is set.</summary>
     public FrameStats? Stats { get; }

@@ -44,6 +44,17 @@ public sealed class DebugLog
         lock (_gate) return _lines.ToArray();
     }
 
+    /// <summary>Copies the newest lines, oldest first, into <paramref name="buffer"/>; returns how many. Allocates nothing.</summary>
+    public int CopyNewest(LogLine[] buffer)
+    {
+        lock (_gate)
+        {
+            var n = Math.Min(buffer.Length, _lines.Count);
+            _lines.CopyTo(_lines.Count - n, buffer, 0, n);
+            return n;
+        }
+    }
+
     public bool Contains(string text)
     {
         lock (_gate)

@@ -168,5 +168,30 @@ public sealed class HostedWorldTests(WindowFixture window) : IDisposable
         Raylib.PlayAutomationEvent(e);
     }
 
+    [WindowFact]
+    public void The_log_overlay_shows_the_newest_lines_over_the_game_only_while_switched_on()
+    {
+        string off = Path.Combine(_folder, "overlay-off.png");
+        string on = Path.Combine(_folder, "overlay-on.png");
+        window.Run(() =>
+        {
+            using var hosted = new HostedWorld();
+            hosted.Log.LogError("something went wrong");
+            hosted.Frames(2);
+            hosted.Host.RequestScreenshot(off);
+            hosted.Frames(1);
+            hosted.Host.LogOverlay.Visible = true;
+            hosted.Host.RequestScreenshot(on);
+            hosted.Frames(1);
+        });
+
+        using var without = new Screenshot(off);
+        using var with = new Screenshot(on);
+        // The band darkens the top of the frame and carries light and red letters.
+        var bandTop = Screenshot.Brightness(with.At(1200, 4));
+        Assert.True(bandTop < Screenshot.Brightness(without.At(1200, 4)), "no dark band at the top");
+        Assert.True(with.CountDiffering(0, 0, 900, 360, new Raylib_cs.Color(8, 10, 16, 255), 120) > 400, "no text on the band");
+    }
+
     public void Dispose() => Directory.Delete(_folder, true);
 }
