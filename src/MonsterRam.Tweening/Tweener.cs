@@ -74,15 +74,27 @@ public sealed class Tweener : IWorldSystem
         }
 
         _updating = true;
+        Exception? failure = null;
         try
         {
             int count = _tweens.Count;
             for (int i = 0; i < count; i++)
             {
                 Tween tween = _tweens[i];
-                if (IsTopLevelActive(tween))
+                if (!IsTopLevelActive(tween))
+                {
+                    continue;
+                }
+
+                try
                 {
                     tween.Advance(tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+                }
+                catch (Exception ex)
+                {
+                    // A failing callback ends its own tween; the others still move this frame.
+                    tween.Kill();
+                    failure ??= ex;
                 }
             }
         }
@@ -90,6 +102,11 @@ public sealed class Tweener : IWorldSystem
         {
             _updating = false;
             RemoveFinished();
+        }
+
+        if (failure is not null)
+        {
+            throw new TweenCallbackException(failure);
         }
     }
 

@@ -31,6 +31,20 @@ public static class Launcher
         log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
+        try
+        {
+            return RunGame(cl, scripted, dataDir, log);
+        }
+        catch (Exception ex)
+        {
+            // The world and the services were disposed while this unwound: progress and events are saved.
+            log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
+            return 1;
+        }
+    }
+
+    private static int RunGame(CommandLine cl, ScriptedRun? scripted, string dataDir, DebugLog log)
+    {
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };

@@ -144,6 +144,7 @@ public class SequenceTests
         Assert.Throws<ArgumentException>(() => sequence.Append(placed));
         Assert.Throws<ArgumentException>(() => sequence.Append(sequence));
         sequence.AppendCallback(() => sequence.AppendInterval(1f));
-        Assert.Throws<InvalidOperationException>(() => _tweener.Update(0.1f, 0.1f));
+        var failure = Assert.Throws<TweenCallbackException>(() => _tweener.Update(0.1f, 0.1f));
+        Assert.IsType<InvalidOperationException>(failure.InnerException);
     }
 }

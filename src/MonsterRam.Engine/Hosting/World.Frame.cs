@@ -22,7 +22,11 @@ public sealed partial class World
 
         Scheduler.Tick(Clock);
         Routines.Tick(Clock);
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
+            catch (Exception ex) { Log.LogError($"{_systems[i].GetType().Name} failed: {ex}"); }
+        }
         MainThread.Drain(Log);
 
         EndFrame();
