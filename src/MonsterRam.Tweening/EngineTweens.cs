@@ -15,7 +15,7 @@ public static class EngineTweens
         var t = world.GetSystem<Tweener>();
         if (t is null)
         {
-            t = new Tweener();
+            t = new Tweener(() => world.Clock.FrameCount);
             world.AddSystem(t);
         }
         return t;

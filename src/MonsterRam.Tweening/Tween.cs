@@ -56,6 +56,9 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>The host frame in which the tweener took this tween; see <see cref="Tweener(Func{long})"/>.</summary>
+    internal long AddedFrame { get; set; }
+
     /// <summary>Neither completed nor killed.</summary>
     public bool IsActive => _state == TweenState.Active;
 

@@ -13,7 +13,24 @@ namespace MonsterRam.Tweening;
 public sealed class Tweener : IWorldSystem
 {
     private readonly List<Tween> _tweens = [];
+    private readonly Func<long>? _currentFrame;
     private bool _updating;
+
+    /// <summary>A tweener that moves every tween on each update.</summary>
+    public Tweener()
+    {
+    }
+
+    /// <summary>
+    /// A tweener inside a host loop: a tween added during frame <c>n</c> (before this frame's update,
+    /// from a component's Update, say) first moves in frame <c>n + 1</c>, since that frame's time had
+    /// passed before it existed. This matches the engine's delayed calls and routine waits.
+    /// </summary>
+    public Tweener(Func<long> currentFrame)
+    {
+        ArgumentNullException.ThrowIfNull(currentFrame);
+        _currentFrame = currentFrame;
+    }
 
     /// <summary>Top-level tweens, sequences and delayed calls not yet completed or killed
     /// (children of sequences are not counted).</summary>
@@ -77,11 +94,12 @@ public sealed class Tweener : IWorldSystem
         Exception? failure = null;
         try
         {
+            long frame = _currentFrame?.Invoke() ?? long.MinValue;
             int count = _tweens.Count;
             for (int i = 0; i < count; i++)
             {
                 Tween tween = _tweens[i];
-                if (!IsTopLevelActive(tween))
+                if (!IsTopLevelActive(tween) || tween.AddedFrame == frame)
                 {
                     continue;
                 }
@@ -170,6 +188,11 @@ public sealed class Tweener : IWorldSystem
 
     private T Add<T>(T tween) where T : Tween
     {
+        if (_currentFrame is not null)
+        {
+            tween.AddedFrame = _currentFrame();
+        }
+
         _tweens.Add(tween);
         return tween;
     }

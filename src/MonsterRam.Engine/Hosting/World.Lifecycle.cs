@@ -88,7 +88,14 @@ public sealed partial class World
     /// <summary>Brings a component's hooks in line with its object's activity and its enabled switch.</summary>
     private void RefreshState(Component c)
     {
-        if (c.IsDestroyed || _buildDepth > 0) return;
+        if (c.IsDestroyed) return;
+        if (_buildDepth > 0)
+        {
+            // Hooks wait for the batch. An object that existed before it (shown or hidden inside the batch)
+            // catches up when the batch ends; a second entry in the list is harmless.
+            _pendingActivation.Add(c);
+            return;
+        }
         var active = c.SceneObject.ActiveInHierarchy;
         if (active && !c.Awoken)
         {

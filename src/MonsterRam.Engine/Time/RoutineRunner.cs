@@ -41,7 +41,15 @@ public sealed class RoutineRunner
                 continue;
             }
             if (r.WaitFrame == clock.FrameCount) continue;
-            if (IsReady(r, clock)) Advance(r);
+            bool ready;
+            try { ready = IsReady(r, clock); }
+            catch (Exception ex)
+            {
+                // A failing Until condition ends its routine like a failing step, not the frame.
+                Fail(r, ex);
+                continue;
+            }
+            if (ready) Advance(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
     }
@@ -76,7 +84,7 @@ public sealed class RoutineRunner
         }
         catch (Exception ex)
         {
-            _world.Log.LogError($"Routine of {r.Owner} failed: {ex}");
+            Fail(r, ex);
             more = false;
         }
         if (!more)
@@ -88,5 +96,11 @@ public sealed class RoutineRunner
         r.Elapsed = 0;
         r.WaitFrame = _world.Clock.FrameCount;
         return r.IsRunning;
+    }
+
+    private void Fail(Routine r, Exception ex)
+    {
+        _world.Log.LogError($"Routine of {r.Owner} failed: {ex}");
+        r.IsRunning = false;
     }
 }

@@ -121,4 +121,27 @@ public sealed class HookOrderTests
         Assert.Equal(["Spawner:Awake", "Spawner:AwakeReturns", "Spawner:OnEnable", "Next:Awake", "Next:OnEnable",
             "Spawned:Awake", "Spawned:OnEnable"], journal);
     }
+
+    [Fact]
+    public void ShowAndHide_OfExistingObjects_InsideABuild_RunTheirHooksWhenTheBatchEnds()
+    {
+        Probe? shown = null, hidden = null;
+        using var host = Scenes.Host(w =>
+        {
+            shown = w.Probe("Shown", active: false);
+            hidden = w.Probe("Hidden");
+        });
+        host.Step();
+
+        host.World.Build(() =>
+        {
+            shown!.SceneObject.SetActive(true);
+            hidden!.SceneObject.SetActive(false);
+            host.World.Probe("Spawned");
+        });
+        host.Step(2);
+
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update"], shown!.Calls);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable"], hidden!.Calls);
+    }
 }

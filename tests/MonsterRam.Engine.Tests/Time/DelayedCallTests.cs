@@ -86,4 +86,24 @@ public sealed class DelayedCallTests
         Assert.Equal(1.0, firedAt.Value, 1e-4);
         Assert.Equal(0.0, world.Clock.Time);
     }
+
+    [Fact]
+    public void TweenStartedDuringAFrame_CountsFromTheNextFrame_LikeAnInvoke()
+    {
+        long invokeFrame = 0, tweenCallFrame = 0, tweenEndFrame = 0;
+        using var host = Scenes.Host(w => w.Probe("Starter").OnUpdate = p =>
+        {
+            if (w.Clock.FrameCount != 3) return;
+            p.Invoke(() => invokeFrame = w.Clock.FrameCount, 0.5f);
+            w.Tweens().DelayedCall(0.5f, () => tweenCallFrame = w.Clock.FrameCount, ignoreTimeScale: false);
+            var value = 0f;
+            w.Tweens().To(() => value, v => value = v, 1f, 0.5f).OnComplete(() => tweenEndFrame = w.Clock.FrameCount);
+        });
+
+        host.AdvanceSeconds(1);
+
+        Assert.Equal(33, invokeFrame);
+        Assert.Equal(invokeFrame, tweenCallFrame);
+        Assert.Equal(invokeFrame, tweenEndFrame);
+    }
 }

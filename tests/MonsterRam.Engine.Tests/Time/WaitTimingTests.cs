@@ -114,6 +114,25 @@ public sealed class WaitTimingTests
         Assert.Equal(["inner", "outer"], log);
     }
 
+    [Fact]
+    public void FailingUntilCondition_EndsItsRoutineWithAnErrorLine_AndTheFrameGoesOn()
+    {
+        var after = 0;
+        Routine? broken = null;
+        using var host = Scenes.Host(w =>
+        {
+            var p = w.Probe("Waiter");
+            broken = p.StartRoutine(WaitThen(Wait.Until(() => throw new InvalidOperationException("condition broke")), () => { }));
+            p.StartRoutine(WaitThen(Wait.Seconds(0.05f), () => after++));
+        });
+
+        host.Step(5);
+
+        Assert.False(broken!.IsRunning);
+        Assert.Equal(1, after);
+        Assert.Single(host.Log.Snapshot(), l => l.IsError && l.Text.Contains("condition broke", StringComparison.Ordinal));
+    }
+
     internal static IEnumerator<Wait> WaitThen(Wait wait, Action then)
     {
         yield return wait;
