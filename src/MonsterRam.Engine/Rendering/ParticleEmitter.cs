@@ -4,7 +4,7 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// A fixed pool of simple particles (dust, sparks, smoke, explosions) simulated on the CPU in real time,
-/// so effects keep moving during a pause the way cut scenes do. Emitting into a full pool reuses the oldest.
+/// so effects keep moving during a pause the way cut scenes do. Emitting into a full pool replaces particles at random, so a burst always shows.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
