@@ -6,14 +6,14 @@ using MonsterRam.Desktop.Widgets;
 using Raylib_cs;
 using WorldUpAxis = MonsterRam.Engine.MathUtil;
 
-namespace MonsterRam.Desktop;
+namespace MonsterRam.Desktop.Tests.Window;
 
 /// <summary>
-/// A throwaway scene exercising the whole kit (lit instanced shapes, fog, blobs, a render
+/// A scene exercising the whole kit (lit instanced shapes, fog, blobs, a render
 /// texture sign, particles, widgets, text), used to check the look by eye and in tests.
 /// Needs an open window.
 /// </summary>
-public sealed class DemoScene : IDisposable
+internal sealed class DemoScene : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly PrimitiveBatch _batch;
@@ -42,19 +42,6 @@ public sealed class DemoScene : IDisposable
     public Camera3D Camera { get; } = new(new Vector3(13, 8, 15), new Vector3(0, 1, 0), WorldUpAxis.WorldUp, 50, CameraProjection.Perspective);
 
     public TextRenderer Text => _text;
-
-    /// <summary>Opens a 1280x720 window, draws a few frames, saves the last one to <paramref name="pngPath"/>.</summary>
-    public static void RunStandalone(string pngPath, int frames = 3)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "MonsterRam demo");
-        using (var scene = new DemoScene())
-        {
-            for (int i = 0; i < frames; i++) scene.DrawFrame(i == frames - 1 ? pngPath : null);
-        }
-
-        Raylib.CloseWindow();
-    }
 
     /// <summary>One frame; captures before presenting when <paramref name="screenshotPath"/> is set.</summary>
     public void DrawFrame(string? screenshotPath = null)
