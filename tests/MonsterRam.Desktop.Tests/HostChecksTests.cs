@@ -34,21 +34,4 @@ public sealed class HostChecksTests
         writer.Advance(1.5f);
         Assert.Equal("/tmp/shots/shot-0001-1.50s.png", writer.NextPath());
     }
-
-    [Fact]
-    public void Particles_stay_within_the_pool_move_and_all_die()
-    {
-        var particles = new ParticleSystem(capacity: 50, seed: 3);
-        Assert.Equal(40, particles.Emit(ParticlePreset.Fire, Vector3.Zero, 40));
-        Assert.Equal(10, particles.Emit(ParticlePreset.Sparks, Vector3.Zero, 40));
-
-        particles.Update(0.1f);
-        Assert.Equal(50, particles.Count);
-        Assert.All(particles.Live.ToArray(), p => Assert.NotEqual(Vector3.Zero, p.Position));
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) particles.Update(1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(0, particles.Count);
-    }
 }

@@ -10,7 +10,7 @@ namespace MonsterRam.Desktop.Tests.Window;
 
 /// <summary>
 /// A scene exercising the whole kit (lit instanced shapes, fog, blobs, a render
-/// texture sign, particles, widgets, text), used to check the look by eye and in tests.
+/// texture sign, widgets, text), used to check the look by eye and in tests.
 /// Needs an open window.
 /// </summary>
 internal sealed class DemoScene : IDisposable
@@ -19,7 +19,6 @@ internal sealed class DemoScene : IDisposable
     private readonly PrimitiveBatch _batch;
     private readonly WorldSprites _sprites;
     private readonly TextRenderer _text = TextRenderer.Load();
-    private readonly ParticleSystem _particles = new(1024, 7);
     private readonly RenderTexture2D _sign;
     private readonly Texture2D _gauge;
     private readonly ClipStack _clips = new();
@@ -33,10 +32,6 @@ internal sealed class DemoScene : IDisposable
         Image gauge = Raylib.GenImageGradientLinear(64, 64, 45, new Color(255, 220, 40, 255), new Color(230, 60, 20, 255));
         _gauge = Raylib.LoadTextureFromImage(gauge);
         Raylib.UnloadImage(gauge);
-        _particles.EmitExplosion(new Vector3(-6, 1, -2));
-        for (int i = 0; i < 12; i++) _particles.Update(1 / 60f);
-        _particles.Emit(ParticlePreset.Dust, new Vector3(3, 0.2f, 4), 30);
-        for (int i = 0; i < 12; i++) _particles.Update(1 / 60f);
     }
 
     public Camera3D Camera { get; } = new(new Vector3(13, 8, 15), new Vector3(0, 1, 0), WorldUpAxis.WorldUp, 50, CameraProjection.Perspective);
@@ -56,7 +51,6 @@ internal sealed class DemoScene : IDisposable
         _sprites.BeginPass();
         DrawBlobs();
         WorldSprites.DrawBillboard(new CameraBasis(Camera), _sign.Texture, new Vector3(0, 5.2f, -4), new Vector2(6, 3), Color.White, flipV: true);
-        ParticleRenderer.Draw(_particles, new CameraBasis(Camera), _sprites);
         _sprites.EndPass();
         Raylib.EndMode3D();
         DrawHud();
