@@ -1,4 +1,3 @@
-using System.Globalization;
 using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
@@ -113,7 +112,7 @@ public sealed partial class GameManager : Component
         CurrentLevel.SetActive(true);
         StartCutScene.SetActive(true);
         SetGameplayCamera(false);
-        FbAnalytics.Instance.LogEvent("Game_M1_L_" + LevelText + "_started");
+        FbAnalytics.Instance.LogEvent(AnalyticsEvents.LevelStarted(Level_No));
         StartRoutine(CloseCutScene());
     }
 
@@ -125,8 +124,6 @@ public sealed partial class GameManager : Component
         GameplayUI.SetActive(true);
         SetGameplayCamera(true);
     }
-
-    private string LevelText => Level_No.ToString(CultureInfo.InvariantCulture);
 
     private void SetGameplayCamera(bool on)
     {
