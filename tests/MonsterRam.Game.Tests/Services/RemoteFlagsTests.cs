@@ -30,7 +30,8 @@ public sealed class RemoteFlagsTests
     public void A_failed_fetch_leaves_both_flags_false_for_the_run_and_is_not_retried(int status, string body, int delayMs, string reason)
     {
         using var server = new LoopbackServer(_ => new LoopbackReply(status, body, delayMs));
-        using var run = new GameRun(server.Url, remoteTimeout: TimeSpan.FromMilliseconds(400));
+        // Roomy enough that only the slow row times out, even on a busy machine.
+        using var run = new GameRun(server.Url, remoteTimeout: TimeSpan.FromMilliseconds(1500));
         run.Advance(20);
 
         AssertFailedOnce(run, reason);

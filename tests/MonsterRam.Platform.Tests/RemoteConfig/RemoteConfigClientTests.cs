@@ -40,11 +40,12 @@ public sealed class RemoteConfigClientTests
     [InlineData("array", "body is a JSON Array, not an object")]
     [InlineData("oversizeDeclared", "body over 65536 bytes")]
     [InlineData("oversizeChunked", "body over 65536 bytes")]
-    [InlineData("slow", "timed out after 300 ms")]
+    [InlineData("slow", "timed out after 1500 ms")]
     public void FailedFetch_KeepsActivatedValues_ReportsOnce_AndDoesNotRetry(string kind, string cause)
     {
         using var server = new LoopbackServer(n => n == 0 ? LoopbackReply.Ok(GoodBody) : BadReply(kind));
-        using var client = _fixture.Create(server.Url, TimeSpan.FromMilliseconds(300));
+        // Roomy enough that the first, good fetch never times out on a busy machine.
+        using var client = _fixture.Create(server.Url, TimeSpan.FromMilliseconds(1500));
         _fixture.FetchAndWait(client);
         _fixture.ActivateAndWait(client);
 
@@ -132,7 +133,7 @@ public sealed class RemoteConfigClientTests
         "array" => LoopbackReply.Ok("[true]"),
         "oversizeDeclared" => LoopbackReply.Ok(LargeBooleanObject()),
         "oversizeChunked" => LoopbackReply.Ok(LargeBooleanObject()) with { Chunked = true },
-        "slow" => LoopbackReply.Ok(GoodBody) with { DelayMs = 1000 },
+        "slow" => LoopbackReply.Ok(GoodBody) with { DelayMs = 2500 },
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
