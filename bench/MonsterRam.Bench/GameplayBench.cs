@@ -28,7 +28,7 @@ public static class GameplayBench
         world.RegisterScene("Services", static w =>
         {
             var services = w.CreateObject("Services");
-            services.AddComponent<FbAnalytics>();
+            services.AddComponent<CloudAnalytics>();
             services.AddComponent<Ads_Calling>();
             services.AddComponent<AutoPlayer>();
         });

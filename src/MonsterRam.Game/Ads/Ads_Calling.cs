@@ -4,8 +4,8 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// The one way game and menu code ask for ads. Every ad operation passes the live remote flag
-/// <see cref="FB_RemoteConfig.adsEnable"/> first, then goes to the main ad controller
-/// <see cref="admobmanager"/>; with the gate closed or the controller unset it does nothing.
+/// <see cref="Cloud_RemoteConfig.adsEnable"/> first, then goes to the main ad controller
+/// <see cref="adnetmanager"/>; with the gate closed or the controller unset it does nothing.
 /// Also shows the ad layer's toasts.
 /// </summary>
 public sealed partial class Ads_Calling : Component
@@ -15,7 +15,7 @@ public sealed partial class Ads_Calling : Component
 
     public static Ads_Calling Instance = null!;
 
-    public AdsManagers? admobmanager;
+    public AdsManagers? adnetmanager;
     public bool Ads_Active;
     public bool CanShowAppOpen;
     public SceneObject ToastCanvas = null!;
@@ -38,18 +38,18 @@ public sealed partial class Ads_Calling : Component
     /// The live flag. A missing remote configuration component counts as closed, so no ad is asked
     /// for before the flags are known.
     /// </summary>
-    private static bool AdsAllowed => FB_RemoteConfig.Instance.Exists() && FB_RemoteConfig.Instance.adsEnable;
+    private static bool AdsAllowed => Cloud_RemoteConfig.Instance.Exists() && Cloud_RemoteConfig.Instance.adsEnable;
 
     /// <summary>The controller when the gate is open and the controller is set; otherwise null.</summary>
-    private AdsManagers? GatedManager => AdsAllowed && admobmanager.Exists() ? admobmanager : null;
+    private AdsManagers? GatedManager => AdsAllowed && adnetmanager.Exists() ? adnetmanager : null;
 
-    public void ShowAdmobAppOpen()
+    public void ShowAdNetAppOpen()
     {
         if (GatedManager is { } manager)
             manager.StartRoutine(manager.waitForFeature());
     }
 
-    public void AdmobInterstitial_Show() => GatedManager?.ShowInterstialAds();
+    public void AdNetInterstitial_Show() => GatedManager?.ShowInterstialAds();
 
     public void Interstitial_Show() => GatedManager?.ShowInterstialAds();
 

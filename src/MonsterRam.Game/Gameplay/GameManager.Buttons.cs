@@ -22,7 +22,7 @@ public sealed partial class GameManager
         SetGameplayCamera(false);
         Ads_Calling.Instance.Interstitial_Show();
         Ads_Calling.Instance.SquareBanner_Show();
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.LevelPaused(Level_No));
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.LevelPaused(Level_No));
         World.TimeScale = 0f;
     }
 
@@ -41,7 +41,7 @@ public sealed partial class GameManager
     public void LevelComplete()
     {
         LevelCompleteScreen.SetActive(true);
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.LevelCompleted(Level_No));
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.LevelCompleted(Level_No));
         // Tied to this controller: Next, Restart or Home within 0.3 s drops it, so no medium rectangle shows over the next scene.
         World.Tweens().DelayedCall(0.3f, () =>
         {

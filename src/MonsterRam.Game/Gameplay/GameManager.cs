@@ -112,7 +112,7 @@ public sealed partial class GameManager : Component
         CurrentLevel.SetActive(true);
         StartCutScene.SetActive(true);
         SetGameplayCamera(false);
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.LevelStarted(Level_No));
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.LevelStarted(Level_No));
         StartRoutine(CloseCutScene());
     }
 

@@ -14,8 +14,8 @@ public static class ServiceObjects
 
     public static void Build(World world, AudioVolumes volumes)
     {
-        world.CreateObject(nameof(FbAnalytics)).AddComponent<FbAnalytics>();
-        world.CreateObject(nameof(FB_RemoteConfig)).AddComponent<FB_RemoteConfig>();
+        world.CreateObject(nameof(CloudAnalytics)).AddComponent<CloudAnalytics>();
+        world.CreateObject(nameof(Cloud_RemoteConfig)).AddComponent<Cloud_RemoteConfig>();
         BuildAdsCalling(world);
         BuildSoundManager(world, volumes);
     }

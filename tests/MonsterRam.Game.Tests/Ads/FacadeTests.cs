@@ -12,7 +12,7 @@ public sealed class FacadeTests
         var manager = run.World.CreateObject(nameof(AdsManagers), holder).AddComponent<AdsManagers>();
         manager.adpbannerView = new BannerView();
         manager.bigbannerview = new BannerView();
-        run.World.FindObject(nameof(Ads_Calling))!.GetComponent<Ads_Calling>()!.admobmanager = manager;
+        run.World.FindObject(nameof(Ads_Calling))!.GetComponent<Ads_Calling>()!.adnetmanager = manager;
         return manager;
     }
 
@@ -24,7 +24,7 @@ public sealed class FacadeTests
         using var run = new GameRun();
         var manager = GiveFacadeAController(run);
         run.Advance(2);
-        FB_RemoteConfig.Instance.adsEnable = adsEnable;
+        Cloud_RemoteConfig.Instance.adsEnable = adsEnable;
         var ads = Ads_Calling.Instance;
 
         ads.Banner_Show();
@@ -48,9 +48,9 @@ public sealed class FacadeTests
         var ads = Ads_Calling.Instance;
         foreach (var enable in new[] { false, true })
         {
-            FB_RemoteConfig.Instance.adsEnable = enable;
-            ads.ShowAdmobAppOpen();
-            ads.AdmobInterstitial_Show();
+            Cloud_RemoteConfig.Instance.adsEnable = enable;
+            ads.ShowAdNetAppOpen();
+            ads.AdNetInterstitial_Show();
             ads.Interstitial_Show();
             ads.Rewarded_Show();
             ads.Banner_Show();
@@ -60,7 +60,7 @@ public sealed class FacadeTests
         }
         run.Step();
         Assert.Empty(run.ErrorLines());
-        Assert.Null(ads.admobmanager);
+        Assert.Null(ads.adnetmanager);
     }
 
     [Theory]
@@ -129,7 +129,7 @@ public sealed class FacadeTests
         using var run = new GameRun(Path.Combine(AppContext.BaseDirectory, "no-such-config.json"));
         run.Advance(1.2);
         Assert.False(Ads_Calling.Instance.Ads_Active);
-        FB_RemoteConfig.Instance.adsEnable = true;
+        Cloud_RemoteConfig.Instance.adsEnable = true;
         run.Advance(5);
         Assert.False(Ads_Calling.Instance.Ads_Active);
     }

@@ -21,7 +21,7 @@ public sealed class StartupTimelineTests
         Assert.InRange(fetching.Value.RealTime, 0.5, 0.5 + 2 * Frame);
 
         run.Advance(0.4);
-        Assert.True(FB_RemoteConfig.Instance.adsEnable);
+        Assert.True(Cloud_RemoteConfig.Instance.adsEnable);
         Assert.False(Ads_Calling.Instance.Ads_Active);
         run.Advance(0.1);
         Assert.True(Ads_Calling.Instance.Ads_Active);
@@ -48,11 +48,11 @@ public sealed class StartupTimelineTests
         advance(0.2);
         Assert.Equal("MainMenu", run.World.CurrentScene);
         Assert.InRange(run.FirstLine("Scene loaded: MainMenu")!.Value.RealTime, 13.0, 13.0 + 2 * Frame);
-        Assert.Equal(!serverHangs, FB_RemoteConfig.Instance.adsEnable);
+        Assert.Equal(!serverHangs, Cloud_RemoteConfig.Instance.adsEnable);
 
         // The long-lived components outlive the splash, with the objects they hold.
-        Assert.True(FbAnalytics.Instance.Exists());
-        Assert.True(FB_RemoteConfig.Instance.Exists());
+        Assert.True(CloudAnalytics.Instance.Exists());
+        Assert.True(Cloud_RemoteConfig.Instance.Exists());
         Assert.True(Ads_Calling.Instance.Exists());
         Assert.True(SoundManager._Instance.Exists());
         Assert.True(Ads_Calling.Instance.ToastMsg.Exists());
@@ -63,7 +63,7 @@ public sealed class StartupTimelineTests
         if (serverHangs)
         {
             // The fetch still completes in the background after the load.
-            Assert.True(run.StepUntil(() => FB_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(10)));
+            Assert.True(run.StepUntil(() => Cloud_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(10)));
         }
     }
 

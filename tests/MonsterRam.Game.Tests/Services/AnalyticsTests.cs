@@ -10,12 +10,12 @@ public sealed class AnalyticsTests
     {
         using var run = new GameRun();
         // The check's completion reaches the main thread at the earliest in the first frame's drain.
-        FbAnalytics.Instance.LogEvent("Game_Early");
-        Assert.False(FbAnalytics.Instance.analyticsInitialized);
+        CloudAnalytics.Instance.LogEvent("Game_Early");
+        Assert.False(CloudAnalytics.Instance.analyticsInitialized);
 
         run.Step();
-        Assert.True(FbAnalytics.Instance.analyticsInitialized);
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
+        Assert.True(CloudAnalytics.Instance.analyticsInitialized);
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
 
         Assert.Equal([AnalyticsEvents.MainMenu], run.WrittenEvents());
         Assert.Contains(run.Log.Snapshot(), l => l.Text == AnalyticsEvents.MainMenu && !l.IsError);
@@ -27,16 +27,16 @@ public sealed class AnalyticsTests
     {
         using var run = new GameRun();
         run.Step();
-        var first = FbAnalytics.Instance;
+        var first = CloudAnalytics.Instance;
 
-        var second = run.World.CreateObject("FbAnalytics (2)");
-        var secondLogger = second.AddComponent<FbAnalytics>();
+        var second = run.World.CreateObject("CloudAnalytics (2)");
+        var secondLogger = second.AddComponent<CloudAnalytics>();
         run.Step();
 
         Assert.True(second.IsDestroyed);
         Assert.False(secondLogger.analyticsInitialized);
-        Assert.Same(first, FbAnalytics.Instance);
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.GarageSelection);
+        Assert.Same(first, CloudAnalytics.Instance);
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.GarageSelection);
         Assert.Equal([AnalyticsEvents.GarageSelection], run.WrittenEvents());
     }
 
@@ -52,7 +52,7 @@ public sealed class AnalyticsTests
         using var run = new GameRun();
         run.Step();
         foreach (var name in new[] { started, paused, completed })
-            FbAnalytics.Instance.LogEvent(name);
+            CloudAnalytics.Instance.LogEvent(name);
         Assert.Equal([started, paused, completed], run.WrittenEvents());
         Assert.Empty(run.ErrorLines());
     }
@@ -67,15 +67,15 @@ public sealed class AnalyticsTests
         using var run = new GameRun(dataFolder: notAFolder);
 
         run.Advance(14);
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
 
-        Assert.False(FbAnalytics.Instance.analyticsInitialized);
+        Assert.False(CloudAnalytics.Instance.analyticsInitialized);
         Assert.Equal("MainMenu", run.World.CurrentScene);
         // The check did report; the logger says nothing about it, so no analytics line at all.
-        Assert.Equal(MonsterRam.Platform.Analytics.DependencyStatus.Unavailable, FbAnalytics.Instance.CheckResult);
+        Assert.Equal(MonsterRam.Platform.Analytics.DependencyStatus.Unavailable, CloudAnalytics.Instance.CheckResult);
         Assert.DoesNotContain(run.Log.Snapshot(), l => l.Text.StartsWith("Analytics", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Log.Snapshot(), l => l.Text == AnalyticsEvents.MainMenu);
-        Assert.True(FB_RemoteConfig.Instance.adsEnable);
+        Assert.True(Cloud_RemoteConfig.Instance.adsEnable);
     }
 
     [Fact]
@@ -86,8 +86,8 @@ public sealed class AnalyticsTests
         host.World.LoadSceneNow(GameScenes.Splash);
         host.AdvanceSeconds(14);
 
-        FbAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
-        Assert.False(FbAnalytics.Instance.analyticsInitialized);
+        CloudAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
+        Assert.False(CloudAnalytics.Instance.analyticsInitialized);
         Assert.Equal("MainMenu", host.World.CurrentScene);
     }
 }

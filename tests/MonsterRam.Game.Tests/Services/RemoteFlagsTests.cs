@@ -16,8 +16,8 @@ public sealed class RemoteFlagsTests
         using var run = new GameRun(server.Url);
         run.Advance(2);
 
-        Assert.True(FB_RemoteConfig.Instance.adsEnable);
-        Assert.True(FB_RemoteConfig.Instance.rewardInterAdOnMinimze);
+        Assert.True(Cloud_RemoteConfig.Instance.adsEnable);
+        Assert.True(Cloud_RemoteConfig.Instance.rewardInterAdOnMinimze);
         Assert.Contains(run.Log.Snapshot(), l => l.Text.StartsWith("Remote data loaded and ready for use. Last fetch time ", StringComparison.Ordinal));
         Assert.Equal(1, server.RequestCount);
     }
@@ -66,7 +66,7 @@ public sealed class RemoteFlagsTests
         Ads_Calling.Instance.SquareBanner_Show();
         Assert.False(banner.bigbannerview!.IsShowing);
 
-        Assert.True(run.StepUntil(() => FB_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(10)));
+        Assert.True(run.StepUntil(() => Cloud_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(10)));
         Ads_Calling.Instance.SquareBanner_Show();
         Assert.True(banner.bigbannerview.IsShowing);
         Assert.False(Ads_Calling.Instance.Ads_Active);
@@ -74,8 +74,8 @@ public sealed class RemoteFlagsTests
 
     private static void AssertFailedOnce(GameRun run, string reason)
     {
-        Assert.False(FB_RemoteConfig.Instance.adsEnable);
-        Assert.False(FB_RemoteConfig.Instance.rewardInterAdOnMinimze);
+        Assert.False(Cloud_RemoteConfig.Instance.adsEnable);
+        Assert.False(Cloud_RemoteConfig.Instance.rewardInterAdOnMinimze);
         Assert.False(run.Log.Contains("Remote data loaded"));
         Assert.Single(run.Log.Snapshot(), l => l.Text == "Fetching data...");
         var error = Assert.Single(run.ErrorLines(), e => e.StartsWith("Remote config fetch failed: ", StringComparison.Ordinal));

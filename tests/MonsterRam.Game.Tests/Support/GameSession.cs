@@ -26,7 +26,7 @@ public sealed class GameSession : IDisposable
         world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, Content));
         world.LoadSceneNow("Services");
         // Starts run; then the analytics check, done off the main thread, reports before play begins.
-        for (var i = 0; i < 600 && !(FbAnalytics.Instance.Exists() && FbAnalytics.Instance.analyticsInitialized); i++)
+        for (var i = 0; i < 600 && !(CloudAnalytics.Instance.Exists() && CloudAnalytics.Instance.analyticsInitialized); i++)
         {
             Services.WaitForCompletions(world.MainThread, TimeSpan.FromSeconds(5));
             Host.Step();
@@ -44,7 +44,7 @@ public sealed class GameSession : IDisposable
     private static void BuildServices(World w)
     {
         var obj = w.CreateObject("Services");
-        obj.AddComponent<FbAnalytics>();
+        obj.AddComponent<CloudAnalytics>();
         obj.AddComponent<Ads_Calling>();
         var sound = obj.AddComponent<SoundManager>();
         sound.Click = Source(w, obj, "Click");

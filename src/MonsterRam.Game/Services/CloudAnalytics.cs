@@ -8,9 +8,9 @@ namespace MonsterRam.Game;
 /// reported the event log available; before that, and for the whole run after a failed check,
 /// they are dropped. A second logger removes its own object when created.
 /// </summary>
-public sealed class FbAnalytics : Component
+public sealed class CloudAnalytics : Component
 {
-    public static FbAnalytics Instance = null!;
+    public static CloudAnalytics Instance = null!;
 
     public bool analyticsInitialized;
     private Queue<string> logEvents = null!;

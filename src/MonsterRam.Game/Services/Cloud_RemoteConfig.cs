@@ -7,13 +7,13 @@ namespace MonsterRam.Game;
 /// Holds the two remote flags for the run. One fetch, 0.5 s of game time after start; until it has
 /// succeeded and been activated both flags stay false, and nothing retries a failure.
 /// </summary>
-public sealed class FB_RemoteConfig : Component
+public sealed class Cloud_RemoteConfig : Component
 {
     public const string EnableAllAdsKey = "Enable_All_Ads";
     public const string RewardInterOnMinimizeKey = "RewardInter_On_Minimize";
     public const float FetchDelaySeconds = 0.5f;
 
-    public static FB_RemoteConfig Instance = null!;
+    public static Cloud_RemoteConfig Instance = null!;
 
     public bool adsEnable;
     public bool rewardInterAdOnMinimze;
