@@ -55,7 +55,7 @@ public sealed partial class GameManager
             prefs.SetInt(GameConstant.UnlockedLevel, prefs.GetInt(GameConstant.LevelNo, 0) + 1);
         CoinText.Text = CompletedCoinText;
         TimeText.Text = CompletedTimeText;
-        prefs.SetInt(GameConstant.Coins, prefs.GetInt(GameConstant.Coins, 0) + LevelReward);
+        CoinBalance.Add(prefs, LevelReward);
         var body = CurrentCar.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = true;
         CurrentLevel.SetActive(false);

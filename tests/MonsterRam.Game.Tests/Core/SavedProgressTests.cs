@@ -33,4 +33,19 @@ public sealed class SavedProgressTests
         Assert.Equal(4, prefs.GetInt(GameConstant.VehicleNo, 0));
         Assert.Equal(1, prefs.GetInt(GameConstant.OwnershipKey(1), 0));
     }
+
+    [Theory]
+    [InlineData(0, 500, 500)]
+    [InlineData(int.MaxValue, 500, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, 500, int.MaxValue)]
+    [InlineData(1000, -1000, 0)]
+    [InlineData(999, -1000, 0)]
+    [InlineData(-50, 500, 450)]
+    public void Coin_changes_saturate_and_never_go_below_zero(int balance, int change, int expected)
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetInt(GameConstant.Coins, balance);
+        Assert.Equal(expected, CoinBalance.Add(prefs, change));
+        Assert.Equal(expected, prefs.GetInt(GameConstant.Coins, 0));
+    }
 }
