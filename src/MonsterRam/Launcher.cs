@@ -124,6 +124,9 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
             settings.Volumes);
+        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
+        // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
+        ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         world.LoadSceneNow(GameScenes.Register(world, services));
         if (cl.Autoplay)
         {
