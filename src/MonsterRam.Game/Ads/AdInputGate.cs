@@ -31,7 +31,9 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
         bool pressed = state.GetPointerButtonDown(0);
         if (client.Presentation is { } shown)
         {
-            if (pressed)
+            // Unattended runs watch ads by themselves; a click there would not reach a recording, which
+            // stores the input the game sees, so a replay could not repeat it.
+            if (pressed && !client.WatchFullScreenAdsToTheEnd)
             {
                 if (AdLayout.CloseButton(screen.Width, screen.Height).Contains(pointer.X, pointer.Y)) shown.Close();
                 else shown.Click();
