@@ -24,7 +24,8 @@ public static class ServiceObjects
     {
         var root = world.CreateObject(nameof(Ads_Calling));
         var ads = root.AddComponent<Ads_Calling>();
-        world.CreateObject(AdControllersName, root);
+        var controllers = world.CreateObject(AdControllersName, root);
+        ads.adnetmanager = AdControllers.BuildMain(world, controllers);
 
         var canvas = Ui.Canvas(world, nameof(Ads_Calling.ToastCanvas), 100, root, active: false);
         var panel = Ui.Panel(world, nameof(Ads_Calling.ToastMsg), canvas, Color.FromHex(0x0B0F19, 220),

@@ -1,18 +1,19 @@
 using MonsterRam.Engine;
 using MonsterRam.Game.Tests.Support;
+using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Game.Tests.Ads;
 
 public sealed class FacadeTests
 {
-    /// <summary>Hangs a main ad controller with both banner views under the facade, as the ad controller work will.</summary>
+    /// <summary>The main controller under the facade, with both banner views in place (filled or not).</summary>
     internal static AdsManagers GiveFacadeAController(GameRun run)
     {
-        var holder = run.Find(ServiceObjects.AdControllersName);
-        var manager = run.World.CreateObject(nameof(AdsManagers), holder).AddComponent<AdsManagers>();
-        manager.adpbannerView = new BannerView();
-        manager.bigbannerview = new BannerView();
-        run.World.FindObject(nameof(Ads_Calling))!.GetComponent<Ads_Calling>()!.adnetmanager = manager;
+        var manager = run.AdsManagers;
+        manager.adpbannerView = new BannerView(run.AdClient, "unit/adaptive", AdSize.Banner, AdPosition.Top);
+        manager.bigbannerview = new BannerView(run.AdClient, "unit/big", AdSize.MediumRectangle, AdPosition.Bottom);
+        manager.adpbannerView.Hide();
+        manager.bigbannerview.Hide();
         return manager;
     }
 
@@ -29,15 +30,15 @@ public sealed class FacadeTests
 
         ads.Banner_Show();
         ads.SquareBanner_Show();
-        Assert.Equal(adsEnable, manager.adpbannerView!.IsShowing);
-        Assert.Equal(adsEnable, manager.bigbannerview!.IsShowing);
+        Assert.Equal(adsEnable, manager.adpbannerView!.IsShown);
+        Assert.Equal(adsEnable, manager.bigbannerview!.IsShown);
 
         manager.adpbannerView.Show();
         manager.bigbannerview.Show();
         ads.Banner_Hide();
         ads.SquareBanner_Hide();
-        Assert.Equal(!adsEnable, manager.adpbannerView.IsShowing);
-        Assert.Equal(!adsEnable, manager.bigbannerview.IsShowing);
+        Assert.Equal(!adsEnable, manager.adpbannerView.IsShown);
+        Assert.Equal(!adsEnable, manager.bigbannerview.IsShown);
     }
 
     [Fact]
@@ -46,6 +47,7 @@ public sealed class FacadeTests
         using var run = new GameRun();
         run.Advance(2);
         var ads = Ads_Calling.Instance;
+        ads.adnetmanager = null;
         foreach (var enable in new[] { false, true })
         {
             Cloud_RemoteConfig.Instance.adsEnable = enable;
@@ -60,7 +62,6 @@ public sealed class FacadeTests
         }
         run.Step();
         Assert.Empty(run.ErrorLines());
-        Assert.Null(ads.adnetmanager);
     }
 
     [Theory]

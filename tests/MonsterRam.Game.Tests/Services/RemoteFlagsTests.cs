@@ -64,11 +64,11 @@ public sealed class RemoteFlagsTests
         run.StepFast(1.6);
         Assert.False(Ads_Calling.Instance.Ads_Active);
         Ads_Calling.Instance.SquareBanner_Show();
-        Assert.False(banner.bigbannerview!.IsShowing);
+        Assert.False(banner.bigbannerview!.IsShown);
 
         Assert.True(run.StepUntil(() => Cloud_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(10)));
         Ads_Calling.Instance.SquareBanner_Show();
-        Assert.True(banner.bigbannerview.IsShowing);
+        Assert.True(banner.bigbannerview.IsShown);
         Assert.False(Ads_Calling.Instance.Ads_Active);
     }
 

@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Support;
@@ -15,7 +16,8 @@ internal sealed class GameRun : IDisposable
     private readonly TempFolder _temp = new();
 
     public GameRun(string? remoteConfig = null, string? dataFolder = null, TimeSpan? remoteTimeout = null,
-        Action<PreferenceStore>? seedPrefs = null, bool offline = false)
+        Action<PreferenceStore>? seedPrefs = null, bool offline = false, IAdNetwork? adNetwork = null,
+        bool watchAds = true, bool mainThreadAds = true)
     {
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
@@ -23,8 +25,16 @@ internal sealed class GameRun : IDisposable
         Host = new HeadlessHost(new WorldOptions { Network = Network, Prefs = prefs });
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
+        AdNetwork = adNetwork ?? new ScriptedAdNetwork();
+        Ads = AdServices.Register(World, AdNetwork, mainThreadAds);
+        Ads.Client.WatchFullScreenAdsToTheEnd = watchAds;
         World.LoadSceneNow(GameScenes.Register(World, Services));
     }
+
+    public IAdNetwork AdNetwork { get; }
+    public AdServices Ads { get; }
+    public AdClient AdClient => Ads.Client;
+    public AdsManagers AdsManagers => AdsManagers.Instance;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

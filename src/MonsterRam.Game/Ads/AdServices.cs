@@ -1,0 +1,76 @@
+using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The world's ad client, registered as a system so ad components find it with <see cref="Of"/>. Each
+/// frame it moves the client's clock by the frame's real time (so latencies repeat on a stepped clock)
+/// and reports the app's background and foreground changes to it. Without one registered, the ad
+/// components request nothing.
+/// </summary>
+public sealed class AdServices : IWorldSystem
+{
+    private readonly World _world;
+    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
+    private bool _inBackground;
+
+    public AdServices(World world, AdClient client)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(client);
+        _world = world;
+        Client = client;
+        _inBackground = world.App.IsInBackground;
+        client.HandlerFailed = ex => world.Log.LogError("Ad event handler failed: " + ex);
+    }
+
+    public AdClient Client { get; }
+
+    /// <summary>True on the thread that created the services and steps the world.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>
+    /// Builds the house network from the settings' latency and fill rate and the world's reachability
+    /// and seed, and registers the client on the world. Main-thread delivery is switched on here, as the
+    /// second ad controller also does at its start: the game's handlers touch scene objects.
+    /// </summary>
+    public static AdServices Create(World world, double latencySeconds, double fillRate)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var network = new HouseAdNetwork(new HouseAdSettings(latencySeconds, fillRate, world.Seed),
+            () => world.App.IsNetworkReachable);
+        return Register(world, network, mainThreadDelivery: true);
+    }
+
+    /// <summary>Registers a client over <paramref name="network"/> (a test's scripted network, for one).</summary>
+    public static AdServices Register(World world, IAdNetwork network, bool mainThreadDelivery)
+    {
+        var services = new AdServices(world, new AdClient(network) { RaiseAdEventsOnMainThread = mainThreadDelivery });
+        world.AddSystem(services);
+        return services;
+    }
+
+    /// <summary>The ad services registered on <paramref name="world"/>, or null.</summary>
+    public static AdServices? Of(World world) => world.GetSystem<AdServices>();
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread: now when called there, otherwise through the
+    /// world's main-thread queue. Ad handlers go through this, whatever the client's delivery switch says.
+    /// </summary>
+    public void OnMainThread(Action action)
+    {
+        if (IsMainThread) action();
+        else _world.MainThread.Post(action);
+    }
+
+    void IWorldSystem.Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        if (_world.App.IsInBackground != _inBackground)
+        {
+            _inBackground = _world.App.IsInBackground;
+            Client.NotifyAppState(_inBackground ? AppState.Background : AppState.Foreground);
+        }
+        Client.Advance(unscaledDeltaTime);
+    }
+}
