@@ -23,13 +23,20 @@ public static class Launcher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {ex.Message}");
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
 
+        TextWriterLogSink fileSink;
+        try { fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log")); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return 2;
+        }
+        using var fileSinkScope = fileSink;
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
-        using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
         try
         {
@@ -67,7 +74,7 @@ public static class Launcher
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
-                Console.Error.WriteLine($"MonsterRam: {ex.Message}");
+                Console.Error.WriteLine($"MonsterRam: {DebugLog.Escape(ex.Message)}");
                 return 2;
             }
         }
@@ -79,7 +86,7 @@ public static class Launcher
         catch (ContentException ex)
         {
             log.LogError($"Content: {ex.Message}");
-            Console.Error.WriteLine($"MonsterRam: {ex.Message}");
+            Console.Error.WriteLine($"MonsterRam: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
         // Disposed before the host: the last analytics events are written while the log is still open.

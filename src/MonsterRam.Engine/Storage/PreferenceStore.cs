@@ -57,9 +57,7 @@ public sealed class PreferenceStore
         }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
         var temp = _path + ".tmp";
-        // The temporary file is made new: a link planted under its name is removed, never written through.
-        DeleteEntry(temp);
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        using (var stream = NewFile.Create(temp, FileShare.None))
         {
             var bytes = Serialize();
             stream.Write(bytes);
@@ -67,12 +65,6 @@ public sealed class PreferenceStore
         }
         File.Move(temp, _path, overwrite: true);
         _dirty = false;
-    }
-
-    /// <summary>Removes a file or a link (not what it points to) if one is there.</summary>
-    internal static void DeleteEntry(string path)
-    {
-        if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
     }
 
     internal byte[] Serialize()
