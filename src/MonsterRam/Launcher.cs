@@ -27,14 +27,8 @@ public static class Launcher
             return 2;
         }
 
-        TextWriterLogSink fileSink;
-        try { fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log")); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
-            return 2;
-        }
-        using var fileSinkScope = fileSink;
+        using var fileSink = OpenDebugLog(dataDir);
+        if (fileSink is null) return 2;
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         log.AddSink(fileSink);
@@ -47,6 +41,17 @@ public static class Launcher
             // The world and the services were disposed while this unwound: progress and events are saved.
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
             return 1;
+        }
+    }
+
+    /// <summary>debug.log made new in the data folder; null (the line written) when the folder cannot hold it.</summary>
+    private static TextWriterLogSink? OpenDebugLog(string dataDir)
+    {
+        try { return TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log")); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return null;
         }
     }
 
