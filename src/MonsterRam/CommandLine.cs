@@ -37,7 +37,7 @@ public sealed class CommandLine
           --screenshot-every SECONDS interval between screenshots (default 1)
           --stats                    print frame statistics at exit
           --no-vsync                 do not wait for the display's refresh (measurements)
-          --script FILE              play the game by the script's lines (see README: Scripted runs)
+          --script FILE              play the game by the script's lines (see README: Scripted runs); not with --autoplay
           --record FILE              write this session's input, seed and settings to FILE
           --replay FILE              play a recorded session back (into an empty --data-dir)
           --help                     show this text
@@ -103,6 +103,11 @@ public sealed class CommandLine
         if (cl.ReplayFile is not null && (cl.ScriptFile is not null || cl.RecordFile is not null))
         {
             error = "--replay plays a recording as it was; it does not combine with --script or --record";
+            return null;
+        }
+        if (cl.Autoplay && cl.ScriptFile is not null)
+        {
+            error = "--autoplay and --script both drive the game; give one of them";
             return null;
         }
         cl.Arguments = args.ToArray();

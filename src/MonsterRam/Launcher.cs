@@ -23,13 +23,14 @@ public static class Launcher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {ex.Message}");
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
 
+        using var fileSink = OpenDebugLog(dataDir);
+        if (fileSink is null) return 2;
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
-        using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
         try
         {
@@ -40,6 +41,17 @@ public static class Launcher
             // The world and the services were disposed while this unwound: progress and events are saved.
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
             return 1;
+        }
+    }
+
+    /// <summary>debug.log made new in the data folder; null (the line written) when the folder cannot hold it.</summary>
+    private static TextWriterLogSink? OpenDebugLog(string dataDir)
+    {
+        try { return TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log")); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return null;
         }
     }
 
@@ -67,7 +79,7 @@ public static class Launcher
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
-                Console.Error.WriteLine($"MonsterRam: {ex.Message}");
+                Console.Error.WriteLine($"MonsterRam: {DebugLog.Escape(ex.Message)}");
                 return 2;
             }
         }
@@ -79,7 +91,7 @@ public static class Launcher
         catch (ContentException ex)
         {
             log.LogError($"Content: {ex.Message}");
-            Console.Error.WriteLine($"MonsterRam: {ex.Message}");
+            Console.Error.WriteLine($"MonsterRam: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
         // Disposed before the host: the last analytics events are written while the log is still open.

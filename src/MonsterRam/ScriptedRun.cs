@@ -54,7 +54,7 @@ public sealed class ScriptedRun : IDisposable
         }
         catch (ScriptException ex)
         {
-            errors.WriteLine(ex.Message);
+            errors.WriteLine(DebugLog.Escape(ex.Message));
             return false;
         }
     }
@@ -103,12 +103,12 @@ public sealed class ScriptedRun : IDisposable
         }
         catch (ScriptException ex)
         {
-            _errors.WriteLine(ex.Message);
+            _errors.WriteLine(DebugLog.Escape(ex.Message));
             return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _errors.WriteLine($"MonsterRam: cannot write the recording {Options.RecordFile}: {ex.Message}");
+            _errors.WriteLine($"MonsterRam: cannot write the recording {DebugLog.Escape(Options.RecordFile ?? "")}: {DebugLog.Escape(ex.Message)}");
             return false;
         }
     }
@@ -131,7 +131,7 @@ public sealed class ScriptedRun : IDisposable
     {
         if (Runner is null) return 0;
         var code = Runner.EndOfRun();
-        if (Runner.Failure is { } failure) _errors.WriteLine(failure);
+        if (Runner.Failure is { } failure) _errors.WriteLine(DebugLog.Escape(failure));
         return code;
     }
 

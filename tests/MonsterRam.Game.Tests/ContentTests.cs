@@ -49,6 +49,10 @@ public class ContentTests
         { "bad movement", l => l["cars"]![0]!["movement"] = "hover", "field \"cars[0].movement\" must be one of Wander, Flee, Patrol" },
         { "one board", l => l["arena"]!["boards"]!.AsArray().RemoveAt(0), "field \"arena.boards\" must list at least 2" },
         { "quota above cars", l => l["quota"] = 7, "field \"quota\" is 7 but the level has only 2 cars" },
+        { "flat prop", l => l["arena"]!["props"]![0]!["size"] = new JsonArray(1.6, 0, 1.6), "field \"arena.props[0].size\" must be three sizes above 0" },
+        { "negative prop", l => l["arena"]!["props"]![1]!["size"] = new JsonArray(-1, 1, 1), "field \"arena.props[1].size\" must be three sizes above 0" },
+        { "prop far away", l => l["arena"]!["props"]![0]!["position"] = new JsonArray(5000, 0), "field \"arena.props[0].position\" (5000, 0) lies outside the arena" },
+        { "ramp far away", l => l["arena"]!["ramps"]![0]!["position"] = new JsonArray(0, -900), "field \"arena.ramps[0].position\" (0, -900) lies outside the arena" },
     };
 
     [Theory]
@@ -63,8 +67,37 @@ public class ContentTests
         Assert.NotEmpty(why);
     }
 
+    [Fact]
+    public void Shipped_files_have_no_unknown_fields()
+    {
+        Assert.Empty(Shipped.UnknownFields);
+    }
+
+    [Fact]
+    public void Unknown_fields_are_reported_naming_file_entry_and_field()
+    {
+        var levels = JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, LevelFile.FileName)))!.AsObject();
+        levels["levels"]![1]!["arena"]!["props"]![0]!["haeding"] = 90;
+        levels["levels"]![0]!["note"] = "x";
+        var trucks = JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, TruckFile.FileName)))!.AsObject();
+        trucks["trucks"]![1]!["model"]!["parts"]![0]!["colour"] = "body";
+        var unknown = new List<string>();
+
+        TruckFile.Parse(trucks.ToJsonString(), unknownFields: unknown);
+        LevelFile.Parse(levels.ToJsonString(), unknownFields: unknown);
+
+        Assert.Equal(
+        [
+            "trucks.json: truck 1 \"Dune Hopper\": unknown field \"model.parts[0].colour\" (ignored)",
+            "levels.json: level 1 \"Dusty Yard\": unknown field \"note\" (ignored)",
+            "levels.json: level 2 \"Scrap Hollow\": unknown field \"arena.props[0].haeding\" (ignored)",
+        ], unknown);
+    }
+
     [Theory]
     [InlineData("price", "\"free\"", "truck 1 \"Dune Hopper\": field \"price\" must be a whole number")]
+    [InlineData("model", "{\"wheelRadius\": 0.8, \"parts\": [{\"shape\": \"Box\", \"position\": [0, 1, 0], \"size\": [2, 0, 4], \"color\": \"body\"}]}", "truck 1 \"Dune Hopper\": field \"model.parts[0].size\" must be three sizes above 0")]
+    [InlineData("model", "{\"wheelRadius\": 0.8, \"parts\": [{\"shape\": \"Box\", \"position\": [0, 1, 0], \"size\": [2, -1, 4], \"color\": \"body\"}]}", "truck 1 \"Dune Hopper\": field \"model.parts[0].size\" must be three sizes above 0")]
     [InlineData("name", null, "truck 1: field \"name\" is missing")]
     public void A_bad_truck_file_is_refused_naming_the_truck(string field, string? value, string message)
     {

@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--seed takes a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--screenshot-every takes a number of seconds > 0", "--screenshot-every", "0")]
     [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--autoplay and --script both drive the game; give one of them", "--autoplay", "--script", "s.txt")]
+    [InlineData("--replay plays a recording as it was; it does not combine with --script or --record", "--replay", "r.jsonl", "--script", "s.txt")]
     public void Bad_arguments_are_refused_with_a_reason(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -21,10 +21,16 @@ public sealed unsafe class RaylibAudio : IDisposable
     /// <summary>True when no audio device is open and nothing will be heard.</summary>
     public bool IsSilent { get; }
 
-    /// <summary>Opens the default device; falls back to silence when it is not ready.</summary>
+    /// <summary>
+    /// Opens the default device; falls back to silence when it is not ready. The back end's own
+    /// complaints while it probes (ALSA's lines, raylib's warning) are kept quiet: the caller logs one line.
+    /// </summary>
     public static RaylibAudio Open()
     {
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return new RaylibAudio(!Raylib.IsAudioDeviceReady());
     }
 

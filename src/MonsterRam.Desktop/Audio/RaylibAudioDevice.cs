@@ -10,7 +10,7 @@ namespace MonsterRam.Desktop.Audio;
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    public const string NoDeviceLine = "Audio: no audio device, running silent";
+    public const string NoDeviceLine = "Audio: no audio device: playing silent";
 
     private readonly RaylibAudio _audio;
     private readonly DebugLog _log;

@@ -80,9 +80,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
-            if (!DisplayProbe.CanOpenDisplay())
+            if (DisplayProbe.Problem() is { } problem)
             {
-                error = DisplayProbe.NoDisplayHint;
+                error = problem;
                 return null;
             }
 
@@ -91,7 +91,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
             if (!Raylib.IsWindowReady())
             {
-                error = "the window could not be opened (see the raylib log)";
+                error = "the window could not be opened (see the raylib log); run with --headless, or under xvfb-run -a";
                 return null;
             }
         }

@@ -10,7 +10,8 @@ public static class InputAxis
 
     public static readonly string[] All = [Horizontal, Vertical, MouseX, MouseY];
 
-    internal static int IndexOf(string name) => name switch
+    /// <summary>Index of the axis named <paramref name="name"/> in <see cref="All"/>, or -1.</summary>
+    public static int IndexOf(string name) => name switch
     {
         Horizontal => 0,
         Vertical => 1,

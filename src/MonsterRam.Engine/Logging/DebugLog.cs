@@ -1,8 +1,13 @@
+using System.Globalization;
+using System.Text;
+
 namespace MonsterRam.Engine;
 
 /// <summary>
 /// Plain and error lines, kept in memory (tests and the console overlay read them) and copied to sinks
 /// such as standard error and <c>debug.log</c>. Thread-safe: clients may log from worker threads.
+/// Every entry is one line: control characters in the text (which may come from a server, a file or a
+/// path) are written as escapes, so no text forges extra lines or terminal sequences in any sink.
 /// </summary>
 public sealed class DebugLog
 {
@@ -29,7 +34,7 @@ public sealed class DebugLog
 
     private void Write(string text, bool isError)
     {
-        var line = new LogLine(text, isError, _clock());
+        var line = new LogLine(Escape(text), isError, _clock());
         lock (_gate)
         {
             if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 4);
@@ -38,6 +43,30 @@ public sealed class DebugLog
         }
         LineWritten?.Invoke(line);
     }
+
+    /// <summary>
+    /// <paramref name="text"/> with control characters and line separators escaped (<c>\n</c>, <c>\r</c>,
+    /// <c>\t</c>, <c>\u001B</c>); the same string when it has none.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var escaped = new StringBuilder(text.Length + 16).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!NeedsEscape(c)) escaped.Append(c);
+            else if (c == '\n') escaped.Append("\\n");
+            else if (c == '\r') escaped.Append("\\r");
+            else if (c == '\t') escaped.Append("\\t");
+            else escaped.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+        }
+        return escaped.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
     public LogLine[] Snapshot()
     {

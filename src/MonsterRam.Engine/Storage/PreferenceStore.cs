@@ -57,7 +57,7 @@ public sealed class PreferenceStore
         }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
         var temp = _path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = NewFile.Create(temp, FileShare.None))
         {
             var bytes = Serialize();
             stream.Write(bytes);
@@ -84,7 +84,9 @@ public sealed class PreferenceStore
         if (_path is null || !File.Exists(_path)) return;
         try
         {
-            var bytes = File.ReadAllBytes(_path);
+            ReadOnlySpan<byte> bytes = File.ReadAllBytes(_path);
+            // Editors on some systems save UTF-8 with a byte-order mark; it is not part of the JSON.
+            if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 throw new InvalidDataException("the file is not a JSON object");
@@ -103,8 +105,15 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidOperationException)
         {
             var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-            try { File.Move(_path, aside, overwrite: true); } catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { }
-            log.LogError($"Preference store {_path} could not be read ({ex.Message}); kept aside as {aside}, starting empty.");
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                log.LogError($"Preference store {_path} could not be read ({ex.Message}); kept aside as {aside}, starting empty.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                log.LogError($"Preference store {_path} could not be read ({ex.Message}) and could not be kept aside ({moveEx.Message}); starting empty.");
+            }
             _values.Clear();
         }
     }

@@ -7,18 +7,42 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// Reads the fields of one JSON object of a content file and turns every problem into a
-/// <see cref="ContentException"/> that says which file, which entry and which field.
+/// <see cref="ContentException"/> that says which file, which entry and which field. Readers of one file
+/// share a <see cref="FieldUsage"/>, which notes the fields read, so fields nothing reads (a misspelt
+/// optional field) can be reported once the file is read.
 /// </summary>
-internal readonly struct FieldReader(string file, string entry, string path, JsonElement element)
+internal readonly struct FieldReader
 {
+    private readonly string file;
+    private readonly string entry;
+    private readonly string path;
+    private readonly JsonElement element;
+    private readonly FieldUsage usage;
+    private readonly HashSet<string> used;
+
+    private FieldReader(string file, string entry, string path, JsonElement element, FieldUsage usage, HashSet<string>? used = null)
+    {
+        this.file = file;
+        this.entry = entry;
+        this.path = path;
+        this.element = element;
+        this.usage = usage;
+        this.used = usage.Track(this, used);
+    }
+
     public string File => file;
     public string Entry => entry;
     public JsonElement Element => element;
+    internal string Path => path;
+    internal IReadOnlySet<string> Used => used;
 
-    public static FieldReader Root(string file, JsonElement element) => new(file, "top level", "", element);
+    public static FieldReader Root(string file, JsonElement element) => new(file, "top level", "", element, new FieldUsage());
 
     /// <summary>The same object read as another entry (a truck, a level) of the file.</summary>
-    public FieldReader AsEntry(string entryName) => new(file, entryName, "", element);
+    public FieldReader AsEntry(string entryName) => new(file, entryName, "", element, usage, used);
+
+    /// <summary>Fields of every object read so far that nothing read, as "FILE: ENTRY: unknown field \"PATH\"".</summary>
+    public IReadOnlyList<string> UnknownFields() => usage.Unknown();
 
     public ContentException Error(string field, string problem) =>
         new($"{file}: {entry}: field \"{path}{field}\" {problem}");
@@ -26,13 +50,26 @@ internal readonly struct FieldReader(string file, string entry, string path, Jso
     private JsonElement Get(string field)
     {
         if (element.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: {entry}: \"{path.TrimEnd('.')}\" must be an object");
+        used.Add(field);
         if (!element.TryGetProperty(field, out var value) || value.ValueKind == JsonValueKind.Null)
             throw Error(field, "is missing");
         return value;
     }
 
-    public bool Has(string field) =>
-        element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string field)
+    {
+        used.Add(field);
+        return element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+    }
+
+    /// <summary>Three sizes in metres, each above 0 and at most <paramref name="max"/>.</summary>
+    public Vector3 Size(string field, float max)
+    {
+        var v = Vec3(field);
+        if (!(v.X > 0f && v.Y > 0f && v.Z > 0f) || v.X > max || v.Y > max || v.Z > max)
+            throw Error(field, $"must be three sizes above 0 and at most {max.ToString(CultureInfo.InvariantCulture)} metres, not ({v.X.ToString(CultureInfo.InvariantCulture)}, {v.Y.ToString(CultureInfo.InvariantCulture)}, {v.Z.ToString(CultureInfo.InvariantCulture)})");
+        return v;
+    }
 
     public float Number(string field)
     {
@@ -125,7 +162,7 @@ internal readonly struct FieldReader(string file, string entry, string path, Jso
         if (v.ValueKind != JsonValueKind.Array) throw Error(field, $"must be a list, not {Show(v)}");
         var items = new List<FieldReader>();
         var i = 0;
-        foreach (var item in v.EnumerateArray()) items.Add(new FieldReader(file, entry, $"{path}{field}[{i++}].", item));
+        foreach (var item in v.EnumerateArray()) items.Add(new FieldReader(file, entry, $"{path}{field}[{i++}].", item, usage));
         return items;
     }
 
@@ -142,7 +179,7 @@ internal readonly struct FieldReader(string file, string entry, string path, Jso
     {
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Object) throw Error(field, $"must be an object, not {Show(v)}");
-        return new FieldReader(file, entry, $"{path}{field}.", v);
+        return new FieldReader(file, entry, $"{path}{field}.", v, usage);
     }
 
     private static string Show(JsonElement v)

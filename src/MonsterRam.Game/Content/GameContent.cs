@@ -12,14 +12,18 @@ public sealed class GameContent(IReadOnlyList<TruckInfo> trucks, LevelSet levels
     public IReadOnlyList<TruckInfo> Trucks { get; } = trucks;
     public LevelSet Levels { get; } = levels;
 
+    /// <summary>Fields of the files that nothing reads (a misspelt optional field), one line each; the game reports them at start.</summary>
+    public IReadOnlyList<string> UnknownFields { get; init; } = [];
+
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>Reads both files of a folder; throws <see cref="ContentException"/> naming the bad file, entry and field.</summary>
     public static GameContent Load(string folder)
     {
-        var trucks = TruckFile.Parse(Read(folder, TruckFile.FileName));
-        var levels = LevelFile.Parse(Read(folder, LevelFile.FileName));
-        return new GameContent(trucks, levels);
+        var unknown = new List<string>();
+        var trucks = TruckFile.Parse(Read(folder, TruckFile.FileName), unknownFields: unknown);
+        var levels = LevelFile.Parse(Read(folder, LevelFile.FileName), unknownFields: unknown);
+        return new GameContent(trucks, levels) { UnknownFields = unknown };
     }
 
     /// <summary>The shipped content, read once; the files do not change while the game runs.</summary>

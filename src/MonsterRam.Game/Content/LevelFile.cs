@@ -11,7 +11,8 @@ public static class LevelFile
     public const string FileName = "levels.json";
     public const int MaxCars = 7;
 
-    public static LevelSet Parse(string json, string file = FileName)
+    /// <summary>Reads the file; fields nothing reads are added to <paramref name="unknownFields"/>, one line each.</summary>
+    public static LevelSet Parse(string json, string file = FileName, ICollection<string>? unknownFields = null)
     {
         using var doc = ContentJson.Open(json, file);
         var root = FieldReader.Root(file, doc.RootElement);
@@ -28,6 +29,8 @@ public static class LevelFile
             var name = l.Text("name");
             levels.Add(ReadLevel(l.AsEntry($"level {number} \"{name}\""), number, name));
         }
+        if (unknownFields is not null)
+            foreach (var unknown in root.UnknownFields()) unknownFields.Add(unknown);
         return new LevelSet(startPosition, startHeading, levels);
     }
 
@@ -63,16 +66,28 @@ public static class LevelFile
         if (size.X < 30f || size.Y < 30f || size.X > 400f || size.Y > 400f) throw a.Error("size", "must be 30 to 400 metres each way");
         var ramps = new List<RampInfo>();
         foreach (var r in a.List("ramps", optional: true))
-            ramps.Add(new RampInfo(r.Vec2("position"), r.Number("heading"), r.Number("length", 2f, 40f),
+            ramps.Add(new RampInfo(OnGround(r, size), r.Number("heading"), r.Number("length", 2f, 40f),
                 r.Number("width", 1f, 30f), r.Number("height", 0.2f, 8f), r.Colour("color")));
         var props = new List<PropInfo>();
         foreach (var p in a.List("props", optional: true))
-            props.Add(new PropInfo(ContentJson.Enum<PropKind>(p, "kind"), p.Vec2("position"), p.OptionalNumber("heading", 0f),
-                p.Vec3("size"), p.Colour("color")));
+            props.Add(new PropInfo(ContentJson.Enum<PropKind>(p, "kind"), OnGround(p, size), p.OptionalNumber("heading", 0f),
+                p.Size("size", MaxPropSize), p.Colour("color")));
         var boards = new List<BoardInfo>();
         foreach (var b in a.List("boards")) boards.Add(new BoardInfo(b.Vec2("position"), b.Number("heading")));
         if (boards.Count < 2) throw a.Error("boards", $"must list at least 2 roadside boards, not {boards.Count}");
         return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards);
+    }
+
+    /// <summary>Largest side of a prop, in metres.</summary>
+    public const float MaxPropSize = 30f;
+
+    /// <summary>A ramp's or prop's "position", which must lie on the arena's ground, inside the walls.</summary>
+    private static Vector2 OnGround(FieldReader r, Vector2 size)
+    {
+        var p = r.Vec2("position");
+        if (MathF.Abs(p.X) > size.X / 2 || MathF.Abs(p.Y) > size.Y / 2)
+            throw r.Error("position", $"({p.X}, {p.Y}) lies outside the arena ({size.X} by {size.Y} metres)");
+        return p;
     }
 
     private static void CheckInside(FieldReader r, string field, Vector2 p, Vector2 size)

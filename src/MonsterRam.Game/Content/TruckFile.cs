@@ -8,7 +8,11 @@ public static class TruckFile
 {
     public const string FileName = "trucks.json";
 
-    public static IReadOnlyList<TruckInfo> Parse(string json, string file = FileName)
+    /// <summary>Largest side of a truck's model part, in metres.</summary>
+    public const float MaxPartSize = 12f;
+
+    /// <summary>Reads the file; fields nothing reads are added to <paramref name="unknownFields"/>, one line each.</summary>
+    public static IReadOnlyList<TruckInfo> Parse(string json, string file = FileName, ICollection<string>? unknownFields = null)
     {
         using var doc = ContentJson.Open(json, file);
         var root = FieldReader.Root(file, doc.RootElement);
@@ -22,6 +26,8 @@ public static class TruckFile
             t = t.AsEntry($"truck {i} \"{name}\"");
             trucks.Add(ReadTruck(t, i));
         }
+        if (unknownFields is not null)
+            foreach (var unknown in root.UnknownFields()) unknownFields.Add(unknown);
         return trucks;
     }
 
@@ -55,7 +61,7 @@ public static class TruckFile
                 _ => FieldReader.TryParseColour(colourName, out var x) ? x
                     : throw p.Error("color", $"must be body, trim, wheel or \"#RRGGBB\", not \"{colourName}\""),
             };
-            parts.Add(new ModelPart(shape, p.Vec3("position"), p.Vec3("size"), colour));
+            parts.Add(new ModelPart(shape, p.Vec3("position"), p.Size("size", MaxPartSize), colour));
         }
         return new TruckInfo(t.Text("name"), price, stats, body, trim, wheel, radius, parts);
     }

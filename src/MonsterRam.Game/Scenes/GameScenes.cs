@@ -24,6 +24,7 @@ public static class GameScenes
         world.RegisterScene(Splash, w => SplashScene.Build(w, services));
         // Read now, so a bad content file stops the start rather than a level.
         var content = GameContent.Default;
+        foreach (var unknown in content.UnknownFields) world.Log.LogError("Content: " + unknown);
         world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, (menu, area) =>
         {
             GamePlayScene.AddPlayButton(menu, area);

@@ -45,6 +45,12 @@ public sealed class Cloud_RemoteConfig : Component
             World.Log.LogError("Remote config fetch failed: " + (_services?.RemoteConfigMissingReason ?? "no game services"));
             return null;
         }
+        if (!World.App.IsNetworkReachable)
+        {
+            // Unreachable now (a script's "offline on", a machine without a route): failed as --offline fails.
+            World.Log.LogError("Remote config fetch failed: " + GameServices.OfflineReason);
+            return null;
+        }
         _services!.OperationStarted();
         // Zero expiration: the values always come from the source, never from a cached copy.
         return _client.Fetch(TimeSpan.Zero, FetchComplete);

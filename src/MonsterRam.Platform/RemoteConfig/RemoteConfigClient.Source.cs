@@ -40,8 +40,10 @@ public sealed partial class RemoteConfigClient
         timeout.CancelAfter(_timeout);
         try
         {
-            // WaitAsync bounds the fetch even if some read ignores cancellation.
-            var (body, error) = await ReadSourceAsync(timeout.Token).WaitAsync(timeout.Token).ConfigureAwait(false);
+            // WaitAsync bounds the fetch even if some read ignores cancellation; Task.Run keeps an open that
+            // blocks before any await (a FIFO with no writer) from holding the caller past the timeout.
+            var token = timeout.Token;
+            var (body, error) = await Task.Run(() => ReadSourceAsync(token), token).WaitAsync(token).ConfigureAwait(false);
             return body is null ? (null, error) : ParseBody(body);
         }
         catch (OperationCanceledException)

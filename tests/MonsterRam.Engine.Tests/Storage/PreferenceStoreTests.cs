@@ -88,6 +88,44 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AByteOrderMark_IsAccepted()
+    {
+        File.WriteAllText(PrefsPath, "{\"Coins\": 5}", new UTF8Encoding(true));
+
+        Assert.Equal(5, Open().GetInt("Coins"));
+        Assert.DoesNotContain(_log.Snapshot(), l => l.IsError);
+        Assert.True(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void AnUnreadableFileThatCannotBeMoved_IsNotSaidToBeKeptAside()
+    {
+        // A kernel file: readable, not a JSON object, and impossible to rename.
+        var store = new PreferenceStore("/proc/version", _log);
+
+        Assert.Empty(store.Values);
+        var line = Assert.Single(_log.Snapshot(), l => l.IsError);
+        Assert.DoesNotContain("kept aside as", line.Text, StringComparison.Ordinal);
+        Assert.Contains("could not be kept aside", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Save_ReplacesALinkPlantedAsTheTemporaryFile_WithoutWritingThroughIt()
+    {
+        var target = _folder.File("elsewhere.txt");
+        File.WriteAllText(target, "not yours");
+        File.CreateSymbolicLink(PrefsPath + ".tmp", target);
+        var store = Open();
+        store.SetInt("Coins", 9);
+
+        store.Flush();
+
+        Assert.Equal("not yours", File.ReadAllText(target));
+        Assert.Equal(9, Open().GetInt("Coins"));
+        Assert.Null(new FileInfo(PrefsPath).LinkTarget);
+    }
+
+    [Fact]
     public void Flush_HappensAtTheEndOfTheFrameThatWrote()
     {
         using var host = Scenes.Host(w =>

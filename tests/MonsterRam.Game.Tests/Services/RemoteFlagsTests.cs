@@ -55,6 +55,18 @@ public sealed class RemoteFlagsTests
     }
 
     [Fact]
+    public void A_fetch_while_the_network_is_unreachable_fails_as_offline_does()
+    {
+        using var server = new LoopbackServer(_ => LoopbackReply.Ok(BothOn));
+        using var run = new GameRun(server.Url);
+        run.Network.IsReachable = false;
+        run.Advance(2);
+
+        AssertFailedOnce(run, GameServices.OfflineReason);
+        Assert.Equal(0, server.RequestCount);
+    }
+
+    [Fact]
     public void A_slow_answer_misses_the_one_second_snapshot_but_opens_the_gate_for_later_requests()
     {
         using var server = new LoopbackServer(_ => new LoopbackReply(200, BothOn, DelayMs: 1800));

@@ -65,6 +65,22 @@ public sealed class RemoteConfigSourceTests
     }
 
     [Fact]
+    public async Task AFileThatBlocksOnOpen_TimesOutWithOneLine()
+    {
+        using var temp = new TempFolder();
+        string fifo = temp.Combine("remote-config.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
+        using var client = _fixture.Create(fifo, TimeSpan.FromMilliseconds(200));
+
+        var fetch = _fixture.FetchAndWait(client);
+
+        Assert.Equal(LastFetchStatus.Failure, fetch.Status);
+        Assert.Equal("Remote config fetch failed: timed out after 200 ms", Assert.Single(_fixture.Errors));
+        // Nothing else will open the pipe: unblock the reader left waiting on it.
+        await Task.WhenAny(Task.Run(() => new FileStream(fifo, FileMode.Open, FileAccess.Write).Dispose()), Task.Delay(5000));
+    }
+
+    [Fact]
     public void MissingFile_Fails()
     {
         using var temp = new TempFolder();

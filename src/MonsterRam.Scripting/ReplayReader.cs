@@ -1,16 +1,32 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
 namespace MonsterRam.Engine;
 
-/// <summary>Parses the lines <see cref="ReplayWriter"/> writes; anything else is refused, naming the line.</summary>
+/// <summary>
+/// Parses the lines <see cref="ReplayWriter"/> writes; anything else is refused, naming the line. Every
+/// number is bounded (frames, seconds, pixels, axis values), so no file makes a replay run without end.
+/// </summary>
 public static class ReplayReader
 {
+    /// <summary>Frames a replay may hold: a day at 1,000 frames a second.</summary>
+    public const int MaxFrames = 86_400_000;
+
+    /// <summary>Real seconds one frame may last.</summary>
+    public const float MaxDeltaSeconds = 60f;
+
+    /// <summary>Pixels of a screen side.</summary>
+    public const int MaxScreenSide = 16_384;
+
+    /// <summary>Bound of pointer coordinates, scroll and mouse axis values.</summary>
+    public const float MaxMagnitude = 1_000_000f;
+
     public static Replay Read(TextReader reader, string fileName)
     {
         var number = 0;
         ReplayHeader? header = null;
-        var frames = new List<ReplayFrame>();
+        var frames = new ReplayFrames();
         var ended = false;
         float delta = float.NaN;
         while (reader.ReadLine() is { } line)
@@ -27,25 +43,26 @@ public static class ReplayReader
                 else if (o.TryGetProperty("idle", out var idle))
                 {
                     if (frames.Count == 0) throw new FormatException("idle frames before the first frame");
-                    var n = idle.GetInt32();
-                    if (n <= 0) throw new FormatException("idle must be a positive count");
-                    var empty = new ReplayFrame { Delta = delta };
-                    for (var i = 0; i < n; i++) frames.Add(empty);
+                    var n = Count(idle, "idle", 1, MaxFrames - frames.Count);
+                    frames.Add(new ReplayFrame { Delta = delta }, n);
                 }
                 else if (o.TryGetProperty("end", out var end))
                 {
-                    if (end.GetInt32() != frames.Count)
-                        throw new FormatException($"the end line counts {end.GetInt32()} frames, the file holds {frames.Count}");
+                    var counted = Count(end, "end", 0, MaxFrames);
+                    if (counted != frames.Count)
+                        throw new FormatException($"the end line counts {counted} frames, the file holds {frames.Count}");
                     ended = true;
                 }
                 else
                 {
+                    if (frames.Count >= MaxFrames) throw new FormatException($"a replay holds at most {MaxFrames} frames");
                     var frame = ReadFrame(o, delta);
                     delta = frame.Delta;
                     frames.Add(frame);
                 }
             }
-            catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+            catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException
+                                           or IndexOutOfRangeException or ArgumentException)
             {
                 throw new ScriptException(fileName, number, $"not a replay line: {ex.Message}");
             }
@@ -88,14 +105,11 @@ public static class ReplayReader
             var v = p.Value;
             switch (p.Name)
             {
-                case "dt":
-                    frame.Delta = Finite(v.GetSingle(), "dt");
-                    if (frame.Delta < 0f) throw new FormatException("dt must be 0 or more");
-                    break;
+                case "dt": frame.Delta = Bounded(v, "dt", 0f, MaxDeltaSeconds); break;
                 case "keys":
                     foreach (var k in v.EnumerateObject())
                     {
-                        if (!Enum.TryParse<Key>(k.Name, out var key) || key is Key.None or Key.Count || !char.IsAsciiLetter(k.Name[0]))
+                        if (k.Name.Length == 0 || !char.IsAsciiLetter(k.Name[0]) || !KeyNames.TryParse(k.Name, ignoreCase: false, out var key))
                             throw new FormatException($"unknown key '{k.Name}'");
                         frame.Keys.Add((key, k.Value.GetBoolean()));
                     }
@@ -104,19 +118,24 @@ public static class ReplayReader
                     foreach (var a in v.EnumerateObject())
                     {
                         if (InputAxis.IndexOf(a.Name) < 0) throw new FormatException($"unknown axis '{a.Name}'");
-                        frame.Axes.Add((a.Name, Finite(a.Value.GetSingle(), a.Name)));
+                        var bound = a.Name is InputAxis.Horizontal or InputAxis.Vertical ? 1f : MaxMagnitude;
+                        frame.Axes.Add((a.Name, Bounded(a.Value, a.Name, -bound, bound)));
                     }
                     break;
                 case "buttons":
                     foreach (var b in v.EnumerateObject())
                     {
-                        if (!int.TryParse(b.Name, out var button) || button < 0 || button >= InputSnapshot.ButtonCount)
+                        if (!int.TryParse(b.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var button)
+                            || button >= InputSnapshot.ButtonCount || b.Name != button.ToString(CultureInfo.InvariantCulture))
                             throw new FormatException($"unknown pointer button '{b.Name}'");
                         frame.Buttons.Add((button, b.Value.GetBoolean()));
                     }
                     break;
-                case "pointer": frame.Pointer = new Vector2(Finite(v[0].GetSingle(), "pointer"), Finite(v[1].GetSingle(), "pointer")); break;
-                case "scroll": frame.Scroll = Finite(v.GetSingle(), "scroll"); break;
+                case "pointer":
+                    var (x, y) = Pair(v, "pointer");
+                    frame.Pointer = new Vector2(Bounded(x, "pointer", -MaxMagnitude, MaxMagnitude), Bounded(y, "pointer", -MaxMagnitude, MaxMagnitude));
+                    break;
+                case "scroll": frame.Scroll = Bounded(v, "scroll", -MaxMagnitude, MaxMagnitude); break;
                 case "app":
                     frame.Background = v.GetString() switch
                     {
@@ -136,12 +155,22 @@ public static class ReplayReader
 
     private static (int, int) ReadSize(JsonElement v)
     {
-        var w = v[0].GetInt32();
-        var h = v[1].GetInt32();
-        if (w <= 0 || h <= 0) throw new FormatException("a screen size must be positive");
-        return (w, h);
+        var (w, h) = Pair(v, "screen");
+        return (Count(w, "a screen width", 1, MaxScreenSide), Count(h, "a screen height", 1, MaxScreenSide));
     }
 
-    private static float Finite(float value, string what) =>
-        float.IsFinite(value) ? value : throw new FormatException($"{what} must be a finite number");
+    private static (JsonElement, JsonElement) Pair(JsonElement v, string what) =>
+        v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
+            ? (v[0], v[1])
+            : throw new FormatException($"{what} must be an array of two numbers");
+
+    private static int Count(JsonElement v, string what, int min, int max) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= min && n <= max
+            ? n
+            : throw new FormatException($"{what} must be a whole number from {min} to {max}");
+
+    private static float Bounded(JsonElement v, string what, float min, float max) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) && f >= min && f <= max
+            ? f
+            : throw new FormatException($"{what} must be a number from {min} to {max}");
 }

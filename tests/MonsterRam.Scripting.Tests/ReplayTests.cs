@@ -74,7 +74,18 @@ public sealed class ReplayTests
     [InlineData("{\"dt\":0.02,\"axes\":{\"Sideways\":1}}", 2, "unknown axis 'Sideways'")]
     [InlineData("{\"dt\":0.02,\"buttons\":{\"7\":true}}", 2, "unknown pointer button '7'")]
     [InlineData("{\"dt\":0.02,\"jump\":1}", 2, "unknown field 'jump'")]
-    [InlineData("{\"dt\":-1}", 2, "dt must be 0 or more")]
+    [InlineData("{\"dt\":-1}", 2, "dt must be a number from 0 to 60")]
+    [InlineData("{\"dt\":1e30}", 2, "dt must be a number from 0 to 60")]
+    [InlineData("{\"dt\":0.02,\"pointer\":[]}", 2, "pointer must be an array of two numbers")]
+    [InlineData("{\"dt\":0.02,\"pointer\":{\"x\":1}}", 2, "pointer must be an array of two numbers")]
+    [InlineData("{\"dt\":0.02,\"screen\":[5]}", 2, "screen must be an array of two numbers")]
+    [InlineData("{\"dt\":0.02,\"screen\":[100000,720]}", 2, "a screen width must be a whole number from 1 to 16384")]
+    [InlineData("{\"dt\":0.02,\"axes\":{\"Horizontal\":5}}", 2, "Horizontal must be a number from -1 to 1")]
+    [InlineData("{\"dt\":0.02,\"keys\":{\"\":true}}", 2, "unknown key ''")]
+    [InlineData("{\"dt\":0.02,\"keys\":{\"Space,B\":true}}", 2, "unknown key 'Space,B'")]
+    [InlineData("{\"dt\":0.02,\"buttons\":{\"+0\":true}}", 2, "unknown pointer button '+0'")]
+    [InlineData("{\"dt\":0.02}\n{\"idle\":2147483647}", 3, "idle must be a whole number from 1 to")]
+    [InlineData("{\"dt\":0.02}\n{\"idle\":1.5}", 3, "idle must be a whole number")]
     [InlineData("{\"dt\":0.02}\n{\"end\":5}", 3, "the end line counts 5 frames, the file holds 1")]
     [InlineData("{\"dt\":0.02}\n{\"end\":1}\n{\"dt\":0.02}", 4, "content after the end line")]
     public void BadReplayLines_AreRefusedNamingTheLine(string body, int line, string problem)
@@ -84,6 +95,21 @@ public sealed class ReplayTests
         var ex = Assert.Throws<ScriptException>(() => ReplayReader.Read(new StringReader(text), "r.jsonl"));
         Assert.StartsWith($"r.jsonl:{line}: ", ex.Message);
         Assert.Contains(problem, ex.Message);
+    }
+
+    [Fact]
+    public void IdleRuns_StayCounts_HoweverLong()
+    {
+        const string header = "{\"format\":\"monsterram-replay\",\"version\":1,\"seed\":1,\"screen\":[1280,720],\"reachable\":true}";
+        var idle = ReplayReader.MaxFrames - 2;
+        var text = $"{header}\n{{\"dt\":0.02}}\n{{\"idle\":{idle}}}\n{{\"dt\":0.5}}\n{{\"end\":{ReplayReader.MaxFrames}}}";
+
+        var frames = ReplayReader.Read(new StringReader(text), "r.jsonl").Frames;
+
+        Assert.Equal(ReplayReader.MaxFrames, frames.Count);
+        Assert.Equal(0.02f, frames[idle]!.Delta);
+        Assert.Equal(0.5f, frames[^1]!.Delta);
+        Assert.Same(frames[1], frames[idle]);
     }
 
     private sealed record Outcome(string[] Log, KeyValuePair<string, int>[] Prefs, (int, int, int) Counters, long Frames, bool Reachable);

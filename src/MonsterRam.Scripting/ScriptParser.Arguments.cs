@@ -44,7 +44,18 @@ public static partial class ScriptParser
     private static float NonNegative(float value, string what) =>
         value >= 0f ? value : throw new FormatException($"{what} must be 0 or more, not {value.ToString(CultureInfo.InvariantCulture)}");
 
-    private static float Seconds(string text, string what) => NonNegative(Number(text, what), what);
+    private static float Seconds(string text, string what) => Duration(Number(text, what), what);
+
+    /// <summary>A time of 0 up to <see cref="MaxSeconds"/>.</summary>
+    private static float Duration(float value, string what) =>
+        NonNegative(value, what) <= MaxSeconds
+            ? value
+            : throw new FormatException($"{what} must be at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)} seconds, not {value.ToString(CultureInfo.InvariantCulture)}");
+
+    private static float Magnitude(float value, string what) =>
+        Math.Abs(value) <= MaxMagnitude
+            ? value
+            : throw new FormatException($"{what} must be from -{MaxMagnitude.ToString(CultureInfo.InvariantCulture)} to {MaxMagnitude.ToString(CultureInfo.InvariantCulture)}, not {value.ToString(CultureInfo.InvariantCulture)}");
 
     /// <summary>Splits "HEAD N1 N2 ..." where the last words are the named numbers and HEAD may hold spaces.</summary>
     private static (string Head, float[] Numbers) TrailingNumbers(string rest, string[] names, string usage)
@@ -85,10 +96,7 @@ public static partial class ScriptParser
             "return" => nameof(Key.Enter),
             _ => text,
         };
-        // Enum parsing also takes numbers; only names count here.
-        if (alias.Length == 0 || !char.IsAsciiLetter(alias[0])) return false;
-        if (!Enum.TryParse(alias, ignoreCase: true, out key) || key is Key.None or Key.Count || !Enum.IsDefined(key)) return false;
-        return true;
+        return KeyNames.TryParse(alias, ignoreCase: true, out key);
     }
 
     private static Key ParseKey(string text) =>

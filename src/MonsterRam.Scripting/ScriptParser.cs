@@ -12,6 +12,12 @@ public static partial class ScriptParser
     /// <summary>Limit of <c>until</c> when the line gives none, in real seconds.</summary>
     public const float DefaultUntilSeconds = 30f;
 
+    /// <summary>Longest time a <c>wait</c>, <c>until</c>, <c>hold</c> or <c>drag</c> may take: an hour.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>Bound of a drag's pixels and of a mouse axis value.</summary>
+    public const float MaxMagnitude = 100_000f;
+
     public static Script Parse(string text, string fileName)
     {
         var commands = new List<ScriptCommand>();
@@ -89,7 +95,7 @@ public static partial class ScriptParser
         var value = numbers[0];
         if ((axis == InputAxis.Horizontal || axis == InputAxis.Vertical) && (value < -1f || value > 1f))
             throw new FormatException($"hold: {axis} takes a value from -1 to 1, not {value.ToString(CultureInfo.InvariantCulture)}");
-        return new(ScriptCommandKind.Hold, number) { Name = axis, Value = value, Seconds = NonNegative(numbers[1], "SECONDS") };
+        return new(ScriptCommandKind.Hold, number) { Name = axis, Value = Magnitude(value, "VALUE"), Seconds = Duration(numbers[1], "SECONDS") };
     }
 
     private static ScriptCommand ParseDrag(string rest, int number)
@@ -98,9 +104,9 @@ public static partial class ScriptParser
         return new(ScriptCommandKind.Drag, number)
         {
             Name = Unquote(head),
-            Dx = numbers[0],
-            Dy = numbers[1],
-            Seconds = NonNegative(numbers[2], "SECONDS"),
+            Dx = Magnitude(numbers[0], "DX"),
+            Dy = Magnitude(numbers[1], "DY"),
+            Seconds = Duration(numbers[2], "SECONDS"),
         };
     }
 

@@ -24,9 +24,14 @@ public sealed partial class ScriptRunner
                 _world.NotifyApplicationPause(c.Flag);
                 return Progress.Done;
             case ScriptCommandKind.Screenshot:
-                if (Screenshots is null) Notes.WriteLine($"{_script.FileName}:{c.Line}: screenshot {c.Text} skipped: no window in a headless run");
-                else Screenshots.Capture(c.Text);
-                return Progress.Done;
+                if (Screenshots is null)
+                {
+                    Notes.WriteLine($"{_script.FileName}:{c.Line}: screenshot {c.Text} skipped: no window in a headless run");
+                    return Progress.Done;
+                }
+                // The host captures the frame it draws next: later lines wait for it, so their input is not in the picture.
+                Screenshots.Capture(c.Text);
+                return Progress.DoneAfterFrame;
             case ScriptCommandKind.Quit:
                 Finish();
                 return Progress.Done;

@@ -1,6 +1,6 @@
 namespace MonsterRam.Engine;
 
-/// <summary>A recorded session read back: its header and every frame in order (idle runs expanded).</summary>
+/// <summary>A recorded session read back: its header and every frame in order (idle runs kept as counts).</summary>
 public sealed class Replay(string fileName, ReplayHeader header, IReadOnlyList<ReplayFrame> frames)
 {
     public string FileName { get; } = fileName;

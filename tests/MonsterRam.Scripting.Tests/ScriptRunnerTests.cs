@@ -127,6 +127,28 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void Screenshot_ShowsTheFrameAsItStoodAtTheCommand_BeforeLaterLinesAct()
+    {
+        using var f = new ScriptFixture();
+        var capture = new RecordingCapture();
+        using var runner = new ScriptRunner(f.World, ScriptParser.Parse("screenshot a.png\nkey Escape\nwait 0.1", "t.txt")) { Screenshots = capture };
+        runner.Attach();
+        f.World.LoadSceneNow("Menu");
+
+        // As the desktop host does: a requested capture is taken from the frame drawn after the step.
+        int? escapesInShot = null;
+        for (var i = 0; i < 60 && !runner.IsFinished; i++)
+        {
+            f.Host.Step();
+            if (capture.Paths.Count > 0) escapesInShot ??= f.Probe.EscapeDowns;
+        }
+
+        Assert.Equal(0, escapesInShot);
+        Assert.Equal(1, f.Probe.EscapeDowns);
+        Assert.Equal(0, runner.EndOfRun());
+    }
+
+    [Fact]
     public void ARunCutShort_FailsOnTheUnfinishedLine()
     {
         using var f = new ScriptFixture();

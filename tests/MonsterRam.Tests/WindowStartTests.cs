@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using MonsterRam.Desktop;
+
+namespace MonsterRam.Tests;
+
+/// <summary>A display the window cannot use ends the start with the hint and exit 2, never a native crash.</summary>
+public sealed class WindowStartTests
+{
+    [Fact]
+    public void A_display_without_OpenGL_exits_2_with_the_hint()
+    {
+        using var server = XServerWithoutGl.Start();
+        if (server is null)
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "Xvfb is needed in CI");
+            return;
+        }
+        using var dir = new TempDir();
+
+        var run = Executable.RunWith(new Dictionary<string, string> { ["DISPLAY"] = server.Display },
+            "--quit-after", "2", "--data-dir", dir["data"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("MonsterRam: " + DisplayProbe.NoOpenGlHint, run.Errors);
+    }
+
+    [WindowRunFact]
+    public void Without_a_sound_card_the_audio_back_end_says_one_line()
+    {
+        var cards = File.Exists("/proc/asound/cards") ? File.ReadAllText("/proc/asound/cards") : "--- no soundcards ---";
+        if (!cards.Contains("no soundcards", StringComparison.Ordinal)) return;
+        using var dir = new TempDir();
+
+        var run = Executable.Run("--quit-after", "1", "--data-dir", dir["data"]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("Audio: no audio device: playing silent", run.Errors);
+        Assert.DoesNotContain("ALSA lib", run.Errors);
+    }
+
+    /// <summary>An Xvfb server started without the GLX extension, on a display number it picks itself.</summary>
+    private sealed class XServerWithoutGl : IDisposable
+    {
+        private readonly Process _process;
+
+        private XServerWithoutGl(Process process, string display)
+        {
+            _process = process;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static XServerWithoutGl? Start()
+        {
+            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp" })
+                start.ArgumentList.Add(a);
+            Process process;
+            try { process = Process.Start(start)!; }
+            catch (System.ComponentModel.Win32Exception) { return null; }
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            // Xvfb writes its display number once it accepts connections.
+            var number = process.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(30)) || number.Result is not { Length: > 0 } n)
+            {
+                process.Kill();
+                process.Dispose();
+                return null;
+            }
+            return new XServerWithoutGl(process, ":" + n.Trim());
+        }
+
+        public void Dispose()
+        {
+            try { _process.Kill(); } catch (InvalidOperationException) { }
+            _process.WaitForExit(5000);
+            _process.Dispose();
+        }
+    }
+}
