@@ -18,8 +18,10 @@ public sealed class Cloud_RemoteConfig : Component
     public bool adsEnable;
     public bool rewardInterAdOnMinimze;
 
-    private GameServices? _services;
     private RemoteConfigClient? _client;
+
+    /// <summary>The game's outside clients; null runs with no remote configuration (the flags stay false).</summary>
+    public GameServices? Services { get; set; }
 
     protected override void Awake()
     {
@@ -37,15 +39,14 @@ public sealed class Cloud_RemoteConfig : Component
     public RemoteFetch? CheckRemoteConfigValues()
     {
         World.Log.Log("Fetching data...");
-        _services = GameServices.Of(World);
-        _client = _services?.RemoteConfig;
+        _client = Services?.RemoteConfig;
         if (_client is null)
         {
             // Reported like any failed fetch; the flags stay false.
-            World.Log.LogError("Remote config fetch failed: " + (_services?.RemoteConfigMissingReason ?? "no game services"));
+            World.Log.LogError("Remote config fetch failed: " + (Services?.RemoteConfigMissingReason ?? "no game services"));
             return null;
         }
-        _services!.OperationStarted();
+        Services!.OperationStarted();
         // Zero expiration: the values always come from the source, never from a cached copy.
         return _client.Fetch(TimeSpan.Zero, FetchComplete);
     }
@@ -56,18 +57,18 @@ public sealed class Cloud_RemoteConfig : Component
         {
             adsEnable = false;
             rewardInterAdOnMinimze = false;
-            _services!.OperationFinished();
+            Services!.OperationFinished();
             return;
         }
         var info = _client!.Info;
         if (info.LastFetchStatus != LastFetchStatus.Success)
         {
-            _services!.OperationFinished();
+            Services!.OperationFinished();
             return;
         }
         _client.Activate(_ =>
         {
-            _services!.OperationFinished();
+            Services!.OperationFinished();
             World.Log.Log($"Remote data loaded and ready for use. Last fetch time {info.FetchTime}.");
             adsEnable = _client.GetBoolean(EnableAllAdsKey);
             rewardInterAdOnMinimze = _client.GetBoolean(RewardInterOnMinimizeKey);

@@ -20,7 +20,7 @@ internal sealed class GameRun : IDisposable
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
         seedPrefs?.Invoke(prefs);
-        Host = new HeadlessHost(new WorldOptions { Network = Network, Prefs = prefs });
+        Host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = Network, Prefs = prefs }));
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
         World.LoadSceneNow(GameScenes.Register(World, Services));
