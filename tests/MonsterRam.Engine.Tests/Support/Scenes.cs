@@ -1,20 +1,11 @@
-using MonsterRam.Tweening;
-
 namespace MonsterRam.Engine.Tests;
 
 internal static class Scenes
 {
-    /// <summary>The options with the tweener in the world's timers phase, as the game builds its world.</summary>
-    public static WorldOptions Tweened(WorldOptions? options = null)
-    {
-        options ??= new WorldOptions();
-        return options with { Systems = [.. options.Systems, Tweener.ForWorld] };
-    }
-
-    /// <summary>A headless host with the tweener whose first scene is built by <paramref name="build"/>.</summary>
+    /// <summary>A headless host whose first scene is built by <paramref name="build"/>.</summary>
     public static HeadlessHost Host(Action<World> build, WorldOptions? options = null)
     {
-        var host = new HeadlessHost(Tweened(options));
+        var host = new HeadlessHost(options);
         host.World.RegisterScene("Test", build);
         host.World.LoadSceneNow("Test");
         return host;
