@@ -6,8 +6,9 @@ namespace MonsterRam.Tests;
 /// <summary>
 /// The arrows between our projects, checked both where they are declared (the project files' references)
 /// and where they end up (the built assemblies' references): the engine and the platform clients use
-/// nothing of ours; tweening, scripting and the desktop use the engine alone; the game uses the engine,
-/// tweening and the platform, never the desktop; only the desktop (and the executable over it) touches Raylib-cs.
+/// nothing of ours; tweening and scripting use the engine alone; the desktop uses the engine and the
+/// platform's clients whose output it draws (the ads); the game uses the engine, tweening and the platform,
+/// never the desktop; only the desktop (and the executable over it) touches Raylib-cs.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -17,7 +18,7 @@ public sealed class ArchitectureTests
         ("MonsterRam.Platform", [], false),
         ("MonsterRam.Tweening", ["MonsterRam.Engine"], false),
         ("MonsterRam.Scripting", ["MonsterRam.Engine"], false),
-        ("MonsterRam.Desktop", ["MonsterRam.Engine"], true),
+        ("MonsterRam.Desktop", ["MonsterRam.Engine", "MonsterRam.Platform"], true),
         ("MonsterRam.Game", ["MonsterRam.Engine", "MonsterRam.Tweening", "MonsterRam.Platform"], false),
     ];
 
