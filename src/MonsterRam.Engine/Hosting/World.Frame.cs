@@ -118,31 +118,28 @@ public sealed partial class World
     private void RunUpdates()
     {
         _updating = true;
-        try
-        {
-            var count = _updatables.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var c = _updatables[i];
-                if (!c.Started || !c.EnabledHookCalled || c.IsDestroyed) continue;
-                try { c.Update(); }
-                catch (Exception ex) { Log.LogError($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex}"); }
-            }
-        }
+        try { RunEachFrame(_updatables, late: false); }
         finally { _updating = false; }
         if (_addedWhileUpdating.Count == 0) return;
         foreach (var c in _addedWhileUpdating) InsertByUpdateOrder(c);
         _addedWhileUpdating.Clear();
     }
 
-    private void RunLateUpdates()
+    private void RunLateUpdates() => RunEachFrame(_lateUpdatables, late: true);
+
+    /// <summary>Update or LateUpdate of every started, enabled component in the list; a failure is logged and the rest go on.</summary>
+    private void RunEachFrame(List<Component> components, bool late)
     {
-        var count = _lateUpdatables.Count;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _lateUpdatables[i];
+            var c = components[i];
             if (!c.Started || !c.EnabledHookCalled || c.IsDestroyed) continue;
-            try { c.LateUpdate(); }
+            try
+            {
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
             catch (Exception ex) { Log.LogError($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex}"); }
         }
     }
