@@ -25,17 +25,16 @@ public sealed partial class World
         Audio = options.Audio ?? new SilentAudioDevice();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
 
-        // 1. input
+        // The frame's parts in the order Step runs them: input, the widget layout and the pointer, delayed
+        // calls and routines, physics. The systems come last, once every part they may reach exists; they
+        // tick in the timers phase, in their list order.
         InputSource = options.Input ?? new ScriptedInput();
-        // 3. pointer, over the widget layout
         Widgets = new WidgetLayout();
         Pointer = new PointerSystem(this);
-        // 5. timers: delayed calls, routines, then the systems in the order given
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
-        foreach (var make in options.Systems) _systems.Add(make(this));
-        // 6. physics
         Physics = new PhysicsWorld(this);
+        foreach (var make in options.Systems) _systems.Add(make(this));
     }
 
     /// <summary>
