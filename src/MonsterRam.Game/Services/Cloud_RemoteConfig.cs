@@ -18,6 +18,7 @@ public sealed class Cloud_RemoteConfig : Component
     public bool adsEnable;
     public bool rewardInterAdOnMinimze;
 
+    private GameServices? _services;
     private RemoteConfigClient? _client;
 
     /// <summary>The game's outside clients; null runs with no remote configuration (the flags stay false).</summary>
@@ -39,14 +40,15 @@ public sealed class Cloud_RemoteConfig : Component
     public RemoteFetch? CheckRemoteConfigValues()
     {
         World.Log.Log("Fetching data...");
-        _client = Services?.RemoteConfig;
+        _services = Services;
+        _client = _services?.RemoteConfig;
         if (_client is null)
         {
             // Reported like any failed fetch; the flags stay false.
-            World.Log.LogError("Remote config fetch failed: " + (Services?.RemoteConfigMissingReason ?? "no game services"));
+            World.Log.LogError("Remote config fetch failed: " + (_services?.RemoteConfigMissingReason ?? "no game services"));
             return null;
         }
-        Services!.OperationStarted();
+        _services!.OperationStarted();
         // Zero expiration: the values always come from the source, never from a cached copy.
         return _client.Fetch(TimeSpan.Zero, FetchComplete);
     }
@@ -57,18 +59,18 @@ public sealed class Cloud_RemoteConfig : Component
         {
             adsEnable = false;
             rewardInterAdOnMinimze = false;
-            Services!.OperationFinished();
+            _services!.OperationFinished();
             return;
         }
         var info = _client!.Info;
         if (info.LastFetchStatus != LastFetchStatus.Success)
         {
-            Services!.OperationFinished();
+            _services!.OperationFinished();
             return;
         }
         _client.Activate(_ =>
         {
-            Services!.OperationFinished();
+            _services!.OperationFinished();
             World.Log.Log($"Remote data loaded and ready for use. Last fetch time {info.FetchTime}.");
             adsEnable = _client.GetBoolean(EnableAllAdsKey);
             rewardInterAdOnMinimze = _client.GetBoolean(RewardInterOnMinimizeKey);
