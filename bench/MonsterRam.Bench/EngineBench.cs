@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MonsterRam.Engine;
+using MonsterRam.Tweening;
 
 namespace MonsterRam.Bench;
 
@@ -18,7 +19,7 @@ public static class EngineBench
         if (i >= 0 && i + 1 < args.Length) frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
 
         var input = new ScriptedInput();
-        using var world = new World(new WorldOptions { Input = input });
+        using var world = new World(new WorldOptions { Input = input, Systems = [Tweener.ForWorld] });
         world.RegisterScene("Bench", EngineBenchScene.Build);
         world.LoadSceneNow("Bench");
         for (var f = 0; f < WarmUpFrames; f++) Frame(world, input, f);

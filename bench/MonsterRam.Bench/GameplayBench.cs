@@ -23,7 +23,7 @@ public static class GameplayBench
         var level = Option(args, "--level") ?? busiest.Number;
 
         var input = new ScriptedInput();
-        using var host = new HeadlessHost(new WorldOptions { Input = input });
+        using var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Input = input }));
         var world = host.World;
         world.RegisterScene("Services", static w =>
         {

@@ -9,17 +9,13 @@ namespace MonsterRam.Tweening;
 /// </summary>
 public static class EngineTweens
 {
-    /// <summary>The world's tweener, created and registered with the world on first use.</summary>
-    public static Tweener Tweens(this World world)
-    {
-        var t = world.GetSystem<Tweener>();
-        if (t is null)
-        {
-            t = new Tweener(() => world.Clock.FrameCount);
-            world.AddSystem(t);
-        }
-        return t;
-    }
+    /// <summary>
+    /// The world's tweener. The world is built with it (<see cref="Tweener.ForWorld"/> in
+    /// <see cref="WorldOptions.Systems"/>); a world built without one has no tweens.
+    /// </summary>
+    public static Tweener Tweens(this World world) =>
+        world.GetSystem<Tweener>() ?? throw new InvalidOperationException(
+            "This world was built without a tweener: list Tweener.ForWorld in its WorldOptions.Systems.");
 
     public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
         t.SceneObject.World.Tweens().To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t.SceneObject);

@@ -1,3 +1,5 @@
+using MonsterRam.Engine;
+
 namespace MonsterRam.Tweening;
 
 /// <summary>
@@ -9,10 +11,6 @@ namespace MonsterRam.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    /// <summary>Slack for comparing accumulated time with a target time, so float steps that
-    /// should add up to a duration (3 × 0.1 s vs 0.3 s) never finish a frame late.</summary>
-    internal const double TimeEpsilon = 1e-6;
-
     private TweenState _state;
     private bool _paused;
     private bool _started;
@@ -127,13 +125,13 @@ public abstract class Tween
         }
 
         _elapsed += Math.Max(deltaTime, 0f);
-        if (_elapsed < Delay - TimeEpsilon)
+        if (!TimeMath.Reached(_elapsed, Delay))
         {
             return;
         }
 
         double total = TotalDuration;
-        bool finished = _elapsed >= total - TimeEpsilon;
+        bool finished = TimeMath.Reached(_elapsed, total);
         Goto(finished ? total : _elapsed, 0);
         if (finished && IsActive)
         {
@@ -151,7 +149,7 @@ public abstract class Tween
     {
         _parentIncrements = parentIncrements;
         double position = time - Delay;
-        if (position < -TimeEpsilon && !_started)
+        if (!TimeMath.Reached(position, 0d) && !_started)
         {
             return;
         }
@@ -199,7 +197,7 @@ public abstract class Tween
     private void Render(double position, int parentIncrements)
     {
         int loops = Math.Max(Loops, 1);
-        if (Loops >= 0 && position >= ((double)Duration * loops) - TimeEpsilon)
+        if (Loops >= 0 && TimeMath.Reached(position, (double)Duration * loops))
         {
             RenderCycle(loops - 1, 1f, parentIncrements);
             return;

@@ -32,6 +32,16 @@ public sealed class Tweener : IWorldSystem
         _currentFrame = currentFrame;
     }
 
+    /// <summary>
+    /// The tweener of a world's frame, for <see cref="WorldOptions.Systems"/>: it ticks in the world's
+    /// timers phase, and a tween added during a frame first moves on the next one.
+    /// </summary>
+    public static IWorldSystem ForWorld(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return new Tweener(() => world.Clock.FrameCount);
+    }
+
     /// <summary>Top-level tweens, sequences and delayed calls not yet completed or killed
     /// (children of sequences are not counted).</summary>
     public int ActiveCount

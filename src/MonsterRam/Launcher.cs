@@ -60,9 +60,10 @@ public static class Launcher
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };
-        var options = new WorldOptions
+        var defaults = GameWorld.Options();
+        var options = defaults with
         {
-            Seed = cl.Seed ?? new WorldOptions().Seed,
+            Seed = cl.Seed ?? defaults.Seed,
             Log = log,
             Prefs = prefs,
             Network = network,

@@ -63,17 +63,10 @@ public sealed class ScriptedRun : IDisposable
     public WorldOptions Configure(WorldOptions o)
     {
         if (Options.RecordFile is null && _replay is null) return o;
-        return new WorldOptions
+        return o with
         {
             Seed = _replay?.Header.Seed ?? o.Seed,
-            Log = o.Log,
-            Prefs = o.Prefs,
-            Input = o.Input,
-            Audio = o.Audio,
-            UrlOpener = o.UrlOpener,
             Network = new FrameNetworkStatus(o.Network ?? new NetworkReachability()),
-            ScreenWidth = o.ScreenWidth,
-            ScreenHeight = o.ScreenHeight,
         };
     }
 

@@ -24,15 +24,12 @@ public static class WindowRun
             return 2;
         }
 
-        var world = new World(new WorldOptions
+        var world = new World(options with
         {
-            Seed = options.Seed,
             Log = log,
-            Prefs = options.Prefs,
             Input = host.ScriptedInput,
             Audio = host.Audio,
             UrlOpener = options.UrlOpener ?? new SystemBrowser(),
-            Network = options.Network,
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
         });

@@ -148,4 +148,25 @@ public class HitRuleTests
         s.Host.AdvanceSeconds(1.1);
         Assert.False(s.Car(0).Exists()); // real-time removal runs through the pause
     }
+
+    [Fact]
+    public void The_HUD_reads_the_health_of_the_car_hit_last_and_the_wrecked_count_when_they_change()
+    {
+        using var s = new GameSession(TestContent.Make(1, n => TestContent.Level(n, 2, "Car1", "Car2"))).Play(level: 1).Drive();
+        var ui = s.Gm.GameplayUI.GetComponent<GameplayUI>()!;
+        Assert.Equal("Wrecked 0 / 2", ui.CarsCounter!.Text);
+
+        s.Touch(s.Car(0));
+        Assert.Equal("Car 1  80%", ui.HealthLabel!.Text);
+        s.Touch(s.Car(1), 2);
+        Assert.Equal("Car 2  60%", ui.HealthLabel.Text);
+        Assert.Equal(2, ui.LastHitTag);
+        s.Touch(s.Car(0), 4);
+        Assert.Equal("Car 1  WRECKED", ui.HealthLabel.Text);
+        Assert.Equal("Wrecked 1 / 2", ui.CarsCounter.Text);
+        Assert.True(ui.WreckedBanner!.ActiveSelf);
+
+        s.Gm.SetHealth(2, 40); // any change of the one copy reaches the HUD
+        Assert.Equal("Car 2  40%", ui.HealthLabel.Text);
+    }
 }

@@ -47,6 +47,7 @@ public sealed partial class DesktopHost
         if (world.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
         _raylibAudio?.Update();
 
+        world.PrepareDrawing();
         Raylib.BeginDrawing();
         Scene.Draw(world);
         Widgets.Draw(world);

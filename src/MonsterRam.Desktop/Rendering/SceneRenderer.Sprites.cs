@@ -11,7 +11,7 @@ public sealed partial class SceneRenderer
     private const float BlobOpacity = 0.6f;
 
     // Quads and blobs are flat and translucent: drawn after the opaque shapes, without depth writes.
-    private void DrawSprites(World world, List<MeshRenderer> renderers)
+    private void DrawSprites(World world, IReadOnlyList<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -57,7 +57,7 @@ public sealed partial class SceneRenderer
         if (opacity > 0) _sprites.DrawShadowBlob(ground, radius, opacity);
     }
 
-    private void DrawParticles(List<ParticleEmitter> emitters)
+    private void DrawParticles(IReadOnlyList<ParticleEmitter> emitters)
     {
         var basis = new CameraBasis(Camera);
         for (int e = 0; e < emitters.Count; e++)

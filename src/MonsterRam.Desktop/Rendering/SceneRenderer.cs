@@ -64,7 +64,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(Camera);
         _lit.Apply(LightingFor(settings), Camera.Position);
 
-        List<MeshRenderer> renderers = settings.Renderers;
+        IReadOnlyList<MeshRenderer> renderers = settings.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];

@@ -10,7 +10,7 @@ using KitAlign = MonsterRam.Desktop.Text.TextAlign;
 namespace MonsterRam.Desktop.Widgets;
 
 /// <summary>
-/// Draws a world's widgets on screen in the pointer system's draw order: images (colour or a
+/// Draws a world's widgets on screen as the world laid them out for drawing (<see cref="World.PrepareDrawing"/>): images (colour or a
 /// registered picture, horizontal and radial fills, rounded corners), text labels in the TTF
 /// font scaled with the canvas, raw images, buttons tinted by their state, and scroll views
 /// clipped by scissor. Call after the 3D pass, before <c>EndDrawing</c>; nothing allocates in a
@@ -44,8 +44,7 @@ public sealed class WidgetRenderer : IDisposable
 
     public void Draw(World world)
     {
-        world.Pointer.BuildDrawList();
-        IReadOnlyList<WidgetEntry> list = world.Pointer.DrawList;
+        IReadOnlyList<WidgetEntry> list = world.Widgets.Entries;
         float scale = Canvas.ScaleFor(world.Screen);
         bool clipping = false;
         ScreenRect activeClip = default;

@@ -13,19 +13,7 @@ public sealed class HeadlessHost : IDisposable
         // Tests drive the host through a scripted layer; any other source given sits underneath it.
         var scripted = options?.Input as ScriptedInput ?? new ScriptedInput { Underlying = options?.Input };
         Input = scripted;
-        var o = options ?? new WorldOptions();
-        World = new World(new WorldOptions
-        {
-            Seed = o.Seed,
-            Log = o.Log,
-            Prefs = o.Prefs,
-            Input = scripted,
-            Audio = o.Audio,
-            UrlOpener = o.UrlOpener,
-            Network = o.Network,
-            ScreenWidth = o.ScreenWidth,
-            ScreenHeight = o.ScreenHeight,
-        });
+        World = new World((options ?? new WorldOptions()) with { Input = scripted });
     }
 
     public World World { get; }

@@ -1,6 +1,10 @@
 namespace MonsterRam.Engine;
 
-/// <summary>A layer ticked by the world after routines each frame (the tweener, for one).</summary>
+/// <summary>
+/// A layer the world ticks in its timers phase, after delayed calls and routines (the tweener, for one).
+/// The world is built with its systems in order (<see cref="WorldOptions.Systems"/>); the list order is the
+/// tick order.
+/// </summary>
 public interface IWorldSystem
 {
     void Tick(float deltaTime, float unscaledDeltaTime);

@@ -1,25 +1,81 @@
 namespace MonsterRam.Engine;
 
+/// <summary>
+/// The frame in one place: what a world is built of, and the order in which its parts run each frame.
+/// The README's "Architecture" section says the same in prose.
+/// </summary>
 public sealed partial class World
 {
+    private readonly List<IWorldSystem> _systems = new();
+
     /// <summary>
-    /// One frame, in this order: read input; advance time; Start for new components; physics at its fixed
-    /// step with trigger entries; pointer events and widget clicks; Update; delayed calls, routines and the
-    /// world's systems (tweens); completions posted from other threads; then end of frame: destroy what was
-    /// marked, perform a requested scene load, flush the preference store if it changed. Drawing follows,
-    /// in the desktop host.
+    /// Builds the world's parts in the order the frame runs them. The systems of
+    /// <paramref name="options"/> (the layers above the engine: the tweener, ...) are made here, in their
+    /// list order, which is their tick order; nothing joins the frame later on its own.
+    /// </summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Seed = options.Seed;
+        Random = new Random(options.Seed);
+        Log = options.Log ?? new DebugLog();
+        Log.UseClock(() => Clock.UnscaledTime);
+        Prefs = options.Prefs ?? new PreferenceStore();
+        App = new AppServices(this, options.UrlOpener, options.Network);
+        Audio = options.Audio ?? new SilentAudioDevice();
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+
+        // The frame's parts in the order Step runs them: input, the widget layout and the pointer, delayed
+        // calls and routines, physics. The systems come last, once every part they may reach exists; they
+        // tick in the timers phase, in their list order.
+        InputSource = options.Input ?? new ScriptedInput();
+        Widgets = new WidgetLayout();
+        Pointer = new PointerSystem(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Physics = new PhysicsWorld(this);
+        foreach (var make in options.Systems) _systems.Add(make(this));
+    }
+
+    /// <summary>
+    /// One frame, in this order:
+    /// <list type="number">
+    /// <item>Input: the devices (or a test's script) are read; the clock advances (real delta clamped to
+    /// 0.1 s, game delta = real delta × time scale).</item>
+    /// <item>Start, for components that have not started.</item>
+    /// <item>Pointer: the widgets are laid out, then widget clicks and press, drag and release on objects.</item>
+    /// <item>Updates, by update order (<see cref="UpdateOrderAttribute"/>: the controls that read input come
+    /// before what they drive), then in creation order.</item>
+    /// <item>Timers: delayed calls in game time, routine waits, then the systems in tick order (tweens).</item>
+    /// <item>Physics: as many fixed steps as the frame's game time holds (at most
+    /// <see cref="PhysicsWorld.MaxStepsPerFrame"/>), with trigger entries, so a body moves on the frame its
+    /// velocity was set.</item>
+    /// <item>Late updates: cameras follow what physics moved.</item>
+    /// <item>Completions posted from other threads (remote configuration, analytics).</item>
+    /// <item>End of frame: destroy what was marked, perform a requested scene load, flush the preference
+    /// store if it changed.</item>
+    /// <item>Drawing, in window hosts only, after <see cref="Step"/>: <see cref="PrepareDrawing"/>, then the
+    /// renderers read <see cref="Rendering"/> and <see cref="Widgets"/>.</item>
+    /// </list>
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
+        // 1. input
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
         Clock.Advance(realDeltaSeconds);
 
+        // 2. start
         RunStarts();
-        Physics.Step(Clock.DeltaTime);
+
+        // 3. pointer
+        Widgets.Build(Screen);
         Pointer.Process();
+
+        // 4. updates
         RunUpdates();
 
+        // 5. timers
         Scheduler.Tick(Clock);
         Routines.Tick(Clock);
         for (var i = 0; i < _systems.Count; i++)
@@ -27,10 +83,22 @@ public sealed partial class World
             try { _systems[i].Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime); }
             catch (Exception ex) { Log.LogError($"{_systems[i].GetType().Name} failed: {ex}"); }
         }
+
+        // 6. physics
+        Physics.Step(Clock.DeltaTime);
+
+        // 7. late updates
+        RunLateUpdates();
+
+        // 8. completions
         MainThread.Drain(Log);
 
+        // 9. end of frame
         EndFrame();
     }
+
+    /// <summary>10. Drawing: lays the widgets out as this frame left them, for the renderers to read.</summary>
+    public void PrepareDrawing() => Widgets.Build(Screen);
 
     private void RunStarts()
     {
@@ -48,12 +116,29 @@ public sealed partial class World
 
     private void RunUpdates()
     {
-        var count = _updatables.Count;
+        _updating = true;
+        try { RunEachFrame(_updatables, late: false); }
+        finally { _updating = false; }
+        if (_addedWhileUpdating.Count == 0) return;
+        foreach (var c in _addedWhileUpdating) InsertByUpdateOrder(c);
+        _addedWhileUpdating.Clear();
+    }
+
+    private void RunLateUpdates() => RunEachFrame(_lateUpdatables, late: true);
+
+    /// <summary>Update or LateUpdate of every started, enabled component in the list; a failure is logged and the rest go on.</summary>
+    private void RunEachFrame(List<Component> components, bool late)
+    {
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _updatables[i];
+            var c = components[i];
             if (!c.Started || !c.EnabledHookCalled || c.IsDestroyed) continue;
-            try { c.Update(); }
+            try
+            {
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
             catch (Exception ex) { Log.LogError($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex}"); }
         }
     }

@@ -5,10 +5,13 @@ public sealed partial class World
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _updatables = new();
+    private readonly List<Component> _lateUpdatables = new();
+    private readonly List<Component> _addedWhileUpdating = new();
+    private bool _updating;
+    private readonly PublishedStatics _published = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingActivation = new();
     private readonly List<EngineObject> _destroyQueue = new();
-    private static readonly Dictionary<Type, bool> OverridesUpdate = new();
     private int _buildDepth;
     private bool _activating;
     private int _componentOrder;
@@ -34,7 +37,11 @@ public sealed partial class World
         var c = new T { SceneObject = obj, Order = _componentOrder++ };
         obj.ComponentList.Add(c);
         _components.Add(c);
-        if (UpdateIsOverridden(c.GetType())) _updatables.Add(c);
+        var hooks = ComponentHooks.Of(typeof(T));
+        c.UpdateOrder = hooks.UpdateOrder;
+        if (hooks.Updates) InsertByUpdateOrder(c);
+        if (hooks.LateUpdates) _lateUpdatables.Add(c);
+        _published.Track(typeof(T));
         c.Register();
         if (_buildDepth > 0) _pendingActivation.Add(c);
         else RefreshState(c);
@@ -70,19 +77,18 @@ public sealed partial class World
         }
     }
 
-    private static bool UpdateIsOverridden(Type type)
+    /// <summary>Keeps the update list sorted by update order, and by creation within one order.</summary>
+    private void InsertByUpdateOrder(Component c)
     {
-        lock (OverridesUpdate)
+        // Added during the updates: it has not started, so it joins the list once the loop is done.
+        if (_updating)
         {
-            if (!OverridesUpdate.TryGetValue(type, out var yes))
-            {
-                var m = type.GetMethod(nameof(Component.Update), System.Reflection.BindingFlags.Instance |
-                    System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-                yes = m is not null && m.DeclaringType != typeof(Component);
-                OverridesUpdate[type] = yes;
-            }
-            return yes;
+            _addedWhileUpdating.Add(c);
+            return;
         }
+        var i = _updatables.Count;
+        while (i > 0 && _updatables[i - 1].UpdateOrder > c.UpdateOrder) i--;
+        _updatables.Insert(i, c);
     }
 
     /// <summary>Brings a component's hooks in line with its object's activity and its enabled switch.</summary>
@@ -201,6 +207,7 @@ public sealed partial class World
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
         _updatables.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdatables.RemoveAll(static c => c.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 

@@ -3,31 +3,11 @@ namespace MonsterRam.Engine;
 /// <summary>
 /// Everything that lives and runs together: objects and components, the clock, delayed calls, routines,
 /// physics, input, widgets, audio, the preference store and the debug log. The host owns one world and
-/// calls <see cref="Step"/> once a frame; see World.Frame.cs for the order of a frame.
+/// calls <see cref="Step"/> once a frame; World.Frame.cs builds the world and holds the whole frame, in order.
 /// All members are for the main thread, except <see cref="MainThread"/>'s Post and the log.
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private readonly List<IWorldSystem> _systems = new();
-
-    public World(WorldOptions? options = null)
-    {
-        options ??= new WorldOptions();
-        Seed = options.Seed;
-        Random = new Random(options.Seed);
-        Log = options.Log ?? new DebugLog();
-        Log.UseClock(() => Clock.UnscaledTime);
-        Prefs = options.Prefs ?? new PreferenceStore();
-        InputSource = options.Input ?? new ScriptedInput();
-        Audio = options.Audio ?? new SilentAudioDevice();
-        Scheduler = new Scheduler(this);
-        Routines = new RoutineRunner(this);
-        Physics = new PhysicsWorld(this);
-        Pointer = new PointerSystem(this);
-        App = new AppServices(this, options.UrlOpener, options.Network);
-        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
-    }
-
     public int Seed { get; }
     public GameClock Clock { get; } = new();
     public Scheduler Scheduler { get; }
@@ -42,7 +22,12 @@ public sealed partial class World : IDisposable
     public AppServices App { get; }
     public ScreenInfo Screen { get; }
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Light, atmosphere and cameras of the scene, with the read-only lists the scene renderer draws.</summary>
     public RenderSettings Rendering { get; } = new();
+
+    /// <summary>The shown widgets in draw order; the world lays them out (see World.Frame.cs), others only read.</summary>
+    public WidgetLayout Widgets { get; }
 
     /// <summary>The one seeded generator of the world, so a run with the same seed repeats.</summary>
     public Random Random { get; }
@@ -50,8 +35,20 @@ public sealed partial class World : IDisposable
     /// <summary>Global time scale, shorthand for <see cref="GameClock.TimeScale"/>.</summary>
     public float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
 
-    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+    /// <summary>The world's systems in tick order: those it was built with, then any added since.</summary>
+    public IReadOnlyList<IWorldSystem> Systems => _systems;
 
+    /// <summary>
+    /// Appends a system after those the world was built with, for composition code that needs the world
+    /// first; it ticks from the next timers phase on. Prefer <see cref="WorldOptions.Systems"/>.
+    /// </summary>
+    public void AddSystem(IWorldSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+    }
+
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
@@ -61,13 +58,21 @@ public sealed partial class World : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Raised once when the world is torn down, before the class-wide references into it are cleared. A
+    /// component class with a static that is not a reference to an engine object (a flag, a count) resets it here.
+    /// </summary>
+    public event Action<World>? TornDown;
+
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        try { TornDown?.Invoke(this); }
+        catch (Exception ex) { Log.LogError($"Tear-down handler failed: {ex}"); }
         FlushPreferences();
         Log.Flush();
         Audio.StopAll();
-        StaticReferences.Clear();
+        _published.Clear(this);
     }
 }

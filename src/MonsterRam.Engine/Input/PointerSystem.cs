@@ -3,8 +3,7 @@ using System.Numerics;
 namespace MonsterRam.Engine;
 
 /// <summary>
-/// Lays out the shown widgets in draw order (canvases by sort order, then the hierarchy depth-first) and
-/// routes the pointer: widgets first, topmost wins, and any raycast-target graphic blocks what lies below;
+/// Routes the pointer over the world's <see cref="WidgetLayout"/>: widgets first, topmost wins, and any raycast-target graphic blocks what lies below;
 /// otherwise a ray from the drawing camera finds the object under the pointer. A press and a release over
 /// the same interactable button is a click; objects get press, drag (every held frame) and release.
 /// </summary>
@@ -14,7 +13,6 @@ public sealed class PointerSystem
     public const float ClickSlop = 12f;
 
     private readonly World _world;
-    private readonly List<WidgetEntry> _drawList = new();
     private readonly PointerEvent _event = new();
     private Button? _pressedButton;
     private ScrollRect? _pressedScroll;
@@ -24,74 +22,21 @@ public sealed class PointerSystem
 
     internal PointerSystem(World world) => _world = world;
 
-    internal List<Canvas> Canvases { get; } = new();
+    /// <summary>The layout's canvases, in sort order as of the last layout.</summary>
+    internal List<Canvas> Canvases => _world.Widgets.Canvases;
 
-    /// <summary>Shown widgets in draw order, as of the last <see cref="BuildDrawList"/>.</summary>
-    public IReadOnlyList<WidgetEntry> DrawList => _drawList;
+    /// <summary>Shown widgets in draw order: the world's <see cref="WidgetLayout"/>, which this system only reads.</summary>
+    public IReadOnlyList<WidgetEntry> DrawList => _world.Widgets.Entries;
 
     /// <summary>Whether the pointer is over a widget that blocks clicks (game code skips world drags then).</summary>
     public bool IsOverWidget { get; private set; }
 
-    public void BuildDrawList()
-    {
-        _drawList.Clear();
-        SortCanvases();
-        var full = new ScreenRect(0, 0, _world.Screen.Width, _world.Screen.Height);
-        foreach (var canvas in Canvases)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full);
-    }
-
-    private void SortCanvases()
-    {
-        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
-        for (var i = 1; i < Canvases.Count; i++)
-        {
-            var c = Canvases[i];
-            var j = i - 1;
-            while (j >= 0 && Canvases[j].SortOrder > c.SortOrder)
-            {
-                Canvases[j + 1] = Canvases[j];
-                j--;
-            }
-            Canvases[j + 1] = c;
-        }
-    }
-
-    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        // A nested canvas is laid out on its own, in its own sort order.
-        if (obj != canvas.SceneObject && obj.GetComponent<Canvas>() is not null) return;
-        var comps = obj.ComponentList;
-        RectTransform? rect = null;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform r) { rect = r; break; }
-        if (rect is not null)
-        {
-            var screen = rect.ScreenRect();
-            for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.Enabled) _drawList.Add(new WidgetEntry(g, screen, clip, canvas));
-            for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is ScrollRect { Enabled: true }) { clip = clip.Intersect(screen); break; }
-        }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip);
-    }
-
     /// <summary>Topmost raycast-target graphic under a window pixel, or null.</summary>
-    public Graphic? HitTest(Vector2 p)
-    {
-        for (var i = _drawList.Count - 1; i >= 0; i--)
-        {
-            var e = _drawList[i];
-            if (e.Graphic.RaycastTarget && e.Rect.Contains(p) && e.Clip.Contains(p)) return e.Graphic;
-        }
-        return null;
-    }
+    public Graphic? HitTest(Vector2 p) => _world.Widgets.HitTest(p);
 
+    /// <summary>Routes this frame's pointer over the widgets as the world laid them out just before.</summary>
     internal void Process()
     {
-        BuildDrawList();
         var input = _world.Input;
         var p = input.PointerPosition;
         var hit = HitTest(p);

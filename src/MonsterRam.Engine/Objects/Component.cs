@@ -4,8 +4,9 @@ namespace MonsterRam.Engine;
 /// Behaviour attached to a scene object. The world calls the hooks on the main thread in this order:
 /// <see cref="Awake"/> once when created (or first activated), <see cref="OnEnable"/> each time it becomes
 /// active and enabled, <see cref="Start"/> once before its first frame, <see cref="Update"/> every frame
-/// while active, <see cref="OnDisable"/> each time it stops being so, and <see cref="OnDestroy"/> at removal.
-/// Physics and pointer hooks arrive between Start and Update of a frame.
+/// while active (in <see cref="UpdateOrderAttribute"/> order), <see cref="LateUpdate"/> every frame after
+/// physics, <see cref="OnDisable"/> each time it stops being so, and <see cref="OnDestroy"/> at removal.
+/// Pointer hooks arrive before Update, trigger entries after it (in physics); World.Frame.cs has the whole frame.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -21,6 +22,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool EnabledHookCalled;
     internal int Order;
+    internal int UpdateOrder;
 
     /// <summary>Engine components that the world indexes (colliders, cameras, canvases...) hook in here.</summary>
     internal virtual void Register() { }
@@ -47,6 +49,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    /// <summary>Every frame while active, after physics has moved the bodies: cameras follow here.</summary>
+    protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }

@@ -27,6 +27,6 @@ public sealed class Camera : Component
         return new Ray(t.Position, Vector3.Normalize(dir));
     }
 
-    internal override void Register() => World.Rendering.Cameras.Add(this);
-    internal override void Unregister() => World.Rendering.Cameras.Remove(this);
+    internal override void Register() => World.Rendering.CameraList.Add(this);
+    internal override void Unregister() => World.Rendering.CameraList.Remove(this);
 }

@@ -18,6 +18,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw a soft shadow blob on the ground below this object.</summary>
     public bool CastsShadowBlob { get; set; }
 
-    internal override void Register() => World.Rendering.Renderers.Add(this);
-    internal override void Unregister() => World.Rendering.Renderers.Remove(this);
+    internal override void Register() => World.Rendering.RendererList.Add(this);
+    internal override void Unregister() => World.Rendering.RendererList.Remove(this);
 }

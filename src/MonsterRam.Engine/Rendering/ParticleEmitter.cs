@@ -73,6 +73,6 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    internal override void Register() => World.Rendering.Emitters.Add(this);
-    internal override void Unregister() => World.Rendering.Emitters.Remove(this);
+    internal override void Register() => World.Rendering.EmitterList.Add(this);
+    internal override void Unregister() => World.Rendering.EmitterList.Remove(this);
 }

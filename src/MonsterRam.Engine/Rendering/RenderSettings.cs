@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace MonsterRam.Engine;
 
-/// <summary>Light and atmosphere of the current scene, plus the indexes the renderer draws from.</summary>
+/// <summary>
+/// Light and atmosphere of the current scene, plus the indexes the renderer draws from. The indexes are
+/// read-only views: components join and leave them as they are created and destroyed.
+/// </summary>
 public sealed class RenderSettings
 {
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
@@ -15,9 +18,16 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
 
-    public List<MeshRenderer> Renderers { get; } = new();
-    public List<Camera> Cameras { get; } = new();
-    public List<ParticleEmitter> Emitters { get; } = new();
+    internal readonly List<MeshRenderer> RendererList = new();
+    internal readonly List<Camera> CameraList = new();
+    internal readonly List<ParticleEmitter> EmitterList = new();
+
+    /// <summary>Mesh renderers in creation order, active or not.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => RendererList;
+
+    public IReadOnlyList<Camera> Cameras => CameraList;
+
+    public IReadOnlyList<ParticleEmitter> Emitters => EmitterList;
 
     /// <summary>The enabled, active camera with the highest depth, or null.</summary>
     public Camera? DrawingCamera
@@ -25,7 +35,7 @@ public sealed class RenderSettings
         get
         {
             Camera? best = null;
-            foreach (var c in Cameras)
+            foreach (var c in CameraList)
                 if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
             return best;
         }

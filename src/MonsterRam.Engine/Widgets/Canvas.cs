@@ -27,6 +27,6 @@ public sealed class Canvas : Component
         }
     }
 
-    internal override void Register() => World.Pointer.Canvases.Add(this);
-    internal override void Unregister() => World.Pointer.Canvases.Remove(this);
+    internal override void Register() => World.Widgets.Canvases.Add(this);
+    internal override void Unregister() => World.Widgets.Canvases.Remove(this);
 }

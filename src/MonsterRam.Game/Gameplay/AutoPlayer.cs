@@ -25,7 +25,8 @@ public sealed class AutoPlayer : Component
     private float _stuckTimer;
     private float _lookTimer;
     private bool _releasePending;
-    private int _lastHealthSum = -1;
+    private GameManager? _watched;
+    private bool _hitLanded;
     private float _lastSteer;
     private float _panelShownFor;
 
@@ -65,6 +66,9 @@ public sealed class AutoPlayer : Component
         if (button is not null) Press(input, button);
     }
 
+    // A hit is heard when it lands and acted on at the next drive: back off to ram again.
+    private void OnHealthChanged(int tag, int health) => _hitLanded = true;
+
     private Button? FindButton(string binding)
     {
         var comps = World.Components;
@@ -102,10 +106,17 @@ public sealed class AutoPlayer : Component
             input.HoldAxis(InputAxis.Horizontal, 0f);
             return;
         }
-        var healthSum = 0;
-        for (var tag = 1; tag <= 7; tag++) healthSum += gm.HealthOf(tag);
-        if (_lastHealthSum >= 0 && healthSum < _lastHealthSum) SetMode(Mode.BackOff, BackOffSeconds);
-        _lastHealthSum = healthSum;
+        if (_watched != gm)
+        {
+            if (_watched is not null) _watched.HealthChanged -= OnHealthChanged;
+            _watched = gm;
+            gm.HealthChanged += OnHealthChanged;
+        }
+        if (_hitLanded)
+        {
+            _hitLanded = false;
+            SetMode(Mode.BackOff, BackOffSeconds);
+        }
 
         var to = target.Transform.Position - truck.Position;
         var angle = GameMath.DeltaAngle(GameMath.HeadingOf(truck.Forward), GameMath.HeadingOf(to));

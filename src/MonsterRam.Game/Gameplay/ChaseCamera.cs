@@ -5,7 +5,8 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// Follows the truck in play from behind and above, easing towards its heading so turns swing the view
-/// smoothly. It jumps into place the first frame it runs after being switched on.
+/// smoothly. It jumps into place the first frame it runs after being switched on. It moves in the late
+/// updates, after physics, so it sees where the truck is on the frame it is drawn.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -27,7 +28,7 @@ public sealed class ChaseCamera : Component
 
     protected override void OnEnable() => _placed = false;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         var target = Target ?? (GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
             ? GameManager._Instance.CurrentCar.Transform : null);

@@ -15,8 +15,19 @@ public sealed partial class GameManager : Component
 
     public static GameManager _Instance = null!;
 
-    /// <summary>Enemy cars destroyed in this level attempt.</summary>
-    public int HitCount;
+    private int _hitCount;
+
+    /// <summary>Enemy cars destroyed in this level attempt; <see cref="HitCountChanged"/> tells of each change.</summary>
+    public int HitCount
+    {
+        get => _hitCount;
+        set
+        {
+            if (_hitCount == value) return;
+            _hitCount = value;
+            HitCountChanged?.Invoke(value);
+        }
+    }
 
     public SceneObject LevelCompleteScreen = null!;
     public TextLabel CoinText = null!;
@@ -41,34 +52,46 @@ public sealed partial class GameManager : Component
     public SceneObject? PlayerSpawnPoint;
     public SceneObject StartCutScene = null!;
 
-    // Health of the enemy car with the tag of the same name; 100 is intact, 0 destroyed.
-    public int Car1 = 100;
-    public int Car2 = 100;
-    public int Car3 = 100;
-    public int Car4 = 100;
-    public int Car5 = 100;
-    public int Car6 = 100;
-    public int Car7 = 100;
+    // Health of the enemy car with the tag of the same name; 100 is intact, 0 destroyed. The one copy:
+    // the HUD and the built-in player hear of changes through HealthChanged.
+    private readonly int[] _health = [100, 100, 100, 100, 100, 100, 100];
+
+    public int Car1 { get => _health[0]; set => SetHealth(1, value); }
+    public int Car2 { get => _health[1]; set => SetHealth(2, value); }
+    public int Car3 { get => _health[2]; set => SetHealth(3, value); }
+    public int Car4 { get => _health[3]; set => SetHealth(4, value); }
+    public int Car5 { get => _health[4]; set => SetHealth(5, value); }
+    public int Car6 { get => _health[5]; set => SetHealth(6, value); }
+    public int Car7 { get => _health[6]; set => SetHealth(7, value); }
+
+    /// <summary>The enemy tag number (1..7) whose health changed last, or 0 before the first hit.</summary>
+    public int LastHitTag { get; private set; }
+
+    /// <summary>An enemy tag's health changed: its number (1..7) and the new value.</summary>
+    public event Action<int, int>? HealthChanged;
+
+    /// <summary>The destroyed-car count changed: the new value.</summary>
+    public event Action<int>? HitCountChanged;
 
     /// <summary>The truck in play's controller, once the level has started.</summary>
     public VehicleController? Vehicle { get; private set; }
 
-    /// <summary>The health field of an enemy tag ("Car1".."Car7").</summary>
-    public ref int HealthOf(int tagNumber)
+    /// <summary>The health of an enemy tag ("Car1".."Car7" are 1..7).</summary>
+    public int HealthOf(int tagNumber) => _health[HealthIndex(tagNumber)];
+
+    /// <summary>Sets an enemy tag's health and tells <see cref="HealthChanged"/> when it changed.</summary>
+    public void SetHealth(int tagNumber, int value)
     {
-        switch (tagNumber)
-        {
-            case 1: return ref Car1;
-            case 2: return ref Car2;
-            case 3: return ref Car3;
-            case 4: return ref Car4;
-            case 5: return ref Car5;
-            case 6: return ref Car6;
-            default:
-                if (tagNumber != 7) throw new ArgumentOutOfRangeException(nameof(tagNumber), tagNumber, "Enemy tags run Car1 to Car7.");
-                return ref Car7;
-        }
+        var i = HealthIndex(tagNumber);
+        if (_health[i] == value) return;
+        _health[i] = value;
+        LastHitTag = tagNumber;
+        HealthChanged?.Invoke(tagNumber, value);
     }
+
+    private static int HealthIndex(int tagNumber) => tagNumber is >= 1 and <= 7
+        ? tagNumber - 1
+        : throw new ArgumentOutOfRangeException(nameof(tagNumber), tagNumber, "Enemy tags run Car1 to Car7.");
 
     protected override void Start()
     {

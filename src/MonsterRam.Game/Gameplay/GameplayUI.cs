@@ -5,15 +5,16 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// The driving controls: on-screen pedals and steering buttons held with the mouse, merged with the
-/// "Horizontal"/"Vertical" axes (keyboard, gamepad) and Space for the brake; Escape pauses. It also shows
-/// the cars destroyed against the quota and the health of the enemy car hit last. Shown only while driving.
+/// "Horizontal"/"Vertical" axes (keyboard, gamepad) and Space for the brake; Escape pauses. It updates
+/// before the truck it drives, so a press moves the truck on the same frame. It also shows the cars
+/// destroyed against the quota and the health of the enemy car hit last, read from the gameplay
+/// controller when they change. Shown only while driving.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.ReadsInput)]
 public sealed class GameplayUI : Component
 {
-    private readonly int[] _lastHealth = [100, 100, 100, 100, 100, 100, 100];
+    private GameManager? _shown;
     private int _shownHits = -1;
-    private int _shownQuota = -1;
-    private int _lastHitTag;
     private float _bannerTimer;
 
     public Button? Accelerate { get; set; }
@@ -29,12 +30,20 @@ public sealed class GameplayUI : Component
     public SceneObject? WreckedBanner { get; set; }
 
     /// <summary>The enemy tag number (1..7) hit last, or 0 before the first hit.</summary>
-    public int LastHitTag => _lastHitTag;
+    public int LastHitTag => GameManager._Instance.Exists() ? GameManager._Instance.LastHitTag : 0;
+
+    protected override void OnEnable()
+    {
+        if (GameManager._Instance.Exists()) Show(GameManager._Instance);
+    }
+
+    protected override void OnDisable() => Show(null);
 
     protected override void Update()
     {
         var gm = GameManager._Instance;
         if (!gm.Exists()) return;
+        if (gm != _shown) Show(gm);
         var input = World.Input;
         var throttle = input.GetAxis(InputAxis.Vertical) + Held(Accelerate) - Held(Reverse);
         var steer = input.GetAxis(InputAxis.Horizontal) + Held(SteerRight) - Held(SteerLeft);
@@ -45,49 +54,59 @@ public sealed class GameplayUI : Component
             gm.OnPause();
             return;
         }
-        ShowProgress(gm);
-        ShowLastHit(gm);
-    }
-
-    private static float Held(Button? b) => b is not null && b.IsPressed && b.IsActiveAndEnabled ? 1f : 0f;
-
-    private void ShowProgress(GameManager gm)
-    {
-        var quota = gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>()?.AI_Cars ?? 0 : 0;
-        if (gm.HitCount == _shownHits && quota == _shownQuota) return;
-        if (_shownHits >= 0 && gm.HitCount > _shownHits && WreckedBanner is not null)
-        {
-            WreckedBanner.SetActive(true);
-            _bannerTimer = 2f;
-        }
-        _shownHits = gm.HitCount;
-        _shownQuota = quota;
-        if (CarsCounter is not null)
-            CarsCounter.Text = "Wrecked " + _shownHits.ToString(CultureInfo.InvariantCulture) + " / " + quota.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void ShowLastHit(GameManager gm)
-    {
         if (_bannerTimer > 0f)
         {
             _bannerTimer -= World.Clock.UnscaledDeltaTime;
             if (_bannerTimer <= 0f) WreckedBanner?.SetActive(false);
         }
-        for (var tag = 1; tag <= _lastHealth.Length; tag++)
+    }
+
+    private static float Held(Button? b) => b is not null && b.IsPressed && b.IsActiveAndEnabled ? 1f : 0f;
+
+    /// <summary>Listens to <paramref name="gm"/> (none for null) and shows what it holds now.</summary>
+    private void Show(GameManager? gm)
+    {
+        if (_shown is not null)
         {
-            var h = gm.HealthOf(tag);
-            if (h == _lastHealth[tag - 1]) continue;
-            _lastHealth[tag - 1] = h;
-            _lastHitTag = tag;
-            if (HealthBar is not null) HealthBar.SetActive(true);
-            if (HealthFill is not null)
-            {
-                HealthFill.FillAmount = h / 100f;
-                HealthFill.Color = h > 40 ? new Color(92, 214, 92) : h > 0 ? new Color(242, 170, 40) : new Color(220, 60, 50);
-            }
-            if (HealthLabel is not null)
-                HealthLabel.Text = h > 0 ? "Car " + tag.ToString(CultureInfo.InvariantCulture) + "  " + h.ToString(CultureInfo.InvariantCulture) + "%"
-                    : "Car " + tag.ToString(CultureInfo.InvariantCulture) + "  WRECKED";
+            _shown.HealthChanged -= OnHealthChanged;
+            _shown.HitCountChanged -= OnHitCountChanged;
         }
+        _shown = gm;
+        if (gm is null) return;
+        gm.HealthChanged += OnHealthChanged;
+        gm.HitCountChanged += OnHitCountChanged;
+        ShowProgress(gm.HitCount, banner: false);
+        if (gm.LastHitTag != 0) ShowHealth(gm.LastHitTag, gm.HealthOf(gm.LastHitTag));
+    }
+
+    private void OnHitCountChanged(int hits) => ShowProgress(hits, banner: true);
+
+    private void OnHealthChanged(int tag, int health) => ShowHealth(tag, health);
+
+    private void ShowProgress(int hits, bool banner)
+    {
+        var gm = _shown!;
+        var quota = gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>()?.AI_Cars ?? 0 : 0;
+        if (banner && _shownHits >= 0 && hits > _shownHits && WreckedBanner is not null)
+        {
+            WreckedBanner.SetActive(true);
+            _bannerTimer = 2f;
+        }
+        _shownHits = hits;
+        if (CarsCounter is not null)
+            CarsCounter.Text = "Wrecked " + hits.ToString(CultureInfo.InvariantCulture) + " / " + quota.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowHealth(int tag, int h)
+    {
+        if (HealthBar is not null) HealthBar.SetActive(true);
+        if (HealthFill is not null)
+        {
+            HealthFill.FillAmount = h / 100f;
+            HealthFill.Color = h > 40 ? new Color(92, 214, 92) : h > 0 ? new Color(242, 170, 40) : new Color(220, 60, 50);
+        }
+        if (HealthLabel is not null)
+            HealthLabel.Text = h > 0 ? "Car " + tag.ToString(CultureInfo.InvariantCulture) + "  " + h.ToString(CultureInfo.InvariantCulture) + "%"
+                : "Car " + tag.ToString(CultureInfo.InvariantCulture) + "  WRECKED";
     }
 }

@@ -37,7 +37,8 @@ public sealed class OpeningFlight : Component
         Place();
     }
 
-    protected override void Update()
+    // A camera: it moves after physics, like the chase camera that takes over from it.
+    protected override void LateUpdate()
     {
         _elapsed += World.Clock.UnscaledDeltaTime;
         Place();

@@ -31,16 +31,16 @@ public sealed class PlayerTriggerHandler : Component
     private void Hit(SceneObject obj, int tagNumber)
     {
         var gm = GameManager._Instance;
-        ref var health = ref gm.HealthOf(tagNumber);
+        var health = gm.HealthOf(tagNumber);
         Car = obj;
         if (tagNumber != 5 && SoundManager._Instance.Exists()) SoundManager._Instance.HitEffectSound();
         if (health > HitDamage)
         {
-            health -= HitDamage;
+            gm.SetHealth(tagNumber, health - HitDamage);
             return;
         }
         if (health != HitDamage) return;
-        health = 0;
+        gm.SetHealth(tagNumber, 0);
         var box = obj.GetComponent<BoxCollider>();
         if (box is not null)
         {

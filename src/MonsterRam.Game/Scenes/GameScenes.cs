@@ -10,17 +10,15 @@ public static class GameScenes
     public const string GamePlay = GamePlayScene.Name;
 
     /// <summary>
-    /// Registers "Splash", "MainMenu" and "GamePlay" and puts <paramref name="services"/> on the world if it is
-    /// not there yet. <paramref name="extendMainMenu"/> adds to the menu's button area each time the
-    /// menu is built.
+    /// Registers "Splash", "MainMenu" and "GamePlay" on a world built with <see cref="GameWorld.Options"/>;
+    /// the splash hands <paramref name="services"/> to the long-lived components. <paramref name="extendMainMenu"/>
+    /// adds to the menu's button area each time the menu is built.
     /// </summary>
     /// <returns>The first scene's name.</returns>
     public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(services);
-        if (GameServices.Of(world) is null)
-            world.AddSystem(services);
         world.RegisterScene(Splash, w => SplashScene.Build(w, services));
         // Read now, so a bad content file stops the start rather than a level.
         var content = GameContent.Default;

@@ -12,12 +12,12 @@ public static class ServiceObjects
     /// <summary>Name of the object under the facade's that the ad controllers hang under, so they survive with it.</summary>
     public const string AdControllersName = "AdControllers";
 
-    public static void Build(World world, AudioVolumes volumes)
+    public static void Build(World world, GameServices services)
     {
-        world.CreateObject(nameof(CloudAnalytics)).AddComponent<CloudAnalytics>();
-        world.CreateObject(nameof(Cloud_RemoteConfig)).AddComponent<Cloud_RemoteConfig>();
+        world.CreateObject(nameof(CloudAnalytics)).AddComponent<CloudAnalytics>().Services = services;
+        world.CreateObject(nameof(Cloud_RemoteConfig)).AddComponent<Cloud_RemoteConfig>().Services = services;
         BuildAdsCalling(world);
-        BuildSoundManager(world, volumes);
+        BuildSoundManager(world, services.Volumes);
     }
 
     private static void BuildAdsCalling(World world)

@@ -10,7 +10,7 @@ public static class SplashScene
 
     public static void Build(World world, GameServices services)
     {
-        ServiceObjects.Build(world, services.Volumes);
+        ServiceObjects.Build(world, services);
         world.CreateObject(nameof(SplashScript)).AddComponent<SplashScript>();
 
         var canvas = Ui.Canvas(world, "SplashCanvas", 0);

@@ -19,6 +19,9 @@ public sealed class CloudAnalytics : Component
 
     private AnalyticsClient? _client;
 
+    /// <summary>The game's outside clients; null runs without analytics.</summary>
+    public GameServices? Services { get; set; }
+
     protected override void Awake()
     {
         if (Instance.Exists())
@@ -30,7 +33,7 @@ public sealed class CloudAnalytics : Component
         logEvents = new Queue<string>();
         World.MarkSurvivesLoads(SceneObject);
 
-        var services = GameServices.Of(World);
+        var services = Services;
         _client = services?.Analytics;
         if (_client is null)
             return;

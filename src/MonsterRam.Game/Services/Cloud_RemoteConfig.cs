@@ -21,6 +21,9 @@ public sealed class Cloud_RemoteConfig : Component
     private GameServices? _services;
     private RemoteConfigClient? _client;
 
+    /// <summary>The game's outside clients; null runs with no remote configuration (the flags stay false).</summary>
+    public GameServices? Services { get; set; }
+
     protected override void Awake()
     {
         if (!Instance.Exists())
@@ -37,7 +40,7 @@ public sealed class Cloud_RemoteConfig : Component
     public RemoteFetch? CheckRemoteConfigValues()
     {
         World.Log.Log("Fetching data...");
-        _services = GameServices.Of(World);
+        _services = Services;
         _client = _services?.RemoteConfig;
         if (_client is null)
         {

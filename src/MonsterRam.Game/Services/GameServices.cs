@@ -5,12 +5,13 @@ using MonsterRam.Platform.RemoteConfig;
 namespace MonsterRam.Game;
 
 /// <summary>
-/// The outside clients and settings values the game's components use, registered on the world as a
-/// system so components find it with <see cref="Of"/>. A missing client switches its service off:
-/// the remote flags stay false, no analytics event is written.
+/// The outside clients and settings values the game's components use. The composition hands it to the
+/// splash scene, which puts it in the <c>Services</c> field of the components that call out (the analytics
+/// logger, the remote flags), as the scene's other references are set. A missing client switches its
+/// service off: the remote flags stay false, no analytics event is written.
 /// </summary>
 /// <remarks>Owns its clients: <see cref="Dispose"/> flushes analytics and stops a fetch in flight.</remarks>
-public sealed class GameServices : IWorldSystem, IDisposable
+public sealed class GameServices : IDisposable
 {
     public const string OfflineReason = "network not reachable (offline)";
 
@@ -32,7 +33,7 @@ public sealed class GameServices : IWorldSystem, IDisposable
 
     /// <summary>
     /// Creates the clients with their completions delivered through the world's main-thread queue and
-    /// their errors written to its debug log, and registers the result on the world. Offline there is no
+    /// their errors written to its debug log. Offline there is no
     /// remote fetch (the flags stay false, as with no network) and no collector; the local event log
     /// is still written.
     /// </summary>
@@ -61,9 +62,7 @@ public sealed class GameServices : IWorldSystem, IDisposable
                 log.LogError, remoteConfigTimeout);
         var analytics = new AnalyticsClient(dataFolder, world.MainThread.Post, static () => DateTime.UtcNow,
             log.LogError, analyticsOptions);
-        var services = new GameServices(remote, analytics, volumes, offline ? OfflineReason : null);
-        world.AddSystem(services);
-        return services;
+        return new GameServices(remote, analytics, volumes, offline ? OfflineReason : null);
     }
 
     /// <summary>Client operations started by the game whose completion has not run yet.</summary>
@@ -91,13 +90,6 @@ public sealed class GameServices : IWorldSystem, IDisposable
             Thread.Sleep(1);
         }
         return true;
-    }
-
-    /// <summary>The services registered on <paramref name="world"/>, or null.</summary>
-    public static GameServices? Of(World world) => world.GetSystem<GameServices>();
-
-    void IWorldSystem.Tick(float deltaTime, float unscaledDeltaTime)
-    {
     }
 
     public void Dispose()

@@ -10,7 +10,7 @@ public sealed class SceneLoadTests
         Probe? old = null, keeper = null, keeperChild = null, fresh = null;
         int oldTicks = 0, keeperTicks = 0;
         bool oldCallFired = false, oldTweenCallFired = false;
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(Tweened.Options());
         var world = host.World;
         world.RegisterScene("A", w =>
         {

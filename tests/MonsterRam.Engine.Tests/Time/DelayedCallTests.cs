@@ -10,7 +10,7 @@ public sealed class DelayedCallTests
     public void ThirteenSecondCall_FiresAtThirteenGameSeconds_AndStandsStillWhilePaused(bool pauseMidway)
     {
         double? firedAt = null;
-        using var host = Scenes.Host(w =>
+        using var host = Tweened.Host(w =>
         {
             var p = w.Probe("Timer");
             p.Invoke(() => firedAt = w.Clock.Time, 13f);
@@ -36,7 +36,7 @@ public sealed class DelayedCallTests
     {
         var times = new List<double>();
         ScheduledCall? call = null;
-        using var host = Scenes.Host(w =>
+        using var host = Tweened.Host(w =>
         {
             var p = w.Probe("Repeater");
             call = p.InvokeRepeating(() => times.Add(w.Clock.Time), 0.5f, 0.25f);
@@ -55,7 +55,7 @@ public sealed class DelayedCallTests
     {
         var fired = 0;
         Probe? probe = null;
-        using var host = Scenes.Host(w =>
+        using var host = Tweened.Host(w =>
         {
             probe = w.Probe("Timer");
             probe.Invoke(() => fired++, 0.5f);
@@ -73,7 +73,7 @@ public sealed class DelayedCallTests
     public void TweenDelayedCall_IgnoringTimeScale_FiresAtOneRealSecondWhilePaused()
     {
         double? firedAt = null;
-        using var host = Scenes.Host(_ => { });
+        using var host = Tweened.Host(_ => { });
         var world = host.World;
         world.TimeScale = 0f;
         world.Tweens().DelayedCall(1f, () => firedAt = world.Clock.UnscaledTime);
@@ -91,7 +91,7 @@ public sealed class DelayedCallTests
     public void TweenStartedDuringAFrame_CountsFromTheNextFrame_LikeAnInvoke()
     {
         long invokeFrame = 0, tweenCallFrame = 0, tweenEndFrame = 0;
-        using var host = Scenes.Host(w => w.Probe("Starter").OnUpdate = p =>
+        using var host = Tweened.Host(w => w.Probe("Starter").OnUpdate = p =>
         {
             if (w.Clock.FrameCount != 3) return;
             p.Invoke(() => invokeFrame = w.Clock.FrameCount, 0.5f);

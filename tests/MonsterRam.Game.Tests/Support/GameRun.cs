@@ -22,7 +22,7 @@ internal sealed class GameRun : IDisposable
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
         seedPrefs?.Invoke(prefs);
-        Host = new HeadlessHost(new WorldOptions { Network = Network, Prefs = prefs });
+        Host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = Network, Prefs = prefs }));
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
         AdNetwork = adNetwork ?? new ScriptedAdNetwork();

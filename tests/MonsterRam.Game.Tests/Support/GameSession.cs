@@ -16,11 +16,10 @@ public sealed class GameSession : IDisposable
     public GameSession(GameContent? content = null)
     {
         Content = content ?? TestContent.Make();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(GameWorld.Options());
         var world = Host.World;
         var analytics = new AnalyticsClient(_folder.Path, world.MainThread.Post, static () => DateTime.UtcNow, world.Log.LogError);
         Services = new GameServices(null, analytics);
-        world.AddSystem(Services);
         world.RegisterScene("Services", BuildServices);
         world.RegisterScene("MainMenu", static _ => { });
         world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, Content));
@@ -41,10 +40,10 @@ public sealed class GameSession : IDisposable
     public GameManager Gm => GameManager._Instance;
     public SoundManager Sound => SoundManager._Instance;
 
-    private static void BuildServices(World w)
+    private void BuildServices(World w)
     {
         var obj = w.CreateObject("Services");
-        obj.AddComponent<CloudAnalytics>();
+        obj.AddComponent<CloudAnalytics>().Services = Services;
         obj.AddComponent<Ads_Calling>();
         var sound = obj.AddComponent<SoundManager>();
         sound.Click = Source(w, obj, "Click");

@@ -9,7 +9,7 @@ public sealed class SceneNameTests
     public void WhatScriptsAddress_HasOneNameAmongWhatIsShown_ThroughoutAnAutoplay()
     {
         using var dir = new TempDir();
-        using var host = new HeadlessHost(new WorldOptions());
+        using var host = new HeadlessHost(GameWorld.Options());
         var cl = CommandLine.Parse(["--headless", "--autoplay"], out _)!;
         using var services = Launcher.Compose(host.World, cl, GameSettings.Load(dir["settings.json"], _ => { }), dir.Path);
         var clashes = new SortedSet<string>(StringComparer.Ordinal);

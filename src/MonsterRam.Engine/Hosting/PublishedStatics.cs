@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// Game classes publish themselves in plain static fields (an "Instance"). Each world notes the component
+/// classes it created; when it is torn down, the static fields of those classes (and their bases) that
+/// point into it are cleared: a reference to one of its objects or components becomes null, and a list
+/// of them loses its entries from this world. References into other worlds are left alone, so worlds
+/// that share no class-wide state can live side by side (tests in parallel). Statics of any other kind
+/// are reset by their class from <see cref="World.TornDown"/>.
+/// </summary>
+internal sealed class PublishedStatics
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    private readonly HashSet<Type> _types = new();
+
+    public void Track(Type componentType) => _types.Add(componentType);
+
+    public void Clear(World world)
+    {
+        foreach (var type in _types)
+        {
+            foreach (var field in FieldsOf(type))
+            {
+                switch (field.GetValue(null))
+                {
+                    case EngineObject o when WorldOf(o) == world:
+                        if (!field.IsInitOnly) field.SetValue(null, null);
+                        break;
+                    case IList { IsFixedSize: false, IsReadOnly: false } list:
+                        for (var i = list.Count - 1; i >= 0; i--)
+                            if (list[i] is EngineObject e && WorldOf(e) == world) list.RemoveAt(i);
+                        break;
+                }
+            }
+        }
+        _types.Clear();
+    }
+
+    private static World? WorldOf(EngineObject o) => o switch
+    {
+        SceneObject s => s.World,
+        Component c => c.SceneObject?.World,
+        _ => null,
+    };
+
+    /// <summary>Static fields that can hold engine objects: of an engine-object type, or a list of them.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var at = t; at is not null && at != typeof(Component); at = at.BaseType)
+        {
+            if (at.ContainsGenericParameters) continue;
+            foreach (var f in at.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsLiteral && (typeof(EngineObject).IsAssignableFrom(f.FieldType) || HoldsEngineObjects(f.FieldType)))
+                    fields.Add(f);
+        }
+        return fields.ToArray();
+    });
+
+    private static bool HoldsEngineObjects(Type type) =>
+        typeof(IList).IsAssignableFrom(type) && type.IsGenericType &&
+        type.GetGenericArguments() is [var item] && typeof(EngineObject).IsAssignableFrom(item);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// The shown widgets in draw order: canvases by sort order, then each canvas's hierarchy depth-first, with
+/// the on-screen rectangle of each graphic and the clip of the scroll views around it. The world owns the
+/// layout and lays it out at two points of the frame (before the pointer phase, and for drawing); the
+/// pointer, the widget renderer and game code only read it.
+/// </summary>
+public sealed class WidgetLayout
+{
+    private readonly List<WidgetEntry> _entries = new();
+
+    internal WidgetLayout()
+    {
+    }
+
+    /// <summary>Canvases in the world, kept sorted by sort order at each layout.</summary>
+    internal List<Canvas> Canvases { get; } = new();
+
+    /// <summary>Shown widgets in draw order, as of the world's last layout.</summary>
+    public IReadOnlyList<WidgetEntry> Entries => _entries;
+
+    /// <summary>Topmost raycast-target graphic under a window pixel, or null.</summary>
+    public Graphic? HitTest(Vector2 p)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Graphic.RaycastTarget && e.Rect.Contains(p) && e.Clip.Contains(p)) return e.Graphic;
+        }
+        return null;
+    }
+
+    internal void Build(ScreenInfo screen)
+    {
+        _entries.Clear();
+        SortCanvases();
+        var full = new ScreenRect(0, 0, screen.Width, screen.Height);
+        foreach (var canvas in Canvases)
+            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full);
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is short and nearly sorted.
+        for (var i = 1; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Canvases[j].SortOrder > c.SortOrder)
+            {
+                Canvases[j + 1] = Canvases[j];
+                j--;
+            }
+            Canvases[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // A nested canvas is laid out on its own, in its own sort order.
+        if (obj != canvas.SceneObject && obj.GetComponent<Canvas>() is not null) return;
+        var comps = obj.ComponentList;
+        RectTransform? rect = null;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform r) { rect = r; break; }
+        if (rect is not null)
+        {
+            var screen = rect.ScreenRect();
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic g && g.Enabled) _entries.Add(new WidgetEntry(g, screen, clip, canvas));
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is ScrollRect { Enabled: true }) { clip = clip.Intersect(screen); break; }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip);
+    }
+}
