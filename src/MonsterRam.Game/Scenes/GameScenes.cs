@@ -21,6 +21,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(services);
         if (GameServices.Of(world) is null)
             world.AddSystem(services);
+        FocusNavigator.Ensure(world);
         world.RegisterScene(Splash, w => SplashScene.Build(w, services));
         // Read now, so a bad content file stops the start rather than a level.
         var content = GameContent.Default;

@@ -48,8 +48,10 @@ public static class MainMenuScene
             26f, Ui.At(0f, 58f, 700f, 36f), Ui.Mist);
         Ui.Label(world, "QuestionDetail", box, "Do you agree to the collection of usage data?",
             26f, Ui.At(0f, 18f, 700f, 36f), Ui.Mist);
-        Ui.Button(world, nameof(Consent.Yes), box, "Yes", Ui.Lime, new(-150f, -115f), new(250f, 84f), consent.Yes);
+        var yes = Ui.Button(world, nameof(Consent.Yes), box, "Yes", Ui.Lime, new(-150f, -115f), new(250f, 84f), consent.Yes);
         Ui.Button(world, nameof(Consent.No), box, "No", Ui.Ash, new(150f, -115f), new(250f, 84f), consent.No);
         consent.dialogue = dialogue;
+        // Keys and gamepad reach Yes and No; there is nothing to go back to.
+        dialogue.AddComponent<FocusScope>().First = yes;
     }
 }
