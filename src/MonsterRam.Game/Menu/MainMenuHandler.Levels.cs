@@ -20,6 +20,9 @@ public sealed partial class MainMenuHandler
         var unlocked = World.Prefs.GetInt(GameConstant.UnlockedLevel, 1);
         var n = Levels.Length;
         LevelScroll.GetComponent<ScrollRect>()!.TweenHorizontalPosition((float)(unlocked / n), ScrollGlideSeconds);
+        // Keys and gamepad start at the end of the row the list glides to.
+        if (LevelSelection.GetComponent<FocusScope>() is { } keys && n > 1)
+            keys.First = Levels[unlocked >= n ? n - 1 : 1].GetComponent<Button>();
         for (var i = 1; i < n; i++)
         {
             var entry = Levels[i];
