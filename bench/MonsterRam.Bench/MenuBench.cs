@@ -42,13 +42,15 @@ public static class MenuBench
         menu.GarageSelection.SetActive(true);
         menu.VehicleRotationHandler.SetActive(true);
         menu.OpenLevelSelection();
-        host.AdvanceSeconds(2.6);
+        // Past the transition and the reveal of level 6, which then glows again for the whole run.
+        host.AdvanceSeconds(4.5);
+        menu.SelectTruck(1);
         menu.MainMenu.SetActive(true);
         menu.LiveMenu.SetActive(true);
         menu.GarageSelection.SetActive(true);
         menu.MidLoadingScreen.SetActive(true);
         menu.Congrats.SetActive(true);
-        // The reveal's glow pulses for as long as the entry's effect is shown.
+        // The glow pulses for as long as the entry's effect is shown.
         menu.Levels[6].Transform.GetChild(2).SceneObject.SetActive(true);
         host.Step(WarmUpFrames);
 
