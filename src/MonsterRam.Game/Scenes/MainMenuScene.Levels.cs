@@ -50,7 +50,9 @@ public static partial class MainMenuScene
         handler.LevelScroll = viewport;
 
         handler.Levels = new SceneObject[levels.Count + 1];
-        handler.Levels[0] = HeadingEntry(world, row, levels.Count);
+        // Once the last level is complete the heading says so, each time the menu is built.
+        var allClear = world.Prefs.GetInt(GameConstant.UnlockedLevel, 1) > levels.Count;
+        handler.Levels[0] = HeadingEntry(world, row, levels.Count, allClear);
         for (var i = 0; i < levels.Count; i++) handler.Levels[i + 1] = LevelEntry(world, row, handler, levels[i], i + 1);
 
         MenuUi.Hint(world, panel, "Drag or scroll the row  |  " + KeysHint);
@@ -59,13 +61,15 @@ public static partial class MainMenuScene
 
     private static float EntryX(int index) => 20f + EntryStep * index + EntryStep / 2f;
 
-    private static SceneObject HeadingEntry(World world, SceneObject row, int count)
+    private static SceneObject HeadingEntry(World world, SceneObject row, int count, bool allClear)
     {
-        var card = UiKit.Panel(world, "LevelsHeading", row, new Vector2(0f, 0.5f), new Vector2(EntryX(0), 0f), new Vector2(EntryWidth, EntryHeight), Ui.Flame, 24f);
+        var card = UiKit.Panel(world, "LevelsHeading", row, new Vector2(0f, 0.5f), new Vector2(EntryX(0), 0f), new Vector2(EntryWidth, EntryHeight),
+            allClear ? MenuUi.Gold : Ui.Flame, 24f);
         card.RaycastTarget = false;
         UiKit.Label(world, "Career", card.SceneObject, MenuUi.Centre, new Vector2(0f, 70f), new Vector2(EntryWidth, 50f), "CAREER", 40f, bold: true);
         UiKit.Label(world, "Count", card.SceneObject, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(EntryWidth, 90f), count.ToString(CultureInfo.InvariantCulture), 88f, bold: true);
-        UiKit.Label(world, "Levels", card.SceneObject, MenuUi.Centre, new Vector2(0f, -80f), new Vector2(EntryWidth, 40f), "LEVELS", 30f, bold: true);
+        UiKit.Label(world, "Levels", card.SceneObject, MenuUi.Centre, new Vector2(0f, -80f), new Vector2(EntryWidth, 40f), allClear ? "ALL CLEAR!" : "LEVELS", 30f, bold: true);
+        if (allClear) MenuUi.Pulse(card.SceneObject, 0.03f, 0.9f);
         return card.SceneObject;
     }
 

@@ -42,6 +42,8 @@ public sealed class LevelListTests
         m.Seconds(0.6);
         Assert.Equal(scroll, m.Menu.LevelScroll.GetComponent<ScrollRect>()!.HorizontalNormalizedPosition, 1e-3f);
         Assert.Equal(headingChildren, Enumerable.Range(0, heading.Transform.ChildCount).Select(i => heading.Transform.GetChild(i).SceneObject.ActiveSelf));
+        // Every level complete: the heading says so.
+        Assert.Equal(unlocked > Levels ? "ALL CLEAR!" : "LEVELS", heading.Transform.Find("Levels")!.SceneObject.GetComponent<TextLabel>()!.Text);
     }
 
     private static SceneObject Child(SceneObject entry, int index) => entry.Transform.GetChild(index).SceneObject;
