@@ -142,7 +142,7 @@ public static class Launcher
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = new AdInputGate(world.InputSource, ads.Client);
         world.InputSource = gate;
-        world.LoadSceneNow(GameScenes.Register(world, services));
+        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

@@ -8,7 +8,7 @@ namespace MonsterRam.Desktop.Input;
 /// Keyboard, mouse and the first gamepad as the engine's input. WASD and the arrows give
 /// "Horizontal" and "Vertical"; the left stick steers, the right trigger drives and the left
 /// trigger brakes (negative "Vertical"); face button A confirms (also Enter), B goes back (also
-/// Escape), Start is GamepadStart. Where keyboard and gamepad both push an axis the larger
+/// Escape), Start is GamepadStart, and the d-pad presses the arrow keys (menu focus). Where keyboard and gamepad both push an axis the larger
 /// magnitude wins. Mouse movement gives "Mouse X"/"Mouse Y" at <see cref="ScriptedInput.PointerAxisScale"/>
 /// per pixel (y up). Every value is written every frame, so this can sit under a
 /// <see cref="ScriptedInput"/>. Reads raylib's input state: call from the window's thread.
@@ -28,6 +28,7 @@ public sealed class RaylibInput : IInputSource
         float keyY = AxisMath.FromKeys(Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down), Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up));
         float padX = 0f, padY = 0f;
         bool confirm = false, back = false, start = false;
+        bool padUp = false, padDown = false, padLeft = false, padRight = false;
         int pad = GamepadIndex;
         if (Raylib.IsGamepadAvailable(pad))
         {
@@ -41,6 +42,10 @@ public sealed class RaylibInput : IInputSource
             confirm = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
             back = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight);
             start = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
+            padUp = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
+            padDown = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
+            padLeft = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
+            padRight = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
         }
 
         state.SetKey(Key.GamepadConfirm, confirm);
@@ -48,6 +53,10 @@ public sealed class RaylibInput : IInputSource
         state.SetKey(Key.GamepadStart, start);
         if (confirm) state.SetKey(Key.Enter, true);
         if (back) state.SetKey(Key.Escape, true);
+        if (padUp) state.SetKey(Key.Up, true);
+        if (padDown) state.SetKey(Key.Down, true);
+        if (padLeft) state.SetKey(Key.Left, true);
+        if (padRight) state.SetKey(Key.Right, true);
         state.SetAxis(InputAxis.Horizontal, AxisMath.Combine(keyX, padX));
         state.SetAxis(InputAxis.Vertical, AxisMath.Combine(keyY, padY));
 

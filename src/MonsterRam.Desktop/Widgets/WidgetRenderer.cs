@@ -69,7 +69,30 @@ public sealed class WidgetRenderer : IDisposable
         }
 
         if (clipping) _clips.Pop();
+        DrawFocus(world, scale);
         DrawnLastFrame = list.Count;
+    }
+
+    /// <summary>
+    /// A bright ring around the keyboard/gamepad focus, pulsing gently in real time, clipped by the
+    /// scroll view the button sits in.
+    /// </summary>
+    private void DrawFocus(World world, float scale)
+    {
+        Button? focused = world.GetSystem<FocusNavigator>()?.Focused;
+        RectTransform? rect = focused?.SceneObject.GetComponent<RectTransform>();
+        if (focused is null || rect is null || !focused.IsActiveAndEnabled) return;
+        ScreenRect r = rect.ScreenRect();
+        ScrollRect? scroll = focused.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll is not null) _clips.Push(ToRect(scroll.Viewport.ScreenRect()));
+        float pad = 6f * scale;
+        float thickness = MathF.Max(2f, 5f * scale);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float corner = (focused.SceneObject.GetComponent<EngineImage>()?.CornerRadius ?? 0f) * scale + pad;
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)(world.Clock.UnscaledTime % 60.0) * 6f);
+        WidgetPainter.OutlineRoundedRect(ring, corner, thickness + 2f, new Raylib_cs.Color(0, 0, 0, 150));
+        WidgetPainter.OutlineRoundedRect(ring, corner, thickness, new Raylib_cs.Color((byte)255, (byte)(200 + 55 * pulse), (byte)(60 + 120 * pulse), (byte)255));
+        if (scroll is not null) _clips.Pop();
     }
 
     private void DrawEntry(in WidgetEntry e, float scale)

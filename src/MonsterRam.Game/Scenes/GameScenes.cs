@@ -12,10 +12,11 @@ public static class GameScenes
     /// <summary>
     /// Registers "Splash", "MainMenu" and "GamePlay" on a world built with <see cref="GameWorld.Options"/>;
     /// the splash hands <paramref name="services"/> to the long-lived components. <paramref name="extendMainMenu"/>
-    /// adds to the menu's button area each time the menu is built.
+    /// adds to the main menu panel each time the menu is built; <paramref name="links"/> are the Privacy and
+    /// More Games addresses.
     /// </summary>
     /// <returns>The first scene's name.</returns>
-    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null)
+    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null, MenuLinks? links = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(services);
@@ -23,11 +24,7 @@ public static class GameScenes
         // Read now, so a bad content file stops the start rather than a level.
         var content = GameContent.Default;
         foreach (var unknown in content.UnknownFields) world.Log.LogError("Content: " + unknown);
-        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, (menu, area) =>
-        {
-            GamePlayScene.AddPlayButton(menu, area);
-            extendMainMenu?.Invoke(menu, area);
-        }));
+        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, content, links, extendMainMenu));
         world.RegisterScene(GamePlay, w => GamePlayScene.Build(w, content));
         return Splash;
     }

@@ -15,7 +15,8 @@ internal static class GameplayHud
     {
         var hud = Ui.Canvas(world, "HUD", 10);
         gm.GameplayUI = BuildControls(world, hud);
-        gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", hud, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
+        // Below the strip where the adaptive banner sits, so a press meant for pause never lands on the ad.
+        gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", hud, new Vector2(1f, 1f), new Vector2(-70f, -136f), new Vector2(92f, 92f),
             "II", UiKit.Neutral, gm.OnPause, "OnPause", 40f).SceneObject;
 
         var panels = Ui.Canvas(world, "Panels", 20);

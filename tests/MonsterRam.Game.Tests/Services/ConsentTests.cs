@@ -46,6 +46,26 @@ public sealed class ConsentTests
         Assert.False(Dialogue(run).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(new Key[0], 1)]
+    [InlineData(new[] { Key.Right }, 2)]
+    [InlineData(new[] { Key.Right, Key.Left }, 1)]
+    public void Answering_with_keys_alone_works_the_focus_starts_on_yes(Key[] moves, int stored)
+    {
+        using var run = MenuWithStoredAnswer(null);
+        run.Step();
+        foreach (var key in moves.Append(Key.Enter))
+        {
+            run.Host.Input.SetKey(key, true);
+            run.Step();
+            run.Host.Input.SetKey(key, false);
+            run.Step();
+        }
+
+        Assert.Equal(stored, run.World.Prefs.GetInt(GameConstant.ConsentAccepted));
+        Assert.False(Dialogue(run).ActiveSelf);
+    }
+
     [Fact]
     public void No_then_yes_before_the_dialog_hides_stores_yes()
     {

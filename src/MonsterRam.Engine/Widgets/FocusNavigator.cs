@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace MonsterRam.Engine;
+
+/// <summary>
+/// Keyboard and gamepad for the widgets: within the topmost shown <see cref="FocusScope"/>, one shown,
+/// interactable button has the focus. The arrow keys (the d-pad maps onto them), or "Horizontal"/"Vertical"
+/// pushed past half way (the stick, WASD), move it to the nearest button that way; Enter (gamepad A) clicks
+/// it; Escape (gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
+/// of the scope focuses it. A focused button inside a scroll view scrolls it into view. The desktop draws a
+/// ring around <see cref="Focused"/>.
+/// <para>Use: <c>FocusNavigator.Ensure(world)</c> once, then put a <see cref="FocusScope"/> on each panel.</para>
+/// </summary>
+public sealed class FocusNavigator : IWorldSystem
+{
+    private const float AxisPress = 0.5f;
+    private const float AxisRelease = 0.3f;
+
+    private readonly World _world;
+    private readonly List<Button> _buttons = new();
+    private FocusScope? _scope;
+    private Vector2 _lastPointer;
+    private bool _axisXHeld;
+    private bool _axisYHeld;
+
+    public FocusNavigator(World world) => _world = world;
+
+    /// <summary>The focused button, or null when no scope is shown or it has nothing to focus.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>The scope on top, as of the last frame.</summary>
+    public FocusScope? Scope => _scope;
+
+    /// <summary>The world's navigator, added on first use.</summary>
+    public static FocusNavigator Ensure(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var existing = world.GetSystem<FocusNavigator>();
+        if (existing is not null) return existing;
+        var navigator = new FocusNavigator(world);
+        world.AddSystem(navigator);
+        return navigator;
+    }
+
+    /// <summary>Gives the focus to <paramref name="button"/> if it is reachable in the scope on top.</summary>
+    public bool Focus(Button button)
+    {
+        Refresh();
+        if (!_buttons.Contains(button)) return false;
+        SetFocus(button);
+        return true;
+    }
+
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        var input = _world.Input;
+        var scopeBefore = _scope;
+        Refresh();
+        if (_scope is null) return;
+        if (_scope != scopeBefore || Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
+
+        FollowPointer(input);
+        var direction = Direction(input);
+        if (direction != Vector2.Zero && Focused is not null)
+        {
+            var next = Nearest(Focused, direction);
+            if (next is not null) SetFocus(next);
+        }
+
+        if (input.GetKeyDown(Key.Enter)) Focused?.Click();
+        else if (input.GetKeyDown(Key.Escape)) _scope.OnBack?.Invoke();
+    }
+
+    public void OnSceneUnloaded()
+    {
+        _scope = null;
+        Focused = null;
+        _buttons.Clear();
+    }
+
+    /// <summary>Finds the scope on top and its reachable buttons.</summary>
+    private void Refresh()
+    {
+        _scope = null;
+        var canvases = _world.Pointer.Canvases;
+        // The pointer system keeps them sorted by order; the last shown scope in that walk is on top.
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) FindScope(canvases[i].SceneObject, canvases[i].SceneObject);
+        _buttons.Clear();
+        if (_scope is not null) Collect(_scope.SceneObject);
+        if (_scope is null) Focused = null;
+    }
+
+    private void FindScope(SceneObject obj, SceneObject canvas)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj != canvas && obj.GetComponent<Canvas>() is not null) return;
+        var scope = obj.GetComponent<FocusScope>();
+        if (scope is not null && scope.Enabled) _scope = scope;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) FindScope(children[i].SceneObject, canvas);
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var button = obj.GetComponent<Button>();
+        if (button is not null && button.Enabled && button.Interactable && obj.GetComponent<RectTransform>() is not null)
+            _buttons.Add(button);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
+    }
+
+    private Button? FirstOf(FocusScope scope)
+    {
+        if (scope.First is not null && _buttons.Contains(scope.First)) return scope.First;
+        return _buttons.Count > 0 ? _buttons[0] : null;
+    }
+
+    private void SetFocus(Button? button)
+    {
+        Focused = button;
+        if (button is not null) ScrollIntoView(button);
+    }
+
+    private void FollowPointer(InputState input)
+    {
+        var p = input.PointerPosition;
+        if (p == _lastPointer) return;
+        _lastPointer = p;
+        for (var i = 0; i < _buttons.Count; i++)
+            if (_buttons[i].IsHovered) { Focused = _buttons[i]; return; }
+    }
+
+    /// <summary>This frame's move: an arrow pressed, or an axis pushed past half way (screen directions, y down).</summary>
+    private Vector2 Direction(InputState input)
+    {
+        if (input.GetKeyDown(Key.Left)) return new Vector2(-1, 0);
+        if (input.GetKeyDown(Key.Right)) return new Vector2(1, 0);
+        if (input.GetKeyDown(Key.Up)) return new Vector2(0, -1);
+        if (input.GetKeyDown(Key.Down)) return new Vector2(0, 1);
+        // The arrows feed the axes too: while one is held the axes add nothing.
+        if (input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Up) || input.GetKey(Key.Down)) return Vector2.Zero;
+        var x = input.GetAxis(InputAxis.Horizontal);
+        var y = input.GetAxis(InputAxis.Vertical);
+        var move = Vector2.Zero;
+        if (!_axisXHeld && MathF.Abs(x) >= AxisPress) { _axisXHeld = true; move = new Vector2(MathF.Sign(x), 0); }
+        else if (_axisXHeld && MathF.Abs(x) < AxisRelease) _axisXHeld = false;
+        if (!_axisYHeld && MathF.Abs(y) >= AxisPress) { _axisYHeld = true; if (move == Vector2.Zero) move = new Vector2(0, -MathF.Sign(y)); }
+        else if (_axisYHeld && MathF.Abs(y) < AxisRelease) _axisYHeld = false;
+        return move;
+    }
+
+    /// <summary>The button whose centre lies most nearly in <paramref name="direction"/> from the focused one's.</summary>
+    private Button? Nearest(Button from, Vector2 direction)
+    {
+        var origin = from.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b == from) continue;
+            var d = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center - origin;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            // Off to the side counts double, so a row or a column is followed before a diagonal jump.
+            var score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    private void ScrollIntoView(Button button)
+    {
+        var scroll = button.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content is null) return;
+        var view = scroll.Viewport.ScreenRect();
+        var rect = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect();
+        var shift = rect.X < view.X ? view.X - rect.X : rect.Right > view.Right ? view.Right - rect.Right : 0f;
+        if (shift != 0f) scroll.DragBy(shift);
+    }
+}
