@@ -62,7 +62,11 @@ public static class Launcher
         if (!cl.Headless)
         {
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
-            var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen);
+            var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen) with
+            {
+                VSync = !cl.NoVsync && settings.VSync,
+                FrameRateCap = settings.FrameRateCap,
+            };
             try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir), scripted); }
             catch (ContentException ex)
             {
@@ -117,13 +121,15 @@ public static class Launcher
     /// </summary>
     public static GameServices Compose(World world, CommandLine cl, GameSettings settings, string dataDir)
     {
+        // The settings panel changes these and writes them back to the same file.
+        var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(dataDir, GameSettings.FileName));
         var services = GameServices.Create(
             world,
             RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, dataDir),
             dataDir,
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
-            settings.Volumes);
+            keeper.Volumes);
         world.LoadSceneNow(GameScenes.Register(world, services));
         if (cl.Autoplay)
         {

@@ -3,7 +3,7 @@ namespace MonsterRam.Engine;
 public sealed partial class World
 {
     /// <summary>
-    /// One frame, in this order: read input; advance time; Start for new components; physics at its fixed
+    /// One frame, in this order: read input (and apply the action bindings to it); advance time; Start for new components; physics at its fixed
     /// step with trigger entries; pointer events and widget clicks; Update; delayed calls, routines and the
     /// world's systems (tweens); completions posted from other threads; then end of frame: destroy what was
     /// marked, perform a requested scene load, flush the preference store if it changed. Drawing follows,
@@ -13,6 +13,7 @@ public sealed partial class World
     {
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
+        Bindings.Apply(Input);
         Clock.Advance(realDeltaSeconds);
 
         RunStarts();

@@ -54,6 +54,13 @@ public sealed partial record GameSettings
     /// <summary>Parses settings text; <paramref name="fileName"/> names the source in error lines.</summary>
     public static GameSettings Parse(string text, string fileName, Action<string> reportError)
     {
+        var parsed = Parse(text, fileName, reportError, out var fellBack);
+        return parsed with { FellBackFields = fellBack };
+    }
+
+    private static GameSettings Parse(string text, string fileName, Action<string> reportError, out IReadOnlyList<string> fellBack)
+    {
+        fellBack = [];
         ArgumentNullException.ThrowIfNull(reportError);
         JsonDocument document;
         try
@@ -80,6 +87,7 @@ public sealed partial record GameSettings
             var settings = new GameSettings();
             foreach (var field in document.RootElement.EnumerateObject())
                 settings = reader.Apply(settings, field);
+            fellBack = reader.FellBack;
             return settings;
         }
     }
