@@ -7,7 +7,7 @@ namespace MonsterRam.Engine;
 /// interactable button has the focus. The arrow keys (the d-pad maps onto them), or "Horizontal"/"Vertical"
 /// pushed past half way (the stick, WASD), move it to the nearest button that way; the Confirm action (Enter,
 /// gamepad A) clicks it; the Pause action (Escape, gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
-/// of the scope focuses it. A focused button inside a scroll view scrolls it into view. The desktop draws a
+/// of the scope focuses it. A focused button inside a scroll view scrolls it into view; on a focused <see cref="Slider"/> Left and Right step its value. The desktop draws a
 /// ring around <see cref="Focused"/>.
 /// <para>Use: <c>FocusNavigator.Ensure(world)</c> once, then put a <see cref="FocusScope"/> on each panel.</para>
 /// </summary>
@@ -61,7 +61,8 @@ public sealed class FocusNavigator : IWorldSystem
 
         FollowPointer(input);
         var direction = Direction(input);
-        if (direction != Vector2.Zero && Focused is not null)
+        if (direction.X != 0f && Focused?.SceneObject.GetComponent<Slider>() is { } slider) slider.StepBy((int)direction.X);
+        else if (direction != Vector2.Zero && Focused is not null)
         {
             var next = Nearest(Focused, direction);
             if (next is not null) SetFocus(next);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
@@ -24,6 +25,9 @@ public static class MainMenuScene
             r.Set(new(1f, 1f), new(-170f, -50f), new(300f, 50f)), Ui.Mist, bold: true);
         var buttons = Ui.Panel(world, MenuButtonsName, canvas, null, Ui.At(0f, -70f, 440f, 320f));
         extend?.Invoke(world, buttons);
+        // Its own canvas above the menu and below the consent dialog.
+        var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 5));
+        SettingsPanelBuilder.OpenButton(world, buttons, settings, new Vector2(0f, -50f), new Vector2(320f, 80f));
 
         BuildConsent(world);
     }
