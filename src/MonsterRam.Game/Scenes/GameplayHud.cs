@@ -28,7 +28,8 @@ internal static class GameplayHud
         // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
         var settings = SettingsPanelBuilder.Build(world, panels);
         var card = gm.LevelPauseScreen.Transform.Find("Card")!.SceneObject;
-        SettingsPanelBuilder.OpenButton(world, card, settings, new Vector2(0f, -90f), new Vector2(320f, 76f), UiKit.Neutral);
+        UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
+            UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
 
     private static SceneObject BuildControls(World world, SceneObject hud)

@@ -47,7 +47,7 @@ public sealed partial class SettingsPanel
                 trucks++;
         var coins = prefs.GetInt(GameConstant.Coins, 0).ToString("N0", CultureInfo.InvariantCulture);
         var unlocked = Math.Max(1, prefs.GetInt(GameConstant.UnlockedLevel, 1)).ToString(CultureInfo.InvariantCulture);
-        return $"Delete your progress? You lose {coins} coins, {trucks.ToString(CultureInfo.InvariantCulture)} "
-            + $"truck{(trucks == 1 ? "" : "s")} bought and the levels unlocked up to level {unlocked}. Settings and your privacy answer stay.";
+        return $"Delete your progress? You lose {coins} coins,\n{trucks.ToString(CultureInfo.InvariantCulture)} "
+            + $"truck{(trucks == 1 ? "" : "s")} bought and the levels unlocked up to level {unlocked}.\nSettings and your privacy answer stay.";
     }
 }
