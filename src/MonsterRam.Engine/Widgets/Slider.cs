@@ -39,7 +39,12 @@ public sealed class Slider : Component
         if (Fill is not null) Fill.FillAmount = MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
     }
 
-    public void StepBy(int direction) => Value = MathF.Round((_value + direction * Step) / Step) * Step;
+    /// <summary>One step that way, landing on a multiple of <see cref="Step"/> (from 0.75 by 0.1: 0.8 or 0.7).</summary>
+    public void StepBy(int direction)
+    {
+        var target = (_value + direction * Step) / Step;
+        Value = (direction > 0 ? MathF.Floor(target + 1e-3f) : MathF.Ceiling(target - 1e-3f)) * Step;
+    }
 
     /// <summary>The value under window pixel column <paramref name="x"/>.</summary>
     internal void SetFromPointer(float x)

@@ -55,7 +55,7 @@ public sealed partial record GameSettings
     public static GameSettings Parse(string text, string fileName, Action<string> reportError)
     {
         var parsed = Parse(text, fileName, reportError, out var fellBack);
-        return parsed with { FellBackFields = fellBack };
+        return fellBack.Count == 0 ? parsed : parsed with { FellBackFields = fellBack };
     }
 
     private static GameSettings Parse(string text, string fileName, Action<string> reportError, out IReadOnlyList<string> fellBack)
