@@ -22,9 +22,6 @@ public sealed partial record GameSettings
     /// <summary>Key and gamepad bindings with the dead zone and sensitivity, as read; null for the defaults.</summary>
     public ActionBindings? Controls { get; init; }
 
-    /// <summary>Fields of the file that had bad values and fell back to their defaults ("camera.height" for nested ones).</summary>
-    public IReadOnlyList<string> FellBackFields { get; init; } = [];
-
     /// <summary>An action's name in the file: "steerLeft".</summary>
     public static string FieldName(InputAction action) => JsonNamingPolicy.CamelCase.ConvertName(action.ToString());
 

@@ -17,11 +17,12 @@ public sealed class SettingsKeeper : IWorldSystem
     private bool _dirty;
     private double _lastSave = double.NegativeInfinity;
 
-    private SettingsKeeper(World world, GameSettings settings, string? path)
+    private SettingsKeeper(World world, GameSettings settings, string? path, IReadOnlyList<string> fellBack)
     {
         _world = world;
         Current = settings;
         Path = path;
+        FellBackFields = fellBack;
         world.Bindings.CopyFrom(settings.Controls ?? new ActionBindings());
         world.Bindings.Changed += () => _dirty = true;
     }
@@ -32,17 +33,17 @@ public sealed class SettingsKeeper : IWorldSystem
     public GameSettings Current { get; private set; }
 
     /// <summary>Fields the file held bad values for; the panel shows their defaults as fallen back to.</summary>
-    public IReadOnlyList<string> FellBackFields => Current.FellBackFields;
+    public IReadOnlyList<string> FellBackFields { get; }
 
     /// <summary>True while the panel waits for a key or control to bind, so keys do nothing else.</summary>
     public bool Capturing { get; set; }
 
     /// <summary>The keeper on <paramref name="world"/>; created with <paramref name="settings"/> (defaults) when there is none.</summary>
-    public static SettingsKeeper Ensure(World world, GameSettings? settings = null, string? path = null)
+    public static SettingsKeeper Ensure(World world, GameSettings? settings = null, string? path = null, IReadOnlyList<string>? fellBack = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.GetSystem<SettingsKeeper>() is { } existing) return existing;
-        var keeper = new SettingsKeeper(world, settings ?? new GameSettings(), path);
+        var keeper = new SettingsKeeper(world, settings ?? new GameSettings(), path, fellBack ?? []);
         world.AddSystem(keeper);
         return keeper;
     }
@@ -64,7 +65,7 @@ public sealed class SettingsKeeper : IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(change);
         var before = Current;
-        Current = change(before) with { FellBackFields = before.FellBackFields };
+        Current = change(before);
         if (Current == before) return;
         _dirty = true;
         if (Current.Volumes != before.Volumes || Current.Muted != before.Muted) ApplyVolumes();

@@ -58,7 +58,8 @@ public sealed partial class SettingsPanel
         _capture = null;
         var b = World.Bindings;
         var holder = got.Pad ? b.FindPad(got.Control) : b.FindKey(got.Key);
-        if (holder is { } h && (h.Action != got.Action || h.Slot != got.Slot))
+        // Within one action the two slots simply trade places.
+        if (holder is { } h && h.Action != got.Action)
         {
             _clash = got;
             var name = got.Pad ? BindingNames.Display(got.Control) : BindingNames.Display(got.Key);
