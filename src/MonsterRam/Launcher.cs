@@ -131,7 +131,7 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
             keeper.Volumes);
-        world.LoadSceneNow(GameScenes.Register(world, services));
+        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

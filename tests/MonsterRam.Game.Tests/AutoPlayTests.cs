@@ -39,7 +39,7 @@ public class AutoPlayTests
     }
 
     [Fact]
-    public void From_the_splash_the_built_in_player_answers_consent_presses_Play_and_clears_level_1()
+    public void From_an_empty_store_the_built_in_player_goes_through_the_menu_into_level_7_buying_a_truck_on_the_way()
     {
         using var run = new GameRun();
         var player = run.World.CreateObject(nameof(AutoPlayer));
@@ -47,16 +47,21 @@ public class AutoPlayTests
         player.AddComponent<AutoPlayer>();
         var prefs = run.World.Prefs;
         // Waits for the analytics check as a headless run does, so the level's events are not dropped.
-        var done = run.AdvanceUntil(() => prefs.GetInt(GameConstant.LevelNo) == 2 && run.World.CurrentScene == "GamePlay", 120);
+        var done = run.AdvanceUntil(() => prefs.GetInt(GameConstant.LevelNo) == 7 && run.World.CurrentScene == "GamePlay"
+            && GameManager._Instance.Exists() && GameManager._Instance.Level_No == 7, 900);
         Assert.True(done, string.Join("\n", run.ErrorLines()));
+        run.Step(2);
         Assert.Equal(1, prefs.GetInt(GameConstant.ConsentAccepted));
-        Assert.Equal(500, prefs.GetInt(GameConstant.Coins));
-        Assert.Equal(2, prefs.GetInt(GameConstant.UnlockedLevel));
-        Assert.Equal(["Yes", "Play", "Next"], run.Log.Snapshot().Where(l => l.Text.StartsWith("AutoPlayer: click ", StringComparison.Ordinal))
-            .Select(l => l.Text["AutoPlayer: click ".Length..]).ToArray());
-        var events = run.WrittenEvents();
-        Assert.Contains("Game_M1_L_1_started", events);
-        Assert.Contains("Game_M1_L_1_Completed", events);
+        // Six levels paid 3,000; the second visit to the garage bought truck 1 for 2,000 and drove it.
+        Assert.Equal(1, prefs.GetInt(GameConstant.OwnershipKey(1)));
+        Assert.Equal(1, prefs.GetInt(GameConstant.VehicleNo));
+        Assert.Equal(6 * GameManager.LevelReward - GameContent.Default.Trucks[1].Price, prefs.GetInt(GameConstant.Coins));
+
+        string[] menu = ["Game_MainMenu", "Game_GarageSelection", "Game_ModeSelection", "Game_LevelSelection"];
+        var expected = menu
+            .Concat(Enumerable.Range(1, 6).SelectMany(n => new[] { AnalyticsEvents.LevelStarted(n), AnalyticsEvents.LevelCompleted(n) }))
+            .Concat(menu).Append(AnalyticsEvents.LevelStarted(7));
+        Assert.Equal(expected, run.WrittenEvents());
         Assert.Empty(run.ErrorLines());
     }
 }

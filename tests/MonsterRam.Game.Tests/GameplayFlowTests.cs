@@ -81,37 +81,43 @@ public class GameplayFlowTests
     [InlineData(9, "GamePlay", 10)]
     [InlineData(10, "MainMenu", 11)]
     [InlineData(11, "GamePlay", 12)]
-    [InlineData(12, "GamePlay", 12)] // 12 levels: the stored value stops at the length of Levels (13 entries)
-    public void Next_advances_the_stored_level_and_goes_to_the_menu_after_6_and_10(int level, string scene, int stored)
+    [InlineData(12, "MainMenu", 12)] // the last of 12 levels: home, and level 12 stays the one to play
+    public void Next_advances_the_stored_level_and_goes_to_the_menu_after_6_10_and_the_last(int level, string scene, int stored)
     {
         using var s = new GameSession(TestContent.Make(levels: 12)).Play(level: level);
-        if (level == 12) s.Prefs.SetInt(GameConstant.LevelNo, 13);
         s.Gm.Next();
         s.Host.Step();
         Assert.Equal(scene, s.World.CurrentScene);
-        Assert.Equal(level == 12 ? 13 : stored, s.Prefs.GetInt(GameConstant.LevelNo));
+        Assert.Equal(stored, s.Prefs.GetInt(GameConstant.LevelNo));
     }
 
     [Theory]
-    [InlineData(13, 0)] // one past the last of 12 levels, where Next leaves it
-    [InlineData(0, 0)]
-    [InlineData(1, 5)]
-    [InlineData(1, -1)]
-    public void A_stored_level_or_truck_with_no_entry_goes_back_to_the_menu_and_is_kept(int level, int truck)
+    [InlineData(13, 0, 12, 0)] // one past the last of 12 levels, as an older Next left it
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(-4, 0, 1, 0)]
+    [InlineData(1, 5, 1, 0)]
+    [InlineData(1, -1, 1, 0)]
+    public void A_stored_level_or_truck_with_no_entry_is_repaired_once_and_the_level_plays(int level, int truck, int level2, int truck2)
     {
         using var s = new GameSession(TestContent.Make(levels: 12)).Play(level: level, truck: truck);
         s.Host.Step();
-        Assert.Equal("MainMenu", s.World.CurrentScene);
-        Assert.Equal(level, s.Prefs.GetInt(GameConstant.LevelNo));
-        Assert.Equal(truck, s.Prefs.GetInt(GameConstant.VehicleNo));
-        Assert.Contains(s.Host.Log.Snapshot(), l => l.IsError && l.Text.Contains("back to the menu"));
+        Assert.Equal("GamePlay", s.World.CurrentScene);
+        Assert.Equal((level2, truck2), (s.Prefs.GetInt(GameConstant.LevelNo), s.Prefs.GetInt(GameConstant.VehicleNo)));
+        Assert.Equal((level2, truck2), (s.Gm.Level_No, s.Gm.Car_No));
+        Assert.True(s.Gm.CurrentLevel.ActiveSelf);
+        Assert.Single(s.Host.Log.Snapshot(), l => l.IsError && l.Text.Contains("repaired to"));
+
+        s.Gm.Restart();
+        s.Host.Step(3);
+        Assert.Single(s.Host.Log.Snapshot(), l => l.IsError);
     }
 
     [Theory]
-    [InlineData(4, 9, 5)]
+    [InlineData(4, 9, 9)] // replaying an early level keeps the later ones open
     [InlineData(4, 11, 11)]
     [InlineData(4, 13, 13)]
-    [InlineData(2, 5, 3)]
+    [InlineData(2, 5, 5)]
+    [InlineData(4, 4, 5)]
     [InlineData(4, 0, 5)]
     public void Completion_pays_500_and_applies_the_unlock_rule(int level, int unlocked, int expected)
     {

@@ -5,13 +5,16 @@ namespace MonsterRam.Engine;
 /// <summary>
 /// Lays out the shown widgets in draw order (canvases by sort order, then the hierarchy depth-first) and
 /// routes the pointer: widgets first, topmost wins, and any raycast-target graphic blocks what lies below;
-/// otherwise a ray from the drawing camera finds the object under the pointer. A press and a release over
+/// the wheel scrolls the scroll view under the pointer; otherwise a ray from the drawing camera finds the object under the pointer. A press and a release over
 /// the same interactable button is a click; a slider takes the pointer's column while pressed; objects get press, drag (every held frame) and release.
 /// </summary>
 public sealed class PointerSystem
 {
     /// <summary>Pixels the pointer may travel inside a scroll view before the press counts as a drag, not a click.</summary>
     public const float ClickSlop = 12f;
+
+    /// <summary>Reference units a scroll view moves per notch of the wheel (a notch up or right moves the content right).</summary>
+    public const float WheelPixels = 120f;
 
     private readonly World _world;
     private readonly List<WidgetEntry> _drawList = new();
@@ -110,6 +113,8 @@ public sealed class PointerSystem
         if (input.GetPointerButtonDown(0)) Press(hit, p);
         else if (input.GetPointerButton(0)) Hold(p, input.PreviousPointerPosition);
         if (input.GetPointerButtonUp(0)) Release(hit);
+        if (input.Scroll != 0f && hit?.SceneObject.GetComponentInParent<ScrollRect>() is { Enabled: true } scroll)
+            scroll.DragBy(input.Scroll * WheelPixels * Canvas.ScaleFor(_world.Screen));
     }
 
     private void Press(Graphic? hit, Vector2 p)

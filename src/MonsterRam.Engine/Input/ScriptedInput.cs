@@ -34,6 +34,9 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void MovePointer(Vector2 position) => _pointer = position;
+
+    /// <summary>Wheel notches reported each frame while set (positive up); 0 leaves the devices' wheel alone.</summary>
+    public float Scroll { get; set; }
     public void SetPointerButton(int button, bool down) => _buttons[button] = down;
 
     public void Poll(InputState state, ScreenInfo screen)
@@ -44,6 +47,7 @@ public sealed class ScriptedInput : IInputSource
             if (_keys[i]) state.SetKey((Key)i, true);
             else if (Underlying is null) state.SetKey((Key)i, false);
         if (_pointer.X >= 0) state.PointerPosition = _pointer;
+        if (Scroll != 0f) state.Scroll = Scroll;
         for (var b = 0; b < _buttons.Length; b++)
             if (_buttons[b]) state.SetPointerButton(b, true);
             else if (Underlying is null) state.SetPointerButton(b, false);

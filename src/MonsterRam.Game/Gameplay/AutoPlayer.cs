@@ -6,7 +6,8 @@ namespace MonsterRam.Game;
 /// <summary>
 /// The built-in player of --autoplay. It works only through the paths a person uses: it clicks buttons by
 /// moving the pointer to their centre, pressing and releasing on the next frame (the consent dialog's "Yes",
-/// the menu's Play, the completion panel's Next), and drives with the "Horizontal"/"Vertical" axes towards
+/// the completion panel's Next, and in the menu Play, the garage, the mode and the level), walks the level
+/// list with the arrow keys and Enter, and drives with the "Horizontal"/"Vertical" axes towards
 /// the nearest intact enemy car, backing off after each hit to ram again.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -25,6 +26,8 @@ public sealed class AutoPlayer : Component
     private float _stuckTimer;
     private float _lookTimer;
     private bool _releasePending;
+    private Key _keyPending;
+    private float _levelsShownFor;
     private int _lastHealthSum = -1;
     private float _lastSteer;
     private float _panelShownFor;
@@ -47,6 +50,12 @@ public sealed class AutoPlayer : Component
             _releasePending = false;
             return;
         }
+        if (_keyPending != Key.None)
+        {
+            input.SetKey(_keyPending, false);
+            _keyPending = Key.None;
+            return;
+        }
         var gm = GameManager._Instance;
         var driving = World.CurrentScene == "GamePlay" && gm.Exists() && gm.GameplayUI.Exists() && gm.GameplayUI.ActiveInHierarchy;
         if (driving) Drive(input, gm);
@@ -57,12 +66,74 @@ public sealed class AutoPlayer : Component
         }
         var completed = World.CurrentScene == "GamePlay" && gm.Exists() && gm.LevelCompleteScreen.Exists() && gm.LevelCompleteScreen.ActiveInHierarchy;
         _panelShownFor = completed ? _panelShownFor + World.Clock.UnscaledDeltaTime : 0f;
+        var menu = World.CurrentScene == "MainMenu" && MainMenuHandler.instance.Exists() ? MainMenuHandler.instance : null;
+        _levelsShownFor = menu is not null && menu.LevelSelection.ActiveInHierarchy ? _levelsShownFor + World.Clock.UnscaledDeltaTime : 0f;
         _lookTimer -= World.Clock.UnscaledDeltaTime;
         if (_lookTimer > 0f) return;
         _lookTimer = LookInterval;
-        var button = FindButton("Yes") ?? (World.CurrentScene == "MainMenu" ? FindButton("Play") : null)
+        var button = FindButton("Yes") ?? (menu is not null ? MenuChoice(input, menu) : null)
             ?? (_panelShownFor >= ReadPanelSeconds ? FindButton("Next") : null);
         if (button is not null) Press(input, button);
+    }
+
+    /// <summary>
+    /// The menu's next step: into the garage; there the next truck if the balance buys it, else the best
+    /// one owned, and on; on to the level list; there the highest unlocked level, reached with the arrows.
+    /// </summary>
+    private Button? MenuChoice(ScriptedInput input, MainMenuHandler menu)
+    {
+        if (menu.MainMenu.ActiveInHierarchy) return FindButton(nameof(MainMenuHandler.OpenGarageSelection));
+        if (menu.GarageSelection.ActiveInHierarchy && menu.VehicleRotationHandler.ActiveInHierarchy) return GarageChoice(menu);
+        if (menu.ModeSelection.ActiveInHierarchy) return FindButton(nameof(MainMenuHandler.OpenLevelSelection));
+        // The row glides for half a second after it opens; the arrows walk it once it has settled.
+        if (!menu.LevelSelection.ActiveInHierarchy || menu.FinalLoadingScreen.ActiveSelf || _levelsShownFor < 1f) return null;
+        var last = menu.Levels.Length - 1;
+        var level = Math.Clamp(World.Prefs.GetInt(GameConstant.UnlockedLevel, 1), 1, last);
+        var target = menu.Levels[level].GetComponent<Button>();
+        var focused = FocusNavigator.Ensure(World).Focused;
+        if (focused is null) return null;
+        var key = focused == target ? Key.Enter : IndexOf(menu, focused) < level ? Key.Right : Key.Left;
+        input.SetKey(key, true);
+        _keyPending = key;
+        World.Log.Log($"AutoPlayer: key {key}");
+        return null;
+    }
+
+    private static int IndexOf(MainMenuHandler menu, Button button)
+    {
+        for (var i = 0; i < menu.Levels.Length; i++)
+            if (menu.Levels[i] == button.SceneObject) return i;
+        return -1;
+    }
+
+    private Button? GarageChoice(MainMenuHandler menu)
+    {
+        var coins = CoinBalance.Read(World.Prefs);
+        var next = -1;
+        var best = 0;
+        for (var i = 0; i < menu.Trucks.Length; i++)
+        {
+            if (menu.IsOwned(i)) best = i;
+            else if (next < 0) next = i;
+        }
+        var buy = next >= 0 && coins >= menu.PriceOf(next);
+        var target = buy ? next : best;
+        if (menu.Truck_No != target) return FindButtonNamed("NextTruck");
+        return FindButton(buy ? nameof(MainMenuHandler.BuyTruck) : nameof(MainMenuHandler.OpenModeSelection));
+    }
+
+    private Button? FindButtonNamed(string name)
+    {
+        var b = World.FindObject(name)?.GetComponent<Button>();
+        return b is not null && IsOnTop(b) ? b : null;
+    }
+
+    private bool IsOnTop(Button b)
+    {
+        if (!b.IsActiveAndEnabled || !b.Interactable) return false;
+        var rect = b.SceneObject.GetComponent<RectTransform>();
+        // Only a button that is really on top there, as a person would see it.
+        return rect is not null && World.Pointer.HitTest(Centre(rect))?.SceneObject.GetComponentInParent<Button>() == b;
     }
 
     private Button? FindButton(string binding)
@@ -70,12 +141,7 @@ public sealed class AutoPlayer : Component
         var comps = World.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Button b || !b.IsActiveAndEnabled || !b.Interactable || !b.BindingNames.Contains(binding)) continue;
-            var rect = b.SceneObject.GetComponent<RectTransform>();
-            if (rect is null) continue;
-            var centre = Centre(rect);
-            // Only a button that is really on top there, as a person would see it.
-            if (World.Pointer.HitTest(centre)?.SceneObject.GetComponentInParent<Button>() == b) return b;
+            if (comps[i] is Button b && b.BindingNames.Contains(binding) && IsOnTop(b)) return b;
         }
         return null;
     }

@@ -51,8 +51,10 @@ public sealed partial class GameManager
         GameplayUI.SetActive(false);
         SetGameplayCamera(false);
         var prefs = World.Prefs;
-        if (prefs.GetInt(GameConstant.UnlockedLevel, 0) < Levels.Length)
-            prefs.SetInt(GameConstant.UnlockedLevel, prefs.GetInt(GameConstant.LevelNo, 0) + 1);
+        // The highest level reached stays unlocked: replaying an early level never locks later ones again.
+        var unlocked = prefs.GetInt(GameConstant.UnlockedLevel, 0);
+        if (unlocked < Levels.Length)
+            prefs.SetInt(GameConstant.UnlockedLevel, Math.Max(unlocked, prefs.GetInt(GameConstant.LevelNo, 0) + 1));
         CoinText.Text = CompletedCoinText;
         TimeText.Text = CompletedTimeText;
         CoinBalance.Add(prefs, LevelReward);
@@ -76,8 +78,10 @@ public sealed partial class GameManager
         Ads_Calling.Instance.SquareBanner_Hide();
         var prefs = World.Prefs;
         var stored = prefs.GetInt(GameConstant.LevelNo, 0);
-        if (stored < Levels.Length) prefs.SetInt(GameConstant.LevelNo, stored + 1);
-        World.LoadScene(Level_No == 10 || Level_No == 6 ? "MainMenu" : "GamePlay");
+        // After the last level there is no next one: the stored level stays playable and Next leads home.
+        var last = Level_No >= Levels.Length - 1;
+        if (!last && stored < Levels.Length - 1) prefs.SetInt(GameConstant.LevelNo, stored + 1);
+        World.LoadScene(last || Level_No == 10 || Level_No == 6 ? "MainMenu" : "GamePlay");
     }
 
     public void Home()

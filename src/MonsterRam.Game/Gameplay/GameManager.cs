@@ -81,19 +81,26 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>
-    /// A stored truck or level with no entry here (the level one past the last after Next) cannot start:
-    /// say so and go back to the menu, leaving the stored values alone.
+    /// A stored truck or level with no entry here (a damaged or hand-edited store) is repaired to the nearest
+    /// valid one and stored, with one error line, so the level starts and the next load finds it sound.
     /// </summary>
     private bool HasEntries()
     {
-        var carOk = Car_No >= 0 && Car_No < Cars.Length;
-        var levelOk = Level_No >= 1 && Level_No < Levels.Length;
-        if (carOk && levelOk) return true;
-        World.Log.LogError(!levelOk
-            ? $"GamePlay: stored LevelNo {Level_No} names no level (levels run 1 to {Levels.Length - 1}); back to the menu"
-            : $"GamePlay: stored VehicleNo {Car_No} names no truck (trucks run 0 to {Cars.Length - 1}); back to the menu");
-        World.LoadScene("MainMenu");
-        return false;
+        if (Cars.Length == 0 || Levels.Length < 2) return false;
+        if (Car_No < 0 || Car_No >= Cars.Length)
+        {
+            World.Log.LogError($"GamePlay: stored VehicleNo {Car_No} names no truck (trucks run 0 to {Cars.Length - 1}); repaired to 0");
+            Car_No = 0;
+            World.Prefs.SetInt(GameConstant.VehicleNo, Car_No);
+        }
+        if (Level_No < 1 || Level_No >= Levels.Length)
+        {
+            var repaired = Math.Clamp(Level_No, 1, Levels.Length - 1);
+            World.Log.LogError($"GamePlay: stored LevelNo {Level_No} names no level (levels run 1 to {Levels.Length - 1}); repaired to {repaired}");
+            Level_No = repaired;
+            World.Prefs.SetInt(GameConstant.LevelNo, Level_No);
+        }
+        return true;
     }
 
     private void StartGamePlay()

@@ -14,20 +14,6 @@ public static class BoardPoster
     private const int Scale = 3;
     private static readonly Lazy<Texture> Poster = new(Paint);
 
-    // 5x7 letters, '#' lit.
-    private static readonly Dictionary<char, string[]> Glyphs = new()
-    {
-        ['M'] = ["#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#"],
-        ['O'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
-        ['N'] = ["#...#", "##..#", "#.#.#", "#..##", "#...#", "#...#", "#...#"],
-        ['S'] = [".####", "#....", "#....", ".###.", "....#", "....#", "####."],
-        ['T'] = ["#####", "..#..", "..#..", "..#..", "..#..", "..#..", "..#.."],
-        ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
-        ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
-        ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
-        ['!'] = ["..#..", "..#..", "..#..", "..#..", "..#..", ".....", "..#.."],
-    };
-
     public static Texture Texture => Poster.Value;
 
     private static Texture Paint()
@@ -48,36 +34,8 @@ public static class BoardPoster
         return t;
     }
 
-    /// <summary>One line of letters, centred, with a one-pixel dark outline so it reads on the stripes.</summary>
-    private static void Write(Texture t, string text, int top, Color color)
-    {
-        var advance = 6 * Scale;
-        var left = (Width - (text.Length * advance - Scale)) / 2;
-        var shadow = new Color(60, 30, 8);
-        for (var pass = 0; pass < 2; pass++)
-            for (var i = 0; i < text.Length; i++)
-            {
-                var rows = Glyphs[text[i]];
-                for (var gy = 0; gy < 7; gy++)
-                    for (var gx = 0; gx < 5; gx++)
-                    {
-                        if (rows[gy][gx] != '#') continue;
-                        var x0 = left + i * advance + gx * Scale + (pass == 0 ? 2 : 0);
-                        var y0 = top + gy * Scale + (pass == 0 ? 2 : 0);
-                        for (var dy = 0; dy < Scale; dy++)
-                            for (var dx = 0; dx < Scale; dx++)
-                                Set(t, x0 + dx, y0 + dy, pass == 0 ? shadow : color);
-                    }
-            }
-    }
+    private static void Write(Texture t, string text, int top, Color color) =>
+        PixelFont.WriteCentred(t, text, top, Scale, color, new Color(60, 30, 8));
 
-    private static void Set(Texture t, int x, int y, Color c)
-    {
-        if ((uint)x >= Width || (uint)y >= Height) return;
-        var i = (y * Width + x) * 4;
-        t.Pixels[i] = c.R;
-        t.Pixels[i + 1] = c.G;
-        t.Pixels[i + 2] = c.B;
-        t.Pixels[i + 3] = c.A;
-    }
+    private static void Set(Texture t, int x, int y, Color c) => PixelFont.Set(t, x, y, c);
 }

@@ -49,17 +49,6 @@ public static class GamePlayScene
         GameplayHud.Build(world, gm);
     }
 
-    /// <summary>
-    /// The interim menu's way in: Play chooses the stored level (level 1 at first) and stores it, as the
-    /// level selection does, then loads "GamePlay".
-    /// </summary>
-    public static Button AddPlayButton(World world, SceneObject buttonArea) =>
-        Ui.Button(world, "Play", buttonArea, "PLAY", Ui.Lime, new Vector2(0f, 70f), new Vector2(320f, 96f), () =>
-        {
-            world.Prefs.SetInt(GameConstant.LevelNo, world.Prefs.GetInt(GameConstant.LevelNo, 1));
-            world.LoadScene(Name);
-        });
-
     private static void SetLight(World world)
     {
         var r = world.Rendering;

@@ -11,11 +11,11 @@ public static class GameScenes
 
     /// <summary>
     /// Registers "Splash", "MainMenu" and "GamePlay" and puts <paramref name="services"/> on the world if it is
-    /// not there yet. <paramref name="extendMainMenu"/> adds to the menu's button area each time the
-    /// menu is built.
+    /// not there yet. <paramref name="extendMainMenu"/> adds to the main menu panel each time the
+    /// menu is built; <paramref name="links"/> are the Privacy and More Games addresses.
     /// </summary>
     /// <returns>The first scene's name.</returns>
-    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null)
+    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null, MenuLinks? links = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(services);
@@ -25,11 +25,7 @@ public static class GameScenes
         world.RegisterScene(Splash, w => SplashScene.Build(w, services));
         // Read now, so a bad content file stops the start rather than a level.
         var content = GameContent.Default;
-        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, (menu, area) =>
-        {
-            GamePlayScene.AddPlayButton(menu, area);
-            extendMainMenu?.Invoke(menu, area);
-        }));
+        world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, content, links, extendMainMenu));
         world.RegisterScene(GamePlay, w => GamePlayScene.Build(w, content));
         return Splash;
     }

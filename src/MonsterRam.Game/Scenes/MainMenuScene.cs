@@ -4,32 +4,80 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game;
 
 /// <summary>
-/// The main menu for now: a backdrop with the title and an empty button area, and the consent dialog
-/// on its own canvas above it, so the full menu can replace the backdrop and keep the dialog.
+/// The "MainMenu" scene as authored content: the live backdrop and the garage set in 3D, the panels of the
+/// main menu, garage, mode selection and level list, the loading screens and dialogues, and the consent
+/// dialog on its own canvas above them, with every field of <see cref="MainMenuHandler"/> wired. Objects
+/// are named after the fields that refer to them, buttons after the operations they call.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
-    public const string MenuButtonsName = "MenuButtons";
+    public const string HandlerName = nameof(MainMenuHandler);
+    public const string KeysHint = "Arrows or d-pad to choose  |  Enter or A to press  |  Esc or B to go back";
 
-    public static void Build(World world, Action<World, SceneObject>? extend = null)
+    public static void Build(World world, GameContent content, MenuLinks? links = null, Action<World, SceneObject>? extend = null)
     {
+        links ??= MenuLinks.Default;
+        MenuSets.SetLight(world);
+        var handler = world.CreateObject(HandlerName).AddComponent<MainMenuHandler>();
+
+        var shown = world.Prefs.GetInt(GameConstant.VehicleNo, 0);
+        if (shown < 0 || shown >= content.Trucks.Count) shown = 0;
+        handler.LiveMenu = MenuSets.BuildLiveMenu(world, content.Trucks[shown], shown);
+        handler.GarageWithCars = MenuSets.BuildGarage(world, content, out var trucks, out var garageCamera, out var turntable);
+        handler.Trucks = trucks;
+
         var canvas = Ui.Canvas(world, "MainMenuCanvas", 0);
-        Ui.Panel(world, "Background", canvas, Ui.Night, Ui.Fill());
-        Ui.Panel(world, "Ground", canvas, Ui.Steel, Ui.Band(0f, 0.22f));
-        Ui.Panel(world, "GroundEdge", canvas, Ui.Flame, Ui.Band(0.22f, 0.22f, 4f));
-        var title = Ui.Label(world, "Title", canvas, "MonsterRam", 96f, r =>
-            r.Set(new(0.5f, 1f), new(0f, -130f), new(1000f, 120f)), bold: true);
-        title.Shadow = true;
-        var backdrop = canvas.AddComponent<MenuBackdrop>();
-        backdrop.CoinsText = Ui.Label(world, nameof(MenuBackdrop.CoinsText), canvas, "", 34f, r =>
-            r.Set(new(1f, 1f), new(-170f, -50f), new(300f, 50f)), Ui.Mist, bold: true);
-        var buttons = Ui.Panel(world, MenuButtonsName, canvas, null, Ui.At(0f, -70f, 440f, 320f));
-        extend?.Invoke(world, buttons);
-        // Its own canvas above the menu and below the consent dialog.
-        var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 5));
-        SettingsPanelBuilder.OpenButton(world, buttons, settings, new Vector2(0f, -50f), new Vector2(320f, 80f));
+        handler.MainMenu = BuildMainMenu(world, canvas, handler, links);
+        BuildGarageSelection(world, canvas, handler, content);
+        handler.VehicleRotationHandler = MenuSets.BuildRotationHandler(world, turntable, garageCamera,
+            handler.GarageSelection.Transform.Find("Carselection")!.SceneObject);
+        handler.ModeSelection = BuildModeSelection(world, canvas, handler, content);
+        BuildLevelSelection(world, canvas, handler, content);
+        BuildDialogues(world, canvas, handler);
+        BuildLoadingScreens(world, handler);
+        extend?.Invoke(world, handler.MainMenu);
 
         BuildConsent(world);
+    }
+
+    private static SceneObject BuildMainMenu(World world, SceneObject canvas, MainMenuHandler handler, MenuLinks links)
+    {
+        var menu = Ui.Panel(world, nameof(MainMenuHandler.MainMenu), canvas, null, Ui.Fill());
+        // A soft dark wash on the left keeps the buttons readable over the yard.
+        for (var i = 0; i < 8; i++)
+        {
+            var width = 560f + i * 24f;
+            var wash = UiKit.Panel(world, "Wash", menu, new Vector2(0f, 0.5f), new Vector2(width / 2f, 0f), new Vector2(width, 4000f), new Color(6, 10, 20, (byte)(i == 0 ? 120 : 12)), 0f);
+            wash.RaycastTarget = false;
+        }
+
+        var title = UiKit.Label(world, "Title", menu, new Vector2(0f, 1f), new Vector2(300f, -96f), new Vector2(560f, 110f), "MonsterRam", 96f, Ui.Flame, bold: true);
+        MenuUi.PopIn(title.SceneObject);
+        UiKit.Label(world, "Tagline", menu, new Vector2(0f, 1f), new Vector2(300f, -166f), new Vector2(560f, 40f), "Ram them. Wreck them. Win.", 30f, Ui.Mist);
+        handler.MenuCoinText = MenuUi.CoinPill(world, menu, nameof(MainMenuHandler.MenuCoinText), new Vector2(1f, 1f), new Vector2(-150f, -56f));
+
+        var column = UiKit.Rect(world, "MenuButtons", menu, new Vector2(0f, 0.5f), new Vector2(300f, -60f), new Vector2(420f, 400f));
+        MenuUi.SlideInX(column, -260f, 0.45f);
+        // Its own canvas above the menu and the loading screens, below the consent dialog.
+        var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 8));
+        var play = MenuUi.Button(world, nameof(MainMenuHandler.OpenGarageSelection), column, MenuUi.Centre, new Vector2(0f, 150f),
+            new Vector2(400f, 100f), "PLAY", Ui.Lime, handler.OpenGarageSelection, nameof(MainMenuHandler.OpenGarageSelection), 46f);
+        MenuUi.Pulse(play.SceneObject, 0.04f, 0.8f);
+        var video = MenuUi.Button(world, nameof(MainMenuHandler.WatchVideoForCoins), column, MenuUi.Centre, new Vector2(0f, 55f),
+            new Vector2(400f, 80f), "VIDEO  +200 COINS", Ui.Flame, handler.WatchVideoForCoins, nameof(MainMenuHandler.WatchVideoForCoins), 28f);
+        MenuUi.Coin(world, "Coin", video.SceneObject, new Vector2(-164f, 0f), 40f);
+        MenuUi.Button(world, "Privacy", column, MenuUi.Centre, new Vector2(-103f, -30f), new Vector2(194f, 64f), "PRIVACY", Ui.Ash,
+            () => handler.Link(links.Privacy), nameof(MainMenuHandler.Link), 26f);
+        MenuUi.Button(world, "MoreGames", column, MenuUi.Centre, new Vector2(103f, -30f), new Vector2(194f, 64f), "MORE GAMES", Ui.Ash,
+            () => handler.Link(links.MoreGames), nameof(MainMenuHandler.Link), 26f);
+        MenuUi.Button(world, SettingsPanelBuilder.OpenButtonName, column, MenuUi.Centre, new Vector2(0f, -108f), new Vector2(400f, 64f),
+            "SETTINGS", Ui.Ash, settings.Open, SettingsPanelBuilder.OpenButtonName, 28f);
+        MenuUi.Button(world, nameof(MainMenuHandler.OpenExitDialogue), column, MenuUi.Centre, new Vector2(0f, -186f),
+            new Vector2(400f, 64f), "EXIT", MenuUi.Red, handler.OpenExitDialogue, nameof(MainMenuHandler.OpenExitDialogue), 28f);
+
+        MenuUi.Hint(world, menu, KeysHint);
+        MenuUi.Keys(menu, handler.OpenExitDialogue, play);
+        return menu;
     }
 
     private static void BuildConsent(World world)

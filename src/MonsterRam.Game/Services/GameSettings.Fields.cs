@@ -26,6 +26,8 @@ public sealed partial record GameSettings
                 case "remoteConfig": return Text(field) is { } r ? s with { RemoteConfig = r } : s;
                 case "analyticsCollector": return Text(field) is { } c ? s with { AnalyticsCollector = c } : s;
                 case "adLatencySeconds": return Number(field, 0f, 60f) is { } l ? s with { AdLatencySeconds = l } : s;
+                case "privacyUrl": return Url(field) is { } p ? s with { PrivacyUrl = p } : s;
+                case "moreGamesUrl": return Url(field) is { } g ? s with { MoreGamesUrl = g } : s;
                 case "adFillRate": return Number(field, 0f, 1f) is { } f ? s with { AdFillRate = f } : s;
                 default:
                     if (TryApplyPanelField(ref s, field)) return s;
@@ -57,6 +59,16 @@ public sealed partial record GameSettings
             if (field.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(field.Value.GetString()))
                 return field.Value.GetString();
             Bad(field, "a non-empty text or null");
+            return null;
+        }
+
+        private string? Url(JsonProperty field)
+        {
+            if (field.Value.ValueKind == JsonValueKind.String
+                && Uri.TryCreate(field.Value.GetString(), UriKind.Absolute, out var uri)
+                && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+                return uri.AbsoluteUri;
+            Bad(field, "an http or https address");
             return null;
         }
 

@@ -30,6 +30,14 @@ public sealed partial record GameSettings
     /// <summary>House-ad network: share of requests filled, 0 to 1.</summary>
     public float AdFillRate { get; init; } = 1f;
 
+    /// <summary>Address of the main menu's Privacy button.</summary>
+    public string PrivacyUrl { get; init; } = MenuLinks.DefaultPrivacy;
+
+    /// <summary>Address of the main menu's More Games button.</summary>
+    public string MoreGamesUrl { get; init; } = MenuLinks.DefaultMoreGames;
+
+    public MenuLinks Links => new(PrivacyUrl, MoreGamesUrl);
+
     public AudioVolumes Volumes => new(MasterVolume, MusicVolume, EffectsVolume);
 
     /// <summary>Reads the file at <paramref name="path"/>; never throws for bad content.</summary>

@@ -1,0 +1,78 @@
+using MonsterRam.Engine;
+using MonsterRam.Tweening;
+
+namespace MonsterRam.Game;
+
+public sealed partial class MainMenuHandler
+{
+    public const float ScrollGlideSeconds = 0.5f;
+    public const float RevealSeconds = 1.5f;
+    public const float LaunchSeconds = 2f;
+    public const string RevealLogLine = "Level unlocked 2";
+
+    /// <summary>
+    /// Brings the level list up to date with "UnlockedLevel" (U): entries above U locked, U playing the
+    /// unlock reveal (1.5 s, time scale ignored), those below open; the row glides to U / N as an
+    /// integer quotient (its start until every entry is open). Entry 0 is the heading and is left alone.
+    /// </summary>
+    private void CheckLevels()
+    {
+        var unlocked = World.Prefs.GetInt(GameConstant.UnlockedLevel, 1);
+        var n = Levels.Length;
+        LevelScroll.GetComponent<ScrollRect>()!.TweenHorizontalPosition((float)(unlocked / n), ScrollGlideSeconds);
+        // Keys and gamepad start at the end of the row the list glides to.
+        if (LevelSelection.GetComponent<FocusScope>() is { } keys && n > 1)
+            keys.First = Levels[unlocked >= n ? n - 1 : 1].GetComponent<Button>();
+        for (var i = 1; i < n; i++)
+        {
+            var entry = Levels[i];
+            var button = entry.GetComponent<Button>()!;
+            var lockCover = Child(entry, 0);
+            var openFace = Child(entry, 1);
+            if (i > unlocked)
+            {
+                button.Interactable = false;
+                lockCover.SetActive(true);
+                openFace.SetActive(false);
+            }
+            else if (i == unlocked)
+            {
+                button.Interactable = true;
+                lockCover.SetActive(true);
+                openFace.SetActive(false);
+                var effect = Child(entry, 2);
+                effect.SetActive(true);
+                World.Tweens().DelayedCall(RevealSeconds, () =>
+                {
+                    openFace.SetActive(true);
+                    effect.SetActive(false);
+                    lockCover.SetActive(false);
+                    World.Log.Log(RevealLogLine);
+                }, ignoreTimeScale: true).SetTarget(this);
+            }
+            else
+            {
+                button.Interactable = true;
+                lockCover.SetActive(false);
+                openFace.SetActive(true);
+            }
+        }
+    }
+
+    private static SceneObject Child(SceneObject entry, int index) => entry.Transform.GetChild(index).SceneObject;
+
+    /// <summary>Starts the launch (loading screen and the level stored at once), then asks for an interstitial.</summary>
+    public void SelectLevel(int Level)
+    {
+        StartRoutine(Load_Scene(Level));
+        Ads_Calling.Instance.Interstitial_Show();
+    }
+
+    public IEnumerator<Wait> Load_Scene(int LevelNo)
+    {
+        FinalLoadingScreen.SetActive(true);
+        World.Prefs.SetInt(GameConstant.LevelNo, LevelNo);
+        yield return Wait.RealSeconds(LaunchSeconds);
+        World.LoadScene(GamePlayScene.Name);
+    }
+}

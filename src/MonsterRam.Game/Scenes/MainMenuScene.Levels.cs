@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+public static partial class MainMenuScene
+{
+    private const float EntryWidth = 210f;
+    private const float EntryHeight = 320f;
+    private const float EntryStep = 236f;
+
+    /// <summary>Entry name of level <paramref name="level"/> in the list ("SelectLevel 3").</summary>
+    public static string LevelEntryName(int level) => "SelectLevel " + level.ToString(CultureInfo.InvariantCulture);
+
+    private static SceneObject BuildModeSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
+    {
+        var panel = Backdrop(world, nameof(MainMenuHandler.ModeSelection), canvas, "SELECT MODE", handler.BackFromModeSelection, nameof(MainMenuHandler.BackFromModeSelection));
+        var card = MenuUi.Button(world, nameof(MainMenuHandler.OpenLevelSelection), panel, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(520f, 340f),
+            "", Ui.Steel, handler.OpenLevelSelection, nameof(MainMenuHandler.OpenLevelSelection));
+        card.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;
+        var band = UiKit.Panel(world, "Band", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 140f), Ui.Flame, 28f);
+        band.RaycastTarget = false;
+        // Square lower corners: the band meets the card's body in a straight line.
+        UiKit.Panel(world, "BandFoot", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -125f), new Vector2(520f, 30f), Ui.Flame, 0f).RaycastTarget = false;
+        UiKit.Label(world, "Mode", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(480f, 90f), "CAREER", 72f, bold: true);
+        UiKit.Label(world, "Detail", card.SceneObject, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(480f, 40f),
+            content.Levels.Levels.Count.ToString(CultureInfo.InvariantCulture) + " arenas, one truck, no mercy", 28f, Ui.Mist);
+        UiKit.Label(world, "Go", card.SceneObject, MenuUi.Centre, new Vector2(0f, -110f), new Vector2(480f, 50f), "CHOOSE A LEVEL  >", 32f, Ui.Lime, bold: true);
+        MenuUi.PopIn(card.SceneObject);
+        MenuUi.Keys(panel, handler.BackFromModeSelection, card);
+        return panel;
+    }
+
+    private static void BuildLevelSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
+    {
+        var panel = Backdrop(world, nameof(MainMenuHandler.LevelSelection), canvas, "SELECT LEVEL", handler.BackFromLevelSelection, nameof(MainMenuHandler.BackFromLevelSelection));
+        handler.LevelSelection = panel;
+        var levels = content.Levels.Levels;
+
+        var viewport = UiKit.Rect(world, nameof(MainMenuHandler.LevelScroll), panel, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(1220f, 400f));
+        // The viewport takes the drags and the wheel anywhere over it, also between the entries.
+        viewport.AddComponent<Image>().Color = Color.Clear;
+        var scroll = viewport.AddComponent<ScrollRect>();
+        var width = 40f + EntryStep * (levels.Count + 1);
+        var row = UiKit.Rect(world, "Content", viewport, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width, 400f));
+        var rowRect = row.GetComponent<RectTransform>()!;
+        rowRect.Pivot = new Vector2(0f, 0.5f);
+        scroll.Content = rowRect;
+        handler.LevelScroll = viewport;
+
+        handler.Levels = new SceneObject[levels.Count + 1];
+        handler.Levels[0] = HeadingEntry(world, row, levels.Count);
+        for (var i = 0; i < levels.Count; i++) handler.Levels[i + 1] = LevelEntry(world, row, handler, levels[i], i + 1);
+
+        MenuUi.Hint(world, panel, "Drag or scroll the row  |  " + KeysHint);
+        MenuUi.Keys(panel, handler.BackFromLevelSelection);
+    }
+
+    private static float EntryX(int index) => 20f + EntryStep * index + EntryStep / 2f;
+
+    private static SceneObject HeadingEntry(World world, SceneObject row, int count)
+    {
+        var card = UiKit.Panel(world, "LevelsHeading", row, new Vector2(0f, 0.5f), new Vector2(EntryX(0), 0f), new Vector2(EntryWidth, EntryHeight), Ui.Flame, 24f);
+        card.RaycastTarget = false;
+        UiKit.Label(world, "Career", card.SceneObject, MenuUi.Centre, new Vector2(0f, 70f), new Vector2(EntryWidth, 50f), "CAREER", 40f, bold: true);
+        UiKit.Label(world, "Count", card.SceneObject, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(EntryWidth, 90f), count.ToString(CultureInfo.InvariantCulture), 88f, bold: true);
+        UiKit.Label(world, "Levels", card.SceneObject, MenuUi.Centre, new Vector2(0f, -80f), new Vector2(EntryWidth, 40f), "LEVELS", 30f, bold: true);
+        return card.SceneObject;
+    }
+
+    /// <summary>A level's card, its button bound to SelectLevel(n): child 0 the lock cover, 1 the open face, 2 the unlock effect.</summary>
+    private static SceneObject LevelEntry(World world, SceneObject row, MainMenuHandler handler, LevelInfo level, int number)
+    {
+        var text = number.ToString(CultureInfo.InvariantCulture);
+        var obj = UiKit.Panel(world, LevelEntryName(number), row, new Vector2(0f, 0.5f), new Vector2(EntryX(number), 0f),
+            new Vector2(EntryWidth, EntryHeight), Ui.Steel, 24f).SceneObject;
+        var entry = obj.AddComponent<Button>();
+        entry.AddListener(() => handler.SelectLevel(number), nameof(MainMenuHandler.SelectLevel));
+        entry.DisabledColor = Color.White;
+
+        var lockCover = UiKit.Panel(world, "Lock", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), new Color(14, 18, 30, 240), 24f).SceneObject;
+        lockCover.GetComponent<Image>()!.RaycastTarget = false;
+        var body = UiKit.Panel(world, "LockBody", lockCover, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(70f, 56f), Ui.Ash, 10f);
+        body.RaycastTarget = false;
+        foreach (var (name, x) in new[] { ("ShackleLeft", -22f), ("ShackleRight", 22f) })
+            UiKit.Panel(world, name, lockCover, MenuUi.Centre, new Vector2(x, 50f), new Vector2(10f, 40f), Ui.Ash, 5f).RaycastTarget = false;
+        UiKit.Panel(world, "ShackleTop", lockCover, MenuUi.Centre, new Vector2(0f, 68f), new Vector2(54f, 10f), Ui.Ash, 5f).RaycastTarget = false;
+        UiKit.Label(world, "LockedNumber", lockCover, MenuUi.Centre, new Vector2(0f, -70f), new Vector2(EntryWidth, 40f), "LEVEL " + text, 28f, Ui.Ash, bold: true);
+        UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, Ui.Ash);
+
+        var face = UiKit.Rect(world, "Open", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
+        var band = UiKit.Panel(world, "Band", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(EntryWidth, 124f), Ui.Flame, 24f);
+        band.RaycastTarget = false;
+        UiKit.Panel(world, "BandFoot", face, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(EntryWidth, 24f), Ui.Flame, 0f).RaycastTarget = false;
+        UiKit.Label(world, "Number", face, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(EntryWidth, 110f), text, 96f, bold: true);
+        UiKit.Label(world, "Name", face, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(EntryWidth - 16f, 40f), level.Name, 26f, bold: true);
+        var cars = level.Quota == 1 ? "car" : "cars";
+        UiKit.Label(world, "Quota", face, MenuUi.Centre, new Vector2(0f, -48f), new Vector2(EntryWidth - 16f, 30f),
+            "Wreck " + level.Quota.ToString(CultureInfo.InvariantCulture) + " " + cars, 22f, Ui.Mist);
+        var chip = UiKit.Panel(world, "PlayChip", face, MenuUi.Centre, new Vector2(0f, -115f), new Vector2(140f, 48f), Ui.Lime, 24f);
+        chip.RaycastTarget = false;
+        UiKit.Label(world, "Play", chip.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(140f, 48f), "PLAY", 26f, bold: true);
+
+        var effect = UiKit.Rect(world, "UnlockEffect", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
+        var glow = UiKit.Panel(world, "Glow", effect, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth + 16f, EntryHeight + 16f), MenuUi.Gold.WithAlpha(110), 30f);
+        glow.RaycastTarget = false;
+        UiKit.Label(world, "New", effect, MenuUi.Centre, new Vector2(0f, -150f), new Vector2(EntryWidth, 40f), "UNLOCKED!", 30f, MenuUi.Gold, bold: true);
+        MenuUi.Pulse(effect, 0.06f, 0.3f);
+        return obj;
+    }
+
+    /// <summary>A full-screen panel with its own dark backdrop, a heading and a back button.</summary>
+    private static SceneObject Backdrop(World world, string name, SceneObject canvas, string heading, Action back, string backBinding)
+    {
+        var panel = UiKit.Screen(world, name, canvas, Ui.Night);
+        var stripe = UiKit.Panel(world, "Stripe", panel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(4000f, 4f), Ui.Flame, 0f);
+        stripe.RaycastTarget = false;
+        MenuUi.Button(world, backBinding, panel, new Vector2(0f, 1f), new Vector2(100f, -55f), new Vector2(160f, 64f), "BACK", Ui.Ash, back, backBinding, 28f);
+        UiKit.Label(world, "Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(700f, 70f), heading, 54f, bold: true);
+        return panel;
+    }
+}
