@@ -45,7 +45,7 @@ internal static class MenuUi
     public static SceneObject Dialogue(World world, string name, SceneObject parent, Vector2 size, string heading, Color accent, out SceneObject box)
     {
         var dialogue = UiKit.Screen(world, name, parent, Dim);
-        box = UiKit.Panel(world, "Box", dialogue, Centre, Vector2.Zero, size, Card, 26f).SceneObject;
+        box = UiKit.Panel(world, name + "Box", dialogue, Centre, Vector2.Zero, size, Card, 26f).SceneObject;
         var band = UiKit.Panel(world, "Accent", box, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(size.X - 52f, 6f), accent, 3f);
         band.RaycastTarget = false;
         UiKit.Label(world, "Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(size.X - 60f, 56f), heading, 44f, bold: true);

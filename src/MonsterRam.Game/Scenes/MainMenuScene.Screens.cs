@@ -54,10 +54,10 @@ public static partial class MainMenuScene
         var screen = UiKit.Screen(world, name, canvas, Ui.Night);
         var glow = UiKit.Panel(world, "Glow", screen, MenuUi.Centre, Vector2.Zero, new Vector2(4000f, 300f), new Color(255, 138, 31, 24), 0f);
         glow.RaycastTarget = false;
-        UiKit.Label(world, "Title", screen, MenuUi.Centre, new Vector2(0f, 150f), new Vector2(900f, 100f), "MonsterRam", 80f, Ui.Flame, bold: true);
+        UiKit.Label(world, "LoadingTitle", screen, MenuUi.Centre, new Vector2(0f, 150f), new Vector2(900f, 100f), "MonsterRam", 80f, Ui.Flame, bold: true);
 
         // A tyre rocking back and forth while the bar fills.
-        var tyre = UiKit.Panel(world, "Tyre", screen, MenuUi.Centre, new Vector2(0f, 20f), new Vector2(110f, 110f), new Color(30, 30, 34), 55f);
+        var tyre = UiKit.Panel(world, "LoadingTyre", screen, MenuUi.Centre, new Vector2(0f, 20f), new Vector2(110f, 110f), new Color(30, 30, 34), 55f);
         tyre.RaycastTarget = false;
         var hub = UiKit.Panel(world, "Hub", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(54f, 54f), Ui.Ash, 27f);
         hub.RaycastTarget = false;
@@ -71,7 +71,7 @@ public static partial class MainMenuScene
         swing.Select_Loop_Type = LoopType.Restart;
 
         UiKit.Label(world, "Heading", screen, MenuUi.Centre, new Vector2(0f, -80f), new Vector2(900f, 60f), heading, 48f, bold: true);
-        var bar = MenuUi.Bar(world, "Bar", screen, MenuUi.Centre, new Vector2(0f, -140f), new Vector2(640f, 24f), Ui.Lime);
+        var bar = MenuUi.Bar(world, name + "Bar", screen, MenuUi.Centre, new Vector2(0f, -140f), new Vector2(640f, 24f), Ui.Lime);
         bar.FillAmount = 0f;
         var fill = bar.SceneObject.AddComponent<ButtonScaling>();
         fill.Is_Fill = true;

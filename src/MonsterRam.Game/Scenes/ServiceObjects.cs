@@ -52,7 +52,8 @@ public static class ServiceObjects
             return source;
         }
         sound.Click = Source(nameof(SoundManager.Click), "click", 0.08f, false);
-        sound.MainMenu = Source(nameof(SoundManager.MainMenu), "menu-music", 16f, true);
+        // Not "MainMenu": that name belongs to the menu's main panel, which scripts address.
+        sound.MainMenu = Source("MainMenuMusic", "menu-music", 16f, true);
         sound.GamePlay = Source(nameof(SoundManager.GamePlay), "gameplay-music", 16f, true);
         sound.HitSound = Source(nameof(SoundManager.HitSound), "hit", 0.25f, false);
         sound.DestructionSound = Source(nameof(SoundManager.DestructionSound), "destruction", 1.2f, false);

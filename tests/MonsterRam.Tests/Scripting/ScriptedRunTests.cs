@@ -10,6 +10,8 @@ public sealed partial class ScriptedRunTests
     [InlineData("pause-home.txt")]
     [InlineData("level1-drive.txt")]
     [InlineData("rebind-drive.txt")]
+    [InlineData("menu-garage.txt")]
+    [InlineData("menu-levels.txt")]
     public void ExampleScripts_Pass(string name)
     {
         using var dir = new TempDir();

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+using MonsterRam.Engine;
+using MonsterRam.Game;
+
+namespace MonsterRam.Bench;
+
+/// <summary>
+/// Headless frames of the "MainMenu" scene with every panel's motion running at once: the main menu's
+/// pulse, the live backdrop's and the garage's turntables, the stat card, the level list with a level
+/// revealing, a loading screen's rocking tyre and the congratulations' pulse. Mean, median and p99 time
+/// per <see cref="World.Step"/> and bytes allocated per frame after a warm-up. Option: --frames N (default 3000).
+/// </summary>
+public static class MenuBench
+{
+    private const int WarmUpFrames = 600;
+
+    public static void Run(string[] args)
+    {
+        var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3_000;
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        using var host = new HeadlessHost(new WorldOptions());
+        var world = host.World;
+        world.RegisterScene("Services", static w =>
+        {
+            var services = w.CreateObject("Services");
+            services.AddComponent<CloudAnalytics>();
+            services.AddComponent<Ads_Calling>();
+            w.MarkSurvivesLoads(services);
+        });
+        world.RegisterScene("MainMenu", w => MainMenuScene.Build(w, content));
+        FocusNavigator.Ensure(world);
+        world.Prefs.SetInt("ConsentAccepted", 1);
+        world.Prefs.SetInt("UnlockedLevel", 6);
+        world.LoadSceneNow("Services");
+        host.Step(2);
+        world.LoadScene("MainMenu");
+        host.Step(3);
+
+        var menu = MainMenuHandler.instance;
+        menu.GarageWithCars.SetActive(true);
+        menu.GarageSelection.SetActive(true);
+        menu.VehicleRotationHandler.SetActive(true);
+        menu.OpenLevelSelection();
+        host.AdvanceSeconds(2.6);
+        menu.MainMenu.SetActive(true);
+        menu.LiveMenu.SetActive(true);
+        menu.GarageSelection.SetActive(true);
+        menu.MidLoadingScreen.SetActive(true);
+        menu.Congrats.SetActive(true);
+        // The reveal's glow pulses for as long as the entry's effect is shown.
+        menu.Levels[6].Transform.GetChild(2).SceneObject.SetActive(true);
+        host.Step(WarmUpFrames);
+
+        var times = new double[frames];
+        GC.Collect();
+        var gcBefore = GC.CollectionCount(0);
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
+        for (var f = 0; f < frames; f++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            world.Step(HeadlessHost.FrameSeconds);
+            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        var elapsed = Stopwatch.GetElapsedTime(started);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Array.Sort(times);
+
+        var tweens = MonsterRam.Tweening.EngineTweens.Tweens(world).ActiveCount;
+        Console.WriteLine($"Menu frame: {world.Objects.Count} objects, {world.Pointer.DrawList.Count} widgets drawn, {tweens} running tweens; {frames} frames after {WarmUpFrames} warm-up");
+        Console.WriteLine($"  mean frame: {elapsed.TotalMilliseconds / frames:0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms");
+        Console.WriteLine($"  allocated:  {(double)bytes / frames:0.###} bytes/frame ({bytes} bytes total, {GC.CollectionCount(0) - gcBefore} gen0 collections)");
+    }
+}
