@@ -87,14 +87,7 @@ public static partial class MainMenuScene
         // The dim layer covers the screen and so takes every click meant for the menu below.
         var dialogue = Ui.Panel(world, nameof(Consent.dialogue), canvas, Color.FromHex(0x000000, 170), Ui.Fill());
         var box = Ui.Panel(world, "DialogueBox", dialogue, Ui.Steel, Ui.At(0f, 0f, 780f, 400f), 24f);
-        Ui.Panel(world, "Accent", box, Ui.Flame, r =>
-        {
-            r.AnchorMin = new(0f, 1f);
-            r.AnchorMax = new(1f, 1f);
-            r.Pivot = new(0.5f, 1f);
-            r.SizeDelta = new(-48f, 6f);
-            r.AnchoredPosition = new(0f, -18f);
-        });
+        Ui.AccentStrip(world, box);
         Ui.Label(world, "Heading", box, "Your privacy", 40f, Ui.At(0f, 130f, 700f, 50f), bold: true);
         Ui.Label(world, "Question", box, "MonsterRam uses analytics and ads to improve the game.",
             26f, Ui.At(0f, 58f, 700f, 36f), Ui.Mist);

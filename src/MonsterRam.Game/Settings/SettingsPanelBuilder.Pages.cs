@@ -98,26 +98,8 @@ public static partial class SettingsPanelBuilder
             caption.Text += " (default)";
             caption.Color = Ui.Flame;
         }
-        var track = Ui.Panel(world, name, page, Ui.Night, Ui.At(450f, y, 220f, 30f), 15f);
-        track.AddComponent<Button>();
-        var fill = Ui.Panel(world, "Fill", track, Ui.Flame, Ui.Fill(4f), 11f).GetComponent<Image>()!;
-        fill.Fill = FillMethod.Horizontal;
-        var slider = track.AddComponent<Slider>();
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.Step = step;
-        slider.Fill = fill;
         var value = Ui.Label(world, name + "Value", page, "", 22f, Ui.At(450f, y - 40f, 220f, 36f), bold: true);
-        slider.OnValueChanged = v =>
-        {
-            set(v);
-            value.Text = format(v);
-        };
-        panel.OnRefresh(() =>
-        {
-            slider.SetValueWithoutNotify(get());
-            value.Text = format(slider.Value);
-        });
+        Track(world, panel, page, name, Ui.At(450f, y, 220f, 30f), value, min, max, step, get, set, format);
     }
 
     private static void BuildCamera(World world, SettingsPanel panel, SceneObject page)

@@ -88,7 +88,18 @@ public static partial class SettingsPanelBuilder
         float min, float max, float step, Func<float> get, Action<float> set, Func<float, string> format, string? field = null)
     {
         Caption(world, page, name, text, y, field, panel);
-        var track = Ui.Panel(world, name, page, Ui.Night, Ui.At(110f, y, 380f, 30f), 15f);
+        var value = Ui.Label(world, name + "Value", page, "", 26f, Ui.At(470f, y, 140f, 50f), bold: true);
+        var slider = Track(world, panel, page, name, Ui.At(110f, y, 380f, 30f), value, min, max, step, get, set, format);
+        Ui.Button(world, name + "Down", page, "-", Ui.Ash, new Vector2(-130f, y), new Vector2(56f, 56f), () => slider.StepBy(-1));
+        Ui.Button(world, name + "Up", page, "+", Ui.Ash, new Vector2(350f, y), new Vector2(56f, 56f), () => slider.StepBy(1));
+        return slider;
+    }
+
+    /// <summary>The slider itself: a track that takes the focus, its fill, and <paramref name="value"/> kept in step.</summary>
+    private static Slider Track(World world, SettingsPanel panel, SceneObject page, string name, Action<RectTransform> layout, TextLabel value,
+        float min, float max, float step, Func<float> get, Action<float> set, Func<float, string> format)
+    {
+        var track = Ui.Panel(world, name, page, Ui.Night, layout, 15f);
         track.AddComponent<Button>();
         var fill = Ui.Panel(world, "Fill", track, Ui.Flame, Ui.Fill(4f), 11f).GetComponent<Image>()!;
         fill.Fill = FillMethod.Horizontal;
@@ -97,14 +108,11 @@ public static partial class SettingsPanelBuilder
         slider.MaxValue = max;
         slider.Step = step;
         slider.Fill = fill;
-        var value = Ui.Label(world, name + "Value", page, "", 26f, Ui.At(470f, y, 140f, 50f), bold: true);
         slider.OnValueChanged = v =>
         {
             set(v);
             value.Text = format(v);
         };
-        Ui.Button(world, name + "Down", page, "-", Ui.Ash, new Vector2(-130f, y), new Vector2(56f, 56f), () => slider.StepBy(-1));
-        Ui.Button(world, name + "Up", page, "+", Ui.Ash, new Vector2(350f, y), new Vector2(56f, 56f), () => slider.StepBy(1));
         panel.OnRefresh(() =>
         {
             slider.SetValueWithoutNotify(get());
@@ -151,48 +159,44 @@ public static partial class SettingsPanelBuilder
         panel.OnRefresh(() => value.Text = label(get()));
     }
 
-    private static SceneObject Dialog(World world, SceneObject root, string name, out TextLabel text, float height = 300f)
+    /// <summary>
+    /// A hidden question over the whole panel: a text and its answer buttons in a row, the first focused;
+    /// <paramref name="onBack"/> answers the Pause action (null: it does nothing).
+    /// </summary>
+    private static SceneObject Question(World world, SceneObject root, string name, out TextLabel text, float height, float buttonWidth,
+        Action? onBack, params (string Name, string Caption, Color Colour, Action OnClick)[] answers)
     {
         var dialog = Ui.Panel(world, name, root, Dim, Ui.Fill(), active: false);
         var box = Ui.Panel(world, name + "Box", dialog, Ui.Night, Ui.At(0f, 0f, 820f, height), 24f);
-        Ui.Panel(world, "Accent", box, Ui.Flame, r =>
-        {
-            r.AnchorMin = new(0f, 1f);
-            r.AnchorMax = new(1f, 1f);
-            r.Pivot = new(0.5f, 1f);
-            r.SizeDelta = new(-48f, 6f);
-            r.AnchoredPosition = new(0f, -18f);
-        });
+        Ui.AccentStrip(world, box);
         text = Ui.Label(world, name + "Text", box, "", 28f, Ui.At(0f, height / 2f - 100f, 760f, 110f));
+        var scope = dialog.AddComponent<FocusScope>();
+        scope.OnBack = onBack;
+        var gap = buttonWidth + 40f;
+        for (var i = 0; i < answers.Length; i++)
+        {
+            var a = answers[i];
+            var x = (i - (answers.Length - 1) / 2f) * gap;
+            var button = Ui.Button(world, a.Name, box, a.Caption, a.Colour, new Vector2(x, 65f - height / 2f), new Vector2(buttonWidth, 70f), a.OnClick);
+            if (i == 0) scope.First = button;
+        }
         return dialog;
     }
 
     private static void BuildDialogs(World world, SettingsPanel panel, SceneObject root)
     {
-        panel.BindPrompt = Dialog(world, root, "BindPrompt", out var prompt);
+        // Keys are captured while the prompt is up: its focus scope takes them and Back does nothing.
+        panel.BindPrompt = Question(world, root, "BindPrompt", out var prompt, 300f, 240f, null,
+            ("CancelBind", "CANCEL", Ui.Ash, panel.CancelBinding));
         panel.BindPromptText = prompt;
-        var box = panel.BindPrompt.Transform.GetChild(0).SceneObject;
-        var cancel = Ui.Button(world, "CancelBind", box, "CANCEL", Ui.Ash, new Vector2(0f, -85f), new Vector2(240f, 70f), panel.CancelBinding);
-        // Keys are captured while this is up: the focus scope takes them and Back does nothing.
-        panel.BindPrompt.AddComponent<FocusScope>().First = cancel;
-
-        panel.BindClash = Dialog(world, root, "BindClash", out var clash);
+        panel.BindClash = Question(world, root, "BindClash", out var clash, 300f, 240f, panel.KeepBinding,
+            (nameof(SettingsPanel.SwapBinding), "SWAP", Ui.Lime, panel.SwapBinding),
+            (nameof(SettingsPanel.KeepBinding), "KEEP", Ui.Ash, panel.KeepBinding));
         panel.BindClashText = clash;
-        box = panel.BindClash.Transform.GetChild(0).SceneObject;
-        var swap = Ui.Button(world, nameof(SettingsPanel.SwapBinding), box, "SWAP", Ui.Lime, new Vector2(-150f, -85f), new Vector2(240f, 70f), panel.SwapBinding);
-        Ui.Button(world, nameof(SettingsPanel.KeepBinding), box, "KEEP", Ui.Ash, new Vector2(150f, -85f), new Vector2(240f, 70f), panel.KeepBinding);
-        var clashScope = panel.BindClash.AddComponent<FocusScope>();
-        clashScope.First = swap;
-        clashScope.OnBack = panel.KeepBinding;
-
-        panel.ResetConfirm = Dialog(world, root, "ResetConfirm", out var reset, 360f);
-        panel.ResetConfirmText = reset;
+        panel.ResetConfirm = Question(world, root, "ResetConfirm", out var reset, 360f, 300f, panel.CancelResetProgress,
+            (nameof(SettingsPanel.CancelResetProgress), "KEEP PROGRESS", Ui.Lime, panel.CancelResetProgress),
+            (nameof(SettingsPanel.ConfirmResetProgress), "DELETE PROGRESS", UiKit.Stop, panel.ConfirmResetProgress));
         reset.FontSize = 24f;
-        box = panel.ResetConfirm.Transform.GetChild(0).SceneObject;
-        var keep = Ui.Button(world, nameof(SettingsPanel.CancelResetProgress), box, "KEEP PROGRESS", Ui.Lime, new Vector2(-170f, -115f), new Vector2(300f, 70f), panel.CancelResetProgress);
-        Ui.Button(world, nameof(SettingsPanel.ConfirmResetProgress), box, "DELETE PROGRESS", UiKit.Stop, new Vector2(170f, -115f), new Vector2(300f, 70f), panel.ConfirmResetProgress);
-        var resetScope = panel.ResetConfirm.AddComponent<FocusScope>();
-        resetScope.First = keep;
-        resetScope.OnBack = panel.CancelResetProgress;
+        panel.ResetConfirmText = reset;
     }
 }

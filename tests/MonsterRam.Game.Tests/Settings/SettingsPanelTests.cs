@@ -16,7 +16,8 @@ public sealed class SettingsPanelTests
         });
         if (withFile) SettingsKeeper.Ensure(run.World, new GameSettings(), Path.Combine(run.DataFolder, GameSettings.FileName));
         while (run.World.CurrentScene != "MainMenu") run.Step();
-        run.Step(3);
+        // The consent dialog goes and the menu's buttons slide in.
+        run.Advance(0.6);
         run.Press(SettingsPanelBuilder.OpenButtonName);
         Assert.True(run.Find(SettingsPanelBuilder.PanelName).ActiveSelf);
         return run;
@@ -164,7 +165,7 @@ public sealed class SettingsPanelTests
         {
             SettingsKeeper.Ensure(run.World, settings, fellBack: fellBack);
             while (run.World.CurrentScene != "MainMenu") run.Step();
-            run.Step(3);
+            run.Advance(0.6);
             run.Press(SettingsPanelBuilder.OpenButtonName);
             run.Press("CameraTab");
             Assert.Equal("62°", run.Find("FieldOfViewValue").GetComponent<TextLabel>()!.Text);
