@@ -126,6 +126,12 @@ public sealed class SettingsKeeper : IWorldSystem
     void IWorldSystem.Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (!Capturing && _world.Input.GetActionDown(InputAction.Mute)) ToggleMute();
+        // F11 switches the window directly; the setting follows, so the panel and the next start agree.
+        if (_world.App.Window is { } window && window.Fullscreen != Current.Fullscreen)
+        {
+            Current = Current with { Fullscreen = window.Fullscreen };
+            _dirty = true;
+        }
         if (_dirty && _world.Clock.UnscaledTime - _lastSave >= SaveInterval) Save();
     }
 }

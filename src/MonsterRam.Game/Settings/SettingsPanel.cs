@@ -15,6 +15,7 @@ public sealed partial class SettingsPanel : Component
     private readonly List<SceneObject> _pages = new();
     private readonly List<Image> _tabs = new();
     private Action? _nextFrame;
+    private GameSettings? _shown;
 
     public static readonly Color TabColor = Ui.Ash;
     public static readonly Color ActiveTabColor = Ui.Flame;
@@ -59,6 +60,7 @@ public sealed partial class SettingsPanel : Component
     /// <summary>Every row shows what the keeper holds now.</summary>
     public void Refresh()
     {
+        _shown = Keeper.Current;
         foreach (var r in _refresh) r();
     }
 
@@ -81,6 +83,8 @@ public sealed partial class SettingsPanel : Component
             pending();
         }
         if (_capture is not null) Capture(World.Input);
+        // Changed from outside the panel (F11, the Mute key): show it.
+        else if (!ReferenceEquals(_shown, Keeper.Current)) Refresh();
     }
 
     protected override void OnDisable()

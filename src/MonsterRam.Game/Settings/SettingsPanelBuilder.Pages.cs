@@ -39,7 +39,7 @@ public static partial class SettingsPanelBuilder
             _ => k.Current.WindowWidth.ToString(CultureInfo.InvariantCulture) + " x " + k.Current.WindowHeight.ToString(CultureInfo.InvariantCulture),
             "windowWidth");
         ToggleRow(world, panel, page, "Fullscreen", "Fullscreen (F11)", 120f,
-            () => world.App.Window?.Fullscreen ?? k.Current.Fullscreen, f => k.Change(s => s with { Fullscreen = f }), "fullscreen");
+            () => k.Current.Fullscreen, f => k.Change(s => s with { Fullscreen = f }), "fullscreen");
         ToggleRow(world, panel, page, "VSync", "Vertical sync", 50f, () => k.Current.VSync, v => k.Change(s => s with { VSync = v }), "vsync");
         ChoiceRow(world, panel, page, "FrameRateCap", "Frame rate cap", -20f, () => FrameCaps.Length,
             () => Math.Max(0, Array.IndexOf(FrameCaps, k.Current.FrameRateCap)),
