@@ -196,4 +196,22 @@ public sealed class SettingsPanelTests
         Assert.True(session.Gm.LevelPauseScreen.ActiveSelf);
         Assert.Equal(0f, w.TimeScale);
     }
+
+    [Fact]
+    public void The_chase_camera_and_the_on_screen_controls_follow_the_settings_in_play()
+    {
+        using var session = new GameSession();
+        var keeper = SettingsKeeper.Ensure(session.World);
+        keeper.Change(s => s with { Camera = new CameraOptions(15f, 9f, 80f), OnScreenControls = OnScreenControls.Never });
+        session.Play(1).Drive();
+        var camera = session.Gm.GameplayCamera;
+        var chase = camera.GetComponent<ChaseCamera>()!;
+        Assert.Equal((15f, 9f, 80f), (chase.Distance, chase.Height, camera.GetComponent<Camera>()!.FieldOfView));
+        var ui = session.Gm.GameplayUI.GetComponent<GameplayUI>()!;
+        Assert.False(ui.Accelerate!.SceneObject.ActiveSelf);
+
+        keeper.Change(s => s with { OnScreenControls = OnScreenControls.Always });
+        session.Host.Step();
+        Assert.True(ui.Accelerate.SceneObject.ActiveInHierarchy);
+    }
 }
