@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MonsterRam.Engine;
 using MonsterRam.Game;
@@ -41,26 +40,12 @@ public static class GameplayBench
         host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.5);
         host.Step(WarmUpFrames);
 
-        var times = new double[frames];
-        GC.Collect();
-        var gcBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
-        for (var f = 0; f < frames; f++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            world.Step(HeadlessHost.FrameSeconds);
-            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        var elapsed = Stopwatch.GetElapsedTime(started);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Array.Sort(times);
+        var sample = FrameSample.Measure(world, frames);
 
         var gm = GameManager._Instance;
         Console.WriteLine($"Gameplay frame: level {level} ({levels[level - 1].Cars.Count} cars, {levels[level - 1].Arena.Props.Count} props), " +
                           $"{world.Objects.Count} objects, {world.Physics.ActiveContactCount} trigger contacts; {frames} frames after the cut scene and {WarmUpFrames} warm-up");
-        Console.WriteLine($"  mean frame: {elapsed.TotalMilliseconds / frames:0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms");
-        Console.WriteLine($"  allocated:  {(double)bytes / frames:0.###} bytes/frame ({bytes} bytes total, {GC.CollectionCount(0) - gcBefore} gen0 collections)");
+        sample.Print();
         Console.WriteLine($"  driving:    {gm.HitCount} cars wrecked, truck speed {gm.Vehicle?.Speed ?? 0f:0.0} m/s at the end");
     }
 

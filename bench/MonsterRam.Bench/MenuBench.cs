@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MonsterRam.Engine;
 using MonsterRam.Game;
@@ -42,34 +41,22 @@ public static class MenuBench
         menu.GarageSelection.SetActive(true);
         menu.VehicleRotationHandler.SetActive(true);
         menu.OpenLevelSelection();
-        host.AdvanceSeconds(2.6);
+        // Past the transition and the reveal of level 6, which then glows again for the whole run.
+        host.AdvanceSeconds(4.5);
+        menu.SelectTruck(1);
         menu.MainMenu.SetActive(true);
         menu.LiveMenu.SetActive(true);
         menu.GarageSelection.SetActive(true);
         menu.MidLoadingScreen.SetActive(true);
         menu.Congrats.SetActive(true);
-        // The reveal's glow pulses for as long as the entry's effect is shown.
+        // The glow pulses for as long as the entry's effect is shown.
         menu.Levels[6].Transform.GetChild(2).SceneObject.SetActive(true);
         host.Step(WarmUpFrames);
 
-        var times = new double[frames];
-        GC.Collect();
-        var gcBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
-        for (var f = 0; f < frames; f++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            world.Step(HeadlessHost.FrameSeconds);
-            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        var elapsed = Stopwatch.GetElapsedTime(started);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Array.Sort(times);
+        var sample = FrameSample.Measure(world, frames);
 
         var tweens = MonsterRam.Tweening.EngineTweens.Tweens(world).ActiveCount;
         Console.WriteLine($"Menu frame: {world.Objects.Count} objects, {world.Pointer.DrawList.Count} widgets drawn, {tweens} running tweens; {frames} frames after {WarmUpFrames} warm-up");
-        Console.WriteLine($"  mean frame: {elapsed.TotalMilliseconds / frames:0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms");
-        Console.WriteLine($"  allocated:  {(double)bytes / frames:0.###} bytes/frame ({bytes} bytes total, {GC.CollectionCount(0) - gcBefore} gen0 collections)");
+        sample.Print();
     }
 }

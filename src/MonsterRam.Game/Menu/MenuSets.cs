@@ -109,7 +109,7 @@ internal static class MenuSets
         MeshKit.Mesh(world, "TurntableBase", root, MeshShape.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(9.6f, 0.2f, 9.6f), new Color(38, 42, 52));
         turntable = world.CreateObject("Turntable", root);
         turntable.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        turntable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        turntable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, 0.6f);
         trucks = new SceneObject[content.Trucks.Count];
         var maxSpeed = 0f;
         var maxHandling = 0f;
@@ -184,7 +184,7 @@ internal static class MenuSets
 
     private static void Wreck(World world, SceneObject parent, Vector3 at, float headingDegrees, Color paint)
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f);
+        var turn = Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, headingDegrees * MathF.PI / 180f);
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f) * turn;
         MeshKit.Mesh(world, "Wreck", parent, MeshShape.Box, at + new Vector3(0f, 0.55f, 0f), new Vector3(1.9f, 0.8f, 4f), paint.Scaled(0.7f), tilt, shadow: true);
         MeshKit.Mesh(world, "WreckCab", parent, MeshShape.Box, at + new Vector3(0f, 1.15f, 0f), new Vector3(1.6f, 0.5f, 1.9f), paint.Scaled(0.5f), tilt);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Tweening;
 
 namespace MonsterRam.Game;
 
@@ -52,23 +51,16 @@ public static partial class MainMenuScene
     private static SceneObject LoadingScreen(World world, SceneObject canvas, string name, string heading, string tip, float seconds)
     {
         var screen = UiKit.Screen(world, name, canvas, Ui.Night);
-        var glow = UiKit.Panel(world, "Glow", screen, MenuUi.Centre, Vector2.Zero, new Vector2(4000f, 300f), new Color(255, 138, 31, 24), 0f);
-        glow.RaycastTarget = false;
         UiKit.Label(world, "LoadingTitle", screen, MenuUi.Centre, new Vector2(0f, 150f), new Vector2(900f, 100f), "MonsterRam", 80f, Ui.Flame, bold: true);
 
-        // A tyre rocking back and forth while the bar fills.
+        // A tyre beating while the bar fills.
         var tyre = UiKit.Panel(world, "LoadingTyre", screen, MenuUi.Centre, new Vector2(0f, 20f), new Vector2(110f, 110f), new Color(30, 30, 34), 55f);
         tyre.RaycastTarget = false;
         var hub = UiKit.Panel(world, "Hub", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(54f, 54f), Ui.Ash, 27f);
         hub.RaycastTarget = false;
         var spoke = UiKit.Panel(world, "Spoke", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(96f, 12f), Ui.Flame, 6f);
         spoke.RaycastTarget = false;
-        var swing = tyre.SceneObject.AddComponent<ButtonScaling>();
-        swing.Is_Rotate = true;
-        swing.Start_Rotation = new Vector3(0f, 0f, 60f);
-        swing.End_Rotation = new Vector3(0f, 0f, -60f);
-        swing.duration = 0.6f;
-        swing.Select_Loop_Type = LoopType.Restart;
+        MenuUi.Pulse(tyre.SceneObject, 0.08f, 0.35f);
 
         UiKit.Label(world, "Heading", screen, MenuUi.Centre, new Vector2(0f, -80f), new Vector2(900f, 60f), heading, 48f, bold: true);
         var bar = MenuUi.Bar(world, name + "Bar", screen, MenuUi.Centre, new Vector2(0f, -140f), new Vector2(640f, 24f), Ui.Lime);

@@ -44,13 +44,14 @@ public static partial class MainMenuScene
     {
         var menu = Ui.Panel(world, nameof(MainMenuHandler.MainMenu), canvas, null, Ui.Fill());
         // A soft dark wash on the left keeps the buttons readable over the yard.
-        for (var i = 0; i < 8; i++)
+        // A dark wash on the left, fading out in a few strips, keeps the buttons readable over the yard.
+        for (var i = 0; i < 5; i++)
         {
-            var width = 560f + i * 24f;
-            var wash = UiKit.Panel(world, "Wash", menu, new Vector2(0f, 0.5f), new Vector2(width / 2f, 0f), new Vector2(width, 4000f), new Color(6, 10, 20, (byte)(i == 0 ? 120 : 12)), 0f);
+            var (left, width) = i == 0 ? (0f, 540f) : (540f + (i - 1) * 24f, 24f);
+            var wash = UiKit.Panel(world, "Wash", menu, new Vector2(0f, 0.5f), new Vector2(left + width / 2f, 0f), new Vector2(width, 4000f),
+                new Color(6, 10, 20, (byte)(i == 0 ? 130 : 130 - i * 26)), 0f);
             wash.RaycastTarget = false;
         }
-
         var title = UiKit.Label(world, "Title", menu, new Vector2(0f, 1f), new Vector2(300f, -96f), new Vector2(560f, 110f), "MonsterRam", 96f, Ui.Flame, bold: true);
         MenuUi.PopIn(title.SceneObject);
         UiKit.Label(world, "Tagline", menu, new Vector2(0f, 1f), new Vector2(300f, -166f), new Vector2(560f, 40f), "Ram them. Wreck them. Win.", 30f, Ui.Mist);

@@ -40,6 +40,8 @@ public sealed partial record GameSettings
             if (AnalyticsCollector is null) w.WriteNull("analyticsCollector"); else w.WriteString("analyticsCollector", AnalyticsCollector);
             w.WriteNumber("adLatencySeconds", Round(AdLatencySeconds));
             w.WriteNumber("adFillRate", Round(AdFillRate));
+            w.WriteString("privacyUrl", PrivacyUrl);
+            w.WriteString("moreGamesUrl", MoreGamesUrl);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

@@ -27,7 +27,8 @@ public sealed class GameSettingsTests
             { "windowWidth": 1920, "windowHeight": 1080, "fullscreen": true,
               "masterVolume": 0.5, "musicVolume": 0.25, "effectsVolume": 0.75,
               "remoteConfig": "https://config.example.org/flags.json", "analyticsCollector": "http://127.0.0.1:9000/events",
-              "adLatencySeconds": 2, "adFillRate": 0.4 }
+              "adLatencySeconds": 2, "adFillRate": 0.4,
+              "privacyUrl": "https://games.example.org/privacy", "moreGamesUrl": "http://games.example.org/more" }
             """);
         Assert.Empty(errors);
         Assert.Equal(new GameSettings
@@ -36,6 +37,7 @@ public sealed class GameSettingsTests
             MasterVolume = 0.5f, MusicVolume = 0.25f, EffectsVolume = 0.75f,
             RemoteConfig = "https://config.example.org/flags.json", AnalyticsCollector = "http://127.0.0.1:9000/events",
             AdLatencySeconds = 2f, AdFillRate = 0.4f,
+            PrivacyUrl = "https://games.example.org/privacy", MoreGamesUrl = "http://games.example.org/more",
         }, s);
         Assert.Equal(0.125f, s.Volumes.MusicVolume);
     }
@@ -48,6 +50,8 @@ public sealed class GameSettingsTests
     [InlineData("""{"remoteConfig": ""}""", "remoteConfig")]
     [InlineData("""{"adFillRate": -0.1}""", "adFillRate")]
     [InlineData("""{"volume": 1}""", "volume")]
+    [InlineData("""{"privacyUrl": "javascript:alert(1)"}""", "privacyUrl")]
+    [InlineData("""{"moreGamesUrl": "games.example.org"}""", "moreGamesUrl")]
     public void A_bad_field_is_named_and_falls_back_to_its_default_while_the_rest_is_kept(string json, string field)
     {
         var (s, errors) = Parse(json.Insert(1, "\"effectsVolume\": 0.3, "));

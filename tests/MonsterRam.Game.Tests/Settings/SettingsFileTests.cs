@@ -21,6 +21,7 @@ public sealed class SettingsFileTests
             WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, FrameRateCap = 144,
             MasterVolume = 0.4f, Muted = true, OnScreenControls = OnScreenControls.Never,
             Camera = new CameraOptions(14f, 5.5f, 75f, Shake: false), AdFillRate = 0.5f,
+            PrivacyUrl = "https://example.org/privacy",
         };
 
         settings.Save(path, controls);
