@@ -4,7 +4,7 @@ namespace MonsterRam.Engine;
 /// One parsed script line. Which fields mean something depends on <see cref="Kind"/>: a name (object,
 /// axis or preference key) in <see cref="Name"/>, free text (log text, label text, file) in <see cref="Text"/>,
 /// times in <see cref="Seconds"/>, an axis value or expected preference in <see cref="Value"/>, drag
-/// distances in <see cref="Dx"/>/<see cref="Dy"/> (pixels), on/off and background/foreground in <see cref="Flag"/>.
+/// distances in <see cref="Dx"/>/<see cref="Dy"/> (pixels), on/off, background/foreground and a held key in <see cref="Flag"/>.
 /// </summary>
 public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
 {

@@ -45,7 +45,7 @@ public static partial class ScriptParser
             "click" => new(ScriptCommandKind.Click, number) { Name = Required(rest, "click NAME") },
             "hold" => ParseHold(rest, number),
             "drag" => ParseDrag(rest, number),
-            "key" => new(ScriptCommandKind.Key, number) { Key = ParseKey(Single(rest, "key KEY")) },
+            "key" => ParseKeyCommand(rest, number),
             "offline" => new(ScriptCommandKind.Offline, number) { Flag = Choice(rest, "on", "off", "offline on|off") },
             "app" => new(ScriptCommandKind.App, number) { Flag = Choice(rest, "background", "foreground", "app background|foreground") },
             "expect-log" => new(ScriptCommandKind.ExpectLog, number) { Text = Required(rest, "expect-log TEXT") },
@@ -86,6 +86,15 @@ public static partial class ScriptParser
         if (text.Length == 0) throw new FormatException("usage: until TEXT [SECONDS]");
         if (seconds <= 0f) throw new FormatException("until: the limit must be more than 0 seconds");
         return new(ScriptCommandKind.Until, number) { Text = text, Seconds = seconds };
+    }
+
+    /// <summary>"key KEY" presses and releases; "key KEY SECONDS" holds the key that long while the script goes on.</summary>
+    private static ScriptCommand ParseKeyCommand(string rest, int number)
+    {
+        var words = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 2)
+            return new(ScriptCommandKind.Key, number) { Key = ParseKey(words[0]), Seconds = Seconds(words[1], "SECONDS"), Flag = true };
+        return new(ScriptCommandKind.Key, number) { Key = ParseKey(Single(rest, "key KEY [SECONDS]")) };
     }
 
     private static ScriptCommand ParseHold(string rest, int number)

@@ -84,6 +84,12 @@ public sealed partial class ScriptRunner
 
     private void ReleaseExpiredHolds()
     {
+        foreach (var (key, until) in _keyUntil)
+        {
+            if (Now < until - TimeSlack) continue;
+            _input.SetKey(key, false);
+            _keyUntil.Remove(key);
+        }
         for (var i = 0; i < _holdUntil.Length; i++)
         {
             if (double.IsNaN(_holdUntil[i]) || Now < _holdUntil[i] - TimeSlack) continue;
@@ -94,6 +100,13 @@ public sealed partial class ScriptRunner
 
     private Progress PressKey(ScriptCommand c)
     {
+        if (c.Flag)
+        {
+            // Held like an axis: the script goes on and the key comes up by itself.
+            _input.SetKey(c.Key, true);
+            _keyUntil[c.Key] = Now + c.Seconds;
+            return Progress.Done;
+        }
         if (_phase == 0)
         {
             _input.SetKey(c.Key, true);

@@ -57,7 +57,7 @@ public static class Launcher
 
     private static int RunGame(CommandLine cl, ScriptedRun? scripted, string dataDir, DebugLog log)
     {
-        var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
+        var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError, out var fellBack);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };
         var defaults = GameWorld.Options();
@@ -75,8 +75,12 @@ public static class Launcher
         if (!cl.Headless)
         {
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
-            var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen);
-            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir), scripted); }
+            var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen) with
+            {
+                VSync = !cl.NoVsync && settings.VSync,
+                FrameRateCap = settings.FrameRateCap,
+            };
+            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir, fellBack), scripted); }
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
@@ -88,7 +92,7 @@ public static class Launcher
         using var host = new HeadlessHost(options);
         if (scripted is not null && !scripted.Attach(host.World)) return 2;
         GameServices services;
-        try { services = Compose(host.World, cl, settings, dataDir); }
+        try { services = Compose(host.World, cl, settings, dataDir, fellBack); }
         catch (ContentException ex)
         {
             log.LogError($"Content: {ex.Message}");
@@ -128,15 +132,18 @@ public static class Launcher
     /// Puts the game into a host's world: the services from the command line and the settings, the
     /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
     /// </summary>
-    public static GameServices Compose(World world, CommandLine cl, GameSettings settings, string dataDir)
+    public static GameServices Compose(World world, CommandLine cl, GameSettings settings, string dataDir,
+        IReadOnlyList<string>? settingsFellBack = null)
     {
+        // The settings panel changes these and writes them back to the same file.
+        var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(dataDir, GameSettings.FileName), settingsFellBack);
         var services = GameServices.Create(
             world,
             RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, dataDir),
             dataDir,
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
-            settings.Volumes);
+            keeper.Volumes);
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;

@@ -34,6 +34,9 @@ public static class WindowRun
             ScreenHeight = window.Height,
         });
 
+        world.App.Window = host;
+        host.SetFrameRateCap(window.FrameRateCap);
+
         if (scripted is not null)
         {
             if (!scripted.Attach(world, host)) return 2;

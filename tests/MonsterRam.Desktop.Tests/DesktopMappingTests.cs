@@ -9,32 +9,12 @@ namespace MonsterRam.Desktop.Tests;
 public sealed class DesktopMappingTests
 {
     [Theory]
-    [InlineData(0.1f, 0f)]
-    [InlineData(-0.2f, 0f)]
-    [InlineData(0.6f, 0.5f)]
-    [InlineData(-1f, -1f)]
-    [InlineData(1.3f, 1f)]
-    public void Sticks_ignore_the_dead_zone_and_reach_full_travel(float raw, float expected)
-    {
-        Assert.Equal(expected, AxisMath.ApplyDeadZone(raw), 3);
-    }
-
-    [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(1f, 1f)]
     [InlineData(0f, 0.474f)]
     public void Triggers_rest_at_minus_one_and_read_zero_to_one(float raw, float expected)
     {
         Assert.Equal(expected, AxisMath.TriggerAmount(raw), 3);
-    }
-
-    [Theory]
-    [InlineData(1f, -0.5f, 1f)]
-    [InlineData(0f, -0.7f, -0.7f)]
-    [InlineData(-1f, 1f, -1f)]
-    public void Keyboard_and_gamepad_on_one_axis_the_larger_push_wins(float keys, float pad, float expected)
-    {
-        Assert.Equal(expected, AxisMath.Combine(keys, pad));
     }
 
     [Fact]

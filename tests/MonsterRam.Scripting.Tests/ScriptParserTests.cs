@@ -29,6 +29,7 @@ public sealed class ScriptParserTests
     [InlineData("key F11", "Key key=F11")]
     [InlineData("key w", "Key key=W")]
     [InlineData("key 7", "Key key=Digit7")]
+    [InlineData("key J 1.5", "Key seconds=1.5 key=J flag")]
     [InlineData("offline on", "Offline flag")]
     [InlineData("offline off", "Offline")]
     [InlineData("app background", "App flag")]

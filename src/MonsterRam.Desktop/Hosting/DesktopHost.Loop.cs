@@ -43,7 +43,7 @@ public sealed partial class DesktopHost
         int shots = Screenshots.Count;
         world.Step(deltaSeconds);
         // Read from the world's input, so a script's "key F11" works like the keyboard's.
-        if (world.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (world.Input.GetActionDown(InputAction.Fullscreen)) Raylib.ToggleBorderlessWindowed();
         if (world.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
         _raylibAudio?.Update();
 

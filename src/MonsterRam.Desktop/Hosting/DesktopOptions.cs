@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
 
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
+    public int FrameRateCap { get; init; }
+
     /// <summary>0..1 volumes; a source plays at its own volume times master times music or effects.</summary>
     public float MasterVolume { get; init; } = 1f;
     public float MusicVolume { get; init; } = 1f;

@@ -5,16 +5,26 @@ using Raylib_cs;
 namespace MonsterRam.Desktop.Input;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad as the engine's input. WASD and the arrows give
-/// "Horizontal" and "Vertical"; the left stick steers, the right trigger drives and the left
-/// trigger brakes (negative "Vertical"); face button A confirms (also Enter), B goes back (also
-/// Escape), Start is GamepadStart, and the d-pad presses the arrow keys (menu focus). Where keyboard and gamepad both push an axis the larger
-/// magnitude wins. Mouse movement gives "Mouse X"/"Mouse Y" at <see cref="ScriptedInput.PointerAxisScale"/>
-/// per pixel (y up). Every value is written every frame, so this can sit under a
-/// <see cref="ScriptedInput"/>. Reads raylib's input state: call from the window's thread.
+/// Keyboard, mouse and the first gamepad as the engine's raw input: every key, and every gamepad control as
+/// 0..1 travel (a stick as four directions, triggers from rest). What they do is the world's
+/// <see cref="ActionBindings"/>' business, applied after this poll, so keys a script presses act the same.
+/// Mouse movement gives "Mouse X"/"Mouse Y" at <see cref="ScriptedInput.PointerAxisScale"/> per pixel (y up).
+/// Every value is written every frame, so this can sit under a <see cref="ScriptedInput"/>. Reads raylib's
+/// input state: call from the window's thread.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private static readonly (PadControl Control, GamepadButton Button)[] PadButtons =
+    [
+        (PadControl.A, GamepadButton.RightFaceDown), (PadControl.B, GamepadButton.RightFaceRight),
+        (PadControl.X, GamepadButton.RightFaceLeft), (PadControl.Y, GamepadButton.RightFaceUp),
+        (PadControl.LeftShoulder, GamepadButton.LeftTrigger1), (PadControl.RightShoulder, GamepadButton.RightTrigger1),
+        (PadControl.Back, GamepadButton.MiddleLeft), (PadControl.Start, GamepadButton.MiddleRight),
+        (PadControl.LeftStickPress, GamepadButton.LeftThumb), (PadControl.RightStickPress, GamepadButton.RightThumb),
+        (PadControl.DpadUp, GamepadButton.LeftFaceUp), (PadControl.DpadDown, GamepadButton.LeftFaceDown),
+        (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
     private Vector2 _lastPointer;
     private bool _seenPointer;
 
@@ -23,42 +33,9 @@ public sealed class RaylibInput : IInputSource
     public void Poll(InputState state, ScreenInfo screen)
     {
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Pairs) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
-
-        float keyX = AxisMath.FromKeys(Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left), Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right));
-        float keyY = AxisMath.FromKeys(Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down), Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up));
-        float padX = 0f, padY = 0f;
-        bool confirm = false, back = false, start = false;
-        bool padUp = false, padDown = false, padLeft = false, padRight = false;
-        int pad = GamepadIndex;
-        if (Raylib.IsGamepadAvailable(pad))
-        {
-            padX = AxisMath.ApplyDeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-
-            // raylib's stick y grows downwards; pushing forward drives.
-            float stickY = -AxisMath.ApplyDeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-            float triggers = AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger))
-                - AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
-            padY = Math.Clamp(AxisMath.Combine(stickY, triggers), -1f, 1f);
-            confirm = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-            back = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight);
-            start = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
-            padUp = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
-            padDown = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
-            padLeft = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
-            padRight = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
-        }
-
-        state.SetKey(Key.GamepadConfirm, confirm);
-        state.SetKey(Key.GamepadBack, back);
-        state.SetKey(Key.GamepadStart, start);
-        if (confirm) state.SetKey(Key.Enter, true);
-        if (back) state.SetKey(Key.Escape, true);
-        if (padUp) state.SetKey(Key.Up, true);
-        if (padDown) state.SetKey(Key.Down, true);
-        if (padLeft) state.SetKey(Key.Left, true);
-        if (padRight) state.SetKey(Key.Right, true);
-        state.SetAxis(InputAxis.Horizontal, AxisMath.Combine(keyX, padX));
-        state.SetAxis(InputAxis.Vertical, AxisMath.Combine(keyY, padY));
+        PollGamepad(state);
+        state.SetAxis(InputAxis.Horizontal, 0f);
+        state.SetAxis(InputAxis.Vertical, 0f);
 
         // The first reading has nothing to move from.
         Vector2 pointer = Raylib.GetMousePosition();
@@ -72,5 +49,30 @@ public sealed class RaylibInput : IInputSource
         state.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         state.Scroll = Raylib.GetMouseWheelMove();
+    }
+
+    private void PollGamepad(InputState state)
+    {
+        int pad = GamepadIndex;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            for (var c = PadControl.None + 1; c < PadControl.Count; c++) state.SetPad(c, 0f);
+            return;
+        }
+        foreach ((PadControl control, GamepadButton button) in PadButtons)
+            state.SetPad(control, Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f);
+        state.SetPad(PadControl.LeftTrigger, AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
+        state.SetPad(PadControl.RightTrigger, AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+        // raylib's stick y grows downwards.
+        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), PadControl.LeftStickLeft, PadControl.LeftStickRight);
+        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), PadControl.LeftStickUp, PadControl.LeftStickDown);
+        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), PadControl.RightStickLeft, PadControl.RightStickRight);
+        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY), PadControl.RightStickUp, PadControl.RightStickDown);
+    }
+
+    private static void SetStick(InputState state, float value, PadControl negative, PadControl positive)
+    {
+        state.SetPad(negative, MathF.Max(0f, -value));
+        state.SetPad(positive, MathF.Max(0f, value));
     }
 }

@@ -27,6 +27,9 @@ public sealed class AppServices
 
     public bool IsInBackground { get; internal set; }
 
+    /// <summary>The window the game runs in, set by the desktop host; null when headless.</summary>
+    public IWindowControl? Window { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Opens an http or https address in the browser; anything else is refused with an error line.</summary>

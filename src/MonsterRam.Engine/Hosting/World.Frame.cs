@@ -40,7 +40,7 @@ public sealed partial class World
     /// <summary>
     /// One frame, in this order:
     /// <list type="number">
-    /// <item>Input: the devices (or a test's script) are read; the clock advances (real delta clamped to
+    /// <item>Input: the devices (or a test's script) are read and the action bindings applied to them; the clock advances (real delta clamped to
     /// 0.1 s, game delta = real delta × time scale).</item>
     /// <item>Start, for components that have not started.</item>
     /// <item>Pointer: the widgets are laid out, then widget clicks and press, drag and release on objects.</item>
@@ -63,6 +63,7 @@ public sealed partial class World
         // 1. input
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
+        Bindings.Apply(Input);
         Clock.Advance(realDeltaSeconds);
 
         // 2. start

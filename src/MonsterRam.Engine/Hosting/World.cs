@@ -16,6 +16,9 @@ public sealed partial class World : IDisposable
     public PointerSystem Pointer { get; }
     public InputState Input { get; } = new();
     public IInputSource InputSource { get; set; }
+
+    /// <summary>Keys and gamepad controls of each action, applied to every frame's input after the source's poll.</summary>
+    public ActionBindings Bindings { get; } = new();
     public DebugLog Log { get; }
     public PreferenceStore Prefs { get; }
     public IAudioDevice Audio { get; set; }

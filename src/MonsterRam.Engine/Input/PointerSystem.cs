@@ -6,7 +6,7 @@ namespace MonsterRam.Engine;
 /// Routes the pointer over the world's <see cref="WidgetLayout"/>: widgets first, topmost wins, and any raycast-target graphic blocks what lies below;
 /// the wheel scrolls the scroll view under the pointer;
 /// otherwise a ray from the drawing camera finds the object under the pointer. A press and a release over
-/// the same interactable button is a click; objects get press, drag (every held frame) and release.
+/// the same interactable button is a click; a slider takes the pointer's column while pressed; objects get press, drag (every held frame) and release.
 /// </summary>
 public sealed class PointerSystem
 {
@@ -20,6 +20,7 @@ public sealed class PointerSystem
     private readonly PointerEvent _event = new();
     private Button? _pressedButton;
     private ScrollRect? _pressedScroll;
+    private Slider? _pressedSlider;
     private SceneObject? _pressedObject;
     private Button? _hovered;
     private bool _dragCancelsClick;
@@ -71,6 +72,8 @@ public sealed class PointerSystem
         {
             _pressedButton = hit.SceneObject.GetComponentInParent<Button>();
             _pressedScroll = hit.SceneObject.GetComponentInParent<ScrollRect>();
+            _pressedSlider = hit.SceneObject.GetComponentInParent<Slider>();
+            _pressedSlider?.SetFromPointer(p.X);
             if (_pressedButton is not null) _pressedButton.IsPressed = true;
             return;
         }
@@ -86,6 +89,7 @@ public sealed class PointerSystem
     private void Hold(Vector2 p, Vector2 previous)
     {
         _event.Delta = p - previous;
+        if (_pressedSlider is not null && _event.Delta.X != 0f) _pressedSlider.SetFromPointer(p.X);
         if (_pressedScroll is not null)
         {
             if (_event.Delta.X != 0f) _pressedScroll.DragBy(_event.Delta.X);
@@ -105,6 +109,7 @@ public sealed class PointerSystem
         if (_pressedObject.Exists()) Send(_pressedObject, static (c, e) => c.OnPointerUp(e));
         _pressedButton = null;
         _pressedScroll = null;
+        _pressedSlider = null;
         _pressedObject = null;
     }
 

@@ -42,6 +42,12 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Removes the key; later reads give their defaults. Saved with the next flush.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
     public void FlushIfChanged()
     {
         if (_dirty) Flush();

@@ -5,9 +5,9 @@ namespace MonsterRam.Engine;
 /// <summary>
 /// Keyboard and gamepad for the widgets: within the topmost shown <see cref="FocusScope"/>, one shown,
 /// interactable button has the focus. The arrow keys (the d-pad maps onto them), or "Horizontal"/"Vertical"
-/// pushed past half way (the stick, WASD), move it to the nearest button that way; Enter (gamepad A) clicks
-/// it; Escape (gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
-/// of the scope focuses it. A focused button inside a scroll view scrolls it into view. The desktop draws a
+/// pushed past half way (the stick, WASD), move it to the nearest button that way; the Confirm action (Enter,
+/// gamepad A) clicks it; the Pause action (Escape, gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
+/// of the scope focuses it. A focused button inside a scroll view scrolls it into view; on a focused <see cref="Slider"/> Left and Right step its value. The desktop draws a
 /// ring around <see cref="Focused"/>.
 /// <para>Use: <c>FocusNavigator.Ensure(world)</c> once, then put a <see cref="FocusScope"/> on each panel.</para>
 /// </summary>
@@ -61,14 +61,15 @@ public sealed class FocusNavigator : IWorldSystem
 
         FollowPointer(input);
         var direction = Direction(input);
-        if (direction != Vector2.Zero && Focused is not null)
+        if (direction.X != 0f && Focused?.SceneObject.GetComponent<Slider>() is { } slider) slider.StepBy((int)direction.X);
+        else if (direction != Vector2.Zero && Focused is not null)
         {
             var next = Nearest(Focused, direction);
             if (next is not null) SetFocus(next);
         }
 
-        if (input.GetKeyDown(Key.Enter)) Focused?.Click();
-        else if (input.GetKeyDown(Key.Escape)) _scope.OnBack?.Invoke();
+        if (input.GetActionDown(InputAction.Confirm)) Focused?.Click();
+        else if (input.GetActionDown(InputAction.Pause)) _scope.OnBack?.Invoke();
     }
 
     public void OnSceneUnloaded()
@@ -135,11 +136,11 @@ public sealed class FocusNavigator : IWorldSystem
     /// <summary>This frame's move: an arrow pressed, or an axis pushed past half way (screen directions, y down).</summary>
     private Vector2 Direction(InputState input)
     {
-        if (input.GetKeyDown(Key.Left)) return new Vector2(-1, 0);
-        if (input.GetKeyDown(Key.Right)) return new Vector2(1, 0);
-        if (input.GetKeyDown(Key.Up)) return new Vector2(0, -1);
-        if (input.GetKeyDown(Key.Down)) return new Vector2(0, 1);
-        // The arrows feed the axes too: while one is held the axes add nothing.
+        if (input.GetKeyDown(Key.Left) || input.GetPadDown(PadControl.DpadLeft)) return new Vector2(-1, 0);
+        if (input.GetKeyDown(Key.Right) || input.GetPadDown(PadControl.DpadRight)) return new Vector2(1, 0);
+        if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadControl.DpadUp)) return new Vector2(0, -1);
+        if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadControl.DpadDown)) return new Vector2(0, 1);
+        // The arrows feed the axes too (their default bindings): while one is held the axes add nothing.
         if (input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Up) || input.GetKey(Key.Down)) return Vector2.Zero;
         var x = input.GetAxis(InputAxis.Horizontal);
         var y = input.GetAxis(InputAxis.Vertical);

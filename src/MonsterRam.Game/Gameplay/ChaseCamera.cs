@@ -28,11 +28,21 @@ public sealed class ChaseCamera : Component
 
     protected override void OnEnable() => _placed = false;
 
+    /// <summary>Distance, height and field of view as the player set them in the settings.</summary>
+    private void FollowSettings()
+    {
+        var view = SettingsKeeper.CameraOf(World);
+        Distance = view.Distance;
+        Height = view.Height;
+        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = view.FieldOfView;
+    }
+
     protected override void LateUpdate()
     {
         var target = Target ?? (GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
             ? GameManager._Instance.CurrentCar.Transform : null);
         if (target is null) return;
+        FollowSettings();
         var dt = World.Clock.UnscaledDeltaTime;
         var forward = target.Forward;
         forward.Y = 0f;

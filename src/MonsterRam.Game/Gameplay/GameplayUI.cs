@@ -5,7 +5,7 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// The driving controls: on-screen pedals and steering buttons held with the mouse, merged with the
-/// "Horizontal"/"Vertical" axes (keyboard, gamepad) and Space for the brake; Escape pauses. It updates
+/// "Horizontal"/"Vertical" axes (keyboard, gamepad) and the Brake action; the Pause action pauses. It updates
 /// before the truck it drives, so a press moves the truck on the same frame. It also shows the cars
 /// destroyed against the quota and the health of the enemy car hit last, read from the gameplay
 /// controller when they change. Shown only while driving.
@@ -44,12 +44,13 @@ public sealed class GameplayUI : Component
         var gm = GameManager._Instance;
         if (!gm.Exists()) return;
         if (gm != _shown) Show(gm);
+        ShowOnScreenControls(SettingsKeeper.OnScreenOf(World) != OnScreenControls.Never);
         var input = World.Input;
         var throttle = input.GetAxis(InputAxis.Vertical) + Held(Accelerate) - Held(Reverse);
         var steer = input.GetAxis(InputAxis.Horizontal) + Held(SteerRight) - Held(SteerLeft);
-        var brake = input.GetKey(Key.Space) || Held(Brake) > 0f;
+        var brake = input.GetAction(InputAction.Brake) || Held(Brake) > 0f;
         gm.Vehicle?.Drive(throttle, steer, brake);
-        if (input.GetKeyDown(Key.Escape) && gm.Pause_Btn.Exists() && gm.Pause_Btn.ActiveInHierarchy)
+        if (input.GetActionDown(InputAction.Pause) && gm.Pause_Btn.Exists() && gm.Pause_Btn.ActiveInHierarchy)
         {
             gm.OnPause();
             return;
@@ -59,6 +60,13 @@ public sealed class GameplayUI : Component
             _bannerTimer -= World.Clock.UnscaledDeltaTime;
             if (_bannerTimer <= 0f) WreckedBanner?.SetActive(false);
         }
+    }
+
+    /// <summary>The settings' "never" hides the pedals and steering buttons; "automatic" and "always" show them.</summary>
+    private void ShowOnScreenControls(bool shown)
+    {
+        foreach (var b in (ReadOnlySpan<Button?>)[Accelerate, Reverse, Brake, SteerLeft, SteerRight])
+            if (b is not null && b.SceneObject.ActiveSelf != shown) b.SceneObject.SetActive(shown);
     }
 
     private static float Held(Button? b) => b is not null && b.IsPressed && b.IsActiveAndEnabled ? 1f : 0f;

@@ -3,7 +3,7 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game;
 
 /// <summary>
-/// Keyboard and gamepad for a panel: Escape (gamepad B) goes back, Enter (gamepad A) confirms. Only the
+/// Keyboard and gamepad for a panel: the Pause action (Escape, gamepad B) goes back, Confirm (Enter, gamepad A) confirms. Only the
 /// topmost shown panel among its siblings answers, so a panel shown over another takes the keys.
 /// </summary>
 public sealed class PanelKeys : Component
@@ -15,8 +15,8 @@ public sealed class PanelKeys : Component
     {
         if (IsCovered()) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Escape)) OnBack?.Invoke();
-        else if (input.GetKeyDown(Key.Enter)) OnConfirm?.Invoke();
+        if (input.GetActionDown(InputAction.Pause)) OnBack?.Invoke();
+        else if (input.GetActionDown(InputAction.Confirm)) OnConfirm?.Invoke();
     }
 
     private bool IsCovered()

@@ -25,6 +25,12 @@ internal static class GameplayHud
         var fail = UiKit.Screen(world, "LevelFailScreen", panels, UiKit.Dim);
         UiKit.Label(world, "Title", fail, Centre, Vector2.Zero, new Vector2(600f, 80f), "LEVEL FAILED", 56f, UiKit.Stop, bold: true);
         gm.LevelFailScreen = fail;
+
+        // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
+        var settings = SettingsPanelBuilder.Build(world, panels);
+        var card = gm.LevelPauseScreen.Transform.Find("Card")!.SceneObject;
+        UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
+            UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
 
     private static SceneObject BuildControls(World world, SceneObject hud)
@@ -59,11 +65,11 @@ internal static class GameplayHud
     private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm)
     {
         var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
-        var card = UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 440f), UiKit.PanelColor).SceneObject;
+        var card = UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 530f), UiKit.PanelColor).SceneObject;
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -60f), new Vector2(480f, 80f), "PAUSED", 58f, UiKit.Accent, bold: true);
-        UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 30f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
-        UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, -60f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
-        UiKit.Button(world, "Home", card, Centre, new Vector2(0f, -150f), new Vector2(320f, 76f), "HOME", UiKit.Stop, gm.Home, "Home");
+        UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
+        UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, 0f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
+        UiKit.Button(world, "Home", card, Centre, new Vector2(0f, -180f), new Vector2(320f, 76f), "HOME", UiKit.Stop, gm.Home, "Home");
         var keys = screen.AddComponent<PanelKeys>();
         keys.OnBack = gm.OnResume;
         keys.OnConfirm = gm.OnResume;

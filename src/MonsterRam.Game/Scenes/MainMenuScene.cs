@@ -59,17 +59,21 @@ public static partial class MainMenuScene
 
         var column = UiKit.Rect(world, "MenuButtons", menu, new Vector2(0f, 0.5f), new Vector2(300f, -60f), new Vector2(420f, 400f));
         MenuUi.SlideInX(column, -260f, 0.45f);
-        var play = MenuUi.Button(world, nameof(MainMenuHandler.OpenGarageSelection), column, MenuUi.Centre, new Vector2(0f, 130f),
+        // Its own canvas above the menu and the loading screens, below the consent dialog.
+        var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 8));
+        var play = MenuUi.Button(world, nameof(MainMenuHandler.OpenGarageSelection), column, MenuUi.Centre, new Vector2(0f, 150f),
             new Vector2(400f, 100f), "PLAY", Ui.Lime, handler.OpenGarageSelection, nameof(MainMenuHandler.OpenGarageSelection), 46f);
         MenuUi.Pulse(play.SceneObject, 0.04f, 0.8f);
-        var video = MenuUi.Button(world, nameof(MainMenuHandler.WatchVideoForCoins), column, MenuUi.Centre, new Vector2(0f, 22f),
+        var video = MenuUi.Button(world, nameof(MainMenuHandler.WatchVideoForCoins), column, MenuUi.Centre, new Vector2(0f, 55f),
             new Vector2(400f, 80f), "VIDEO  +200 COINS", Ui.Flame, handler.WatchVideoForCoins, nameof(MainMenuHandler.WatchVideoForCoins), 28f);
         MenuUi.Coin(world, "Coin", video.SceneObject, new Vector2(-164f, 0f), 40f);
-        MenuUi.Button(world, "Privacy", column, MenuUi.Centre, new Vector2(-103f, -75f), new Vector2(194f, 64f), "PRIVACY", Ui.Ash,
+        MenuUi.Button(world, "Privacy", column, MenuUi.Centre, new Vector2(-103f, -30f), new Vector2(194f, 64f), "PRIVACY", Ui.Ash,
             () => handler.Link(links.Privacy), nameof(MainMenuHandler.Link), 26f);
-        MenuUi.Button(world, "MoreGames", column, MenuUi.Centre, new Vector2(103f, -75f), new Vector2(194f, 64f), "MORE GAMES", Ui.Ash,
+        MenuUi.Button(world, "MoreGames", column, MenuUi.Centre, new Vector2(103f, -30f), new Vector2(194f, 64f), "MORE GAMES", Ui.Ash,
             () => handler.Link(links.MoreGames), nameof(MainMenuHandler.Link), 26f);
-        MenuUi.Button(world, nameof(MainMenuHandler.OpenExitDialogue), column, MenuUi.Centre, new Vector2(0f, -160f),
+        MenuUi.Button(world, SettingsPanelBuilder.OpenButtonName, column, MenuUi.Centre, new Vector2(0f, -108f), new Vector2(400f, 64f),
+            "SETTINGS", Ui.Ash, settings.Open, SettingsPanelBuilder.OpenButtonName, 28f);
+        MenuUi.Button(world, nameof(MainMenuHandler.OpenExitDialogue), column, MenuUi.Centre, new Vector2(0f, -186f),
             new Vector2(400f, 64f), "EXIT", MenuUi.Red, handler.OpenExitDialogue, nameof(MainMenuHandler.OpenExitDialogue), 28f);
 
         MenuUi.Hint(world, menu, KeysHint);
@@ -84,14 +88,7 @@ public static partial class MainMenuScene
         // The dim layer covers the screen and so takes every click meant for the menu below.
         var dialogue = Ui.Panel(world, nameof(Consent.dialogue), canvas, Color.FromHex(0x000000, 170), Ui.Fill());
         var box = Ui.Panel(world, "DialogueBox", dialogue, Ui.Steel, Ui.At(0f, 0f, 780f, 400f), 24f);
-        Ui.Panel(world, "Accent", box, Ui.Flame, r =>
-        {
-            r.AnchorMin = new(0f, 1f);
-            r.AnchorMax = new(1f, 1f);
-            r.Pivot = new(0.5f, 1f);
-            r.SizeDelta = new(-48f, 6f);
-            r.AnchoredPosition = new(0f, -18f);
-        });
+        Ui.AccentStrip(world, box);
         Ui.Label(world, "Heading", box, "Your privacy", 40f, Ui.At(0f, 130f, 700f, 50f), bold: true);
         Ui.Label(world, "Question", box, "MonsterRam uses analytics and ads to improve the game.",
             26f, Ui.At(0f, 58f, 700f, 36f), Ui.Mist);

@@ -67,6 +67,16 @@ public static class Ui
         r.SizeDelta = new Vector2(0f, extraHeight);
     };
 
+    /// <summary>The flame-coloured strip along the top edge of a dialog box.</summary>
+    public static SceneObject AccentStrip(World world, SceneObject box) => Panel(world, "Accent", box, Flame, r =>
+    {
+        r.AnchorMin = new Vector2(0f, 1f);
+        r.AnchorMax = new Vector2(1f, 1f);
+        r.Pivot = new Vector2(0.5f, 1f);
+        r.SizeDelta = new Vector2(-48f, 6f);
+        r.AnchoredPosition = new Vector2(0f, -18f);
+    });
+
     public static Action<RectTransform> At(float x, float y, float width, float height) =>
         r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
 

@@ -6,7 +6,7 @@ namespace MonsterRam.Game;
 public sealed partial record GameSettings
 {
     /// <summary>Checks one field at a time; a bad value is reported and leaves the default in place.</summary>
-    private sealed class FieldReader(string fileName, Action<string> reportError)
+    private sealed partial class FieldReader(string fileName, Action<string> reportError)
     {
         public GameSettings Apply(GameSettings s, JsonProperty field)
         {
@@ -30,6 +30,7 @@ public sealed partial record GameSettings
                 case "moreGamesUrl": return Url(field) is { } g ? s with { MoreGamesUrl = g } : s;
                 case "adFillRate": return Number(field, 0f, 1f) is { } f ? s with { AdFillRate = f } : s;
                 default:
+                    if (TryApplyPanelField(ref s, field)) return s;
                     reportError($"Settings file {fileName}: unknown field {JsonSerializer.Serialize(field.Name)} ignored.");
                     return s;
             }
@@ -71,12 +72,17 @@ public sealed partial record GameSettings
             return null;
         }
 
+        /// <summary>Fields that fell back to their default, by name (nested ones dotted: "camera.height").</summary>
+        public List<string> FellBack { get; } = new();
+
         private void Bad(JsonProperty field, string expected)
         {
+            var name = _prefix + field.Name;
+            FellBack.Add(name);
             var shown = field.Value.GetRawText();
             if (shown.Length > 60)
                 shown = shown[..60] + "...";
-            reportError($"Settings file {fileName}: field \"{field.Name}\" must be {expected}, not {shown}; using the default.");
+            reportError($"Settings file {fileName}: field \"{name}\" must be {expected}, not {shown}; using the default.");
         }
     }
 }

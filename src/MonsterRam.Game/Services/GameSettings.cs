@@ -41,9 +41,13 @@ public sealed partial record GameSettings
     public AudioVolumes Volumes => new(MasterVolume, MusicVolume, EffectsVolume);
 
     /// <summary>Reads the file at <paramref name="path"/>; never throws for bad content.</summary>
-    public static GameSettings Load(string path, Action<string> reportError)
+    public static GameSettings Load(string path, Action<string> reportError) => Load(path, reportError, out _);
+
+    /// <inheritdoc cref="Parse(string, string, Action{string}, out IReadOnlyList{string})"/>
+    public static GameSettings Load(string path, Action<string> reportError, out IReadOnlyList<string> fellBack)
     {
         ArgumentNullException.ThrowIfNull(reportError);
+        fellBack = [];
         string text;
         try
         {
@@ -56,12 +60,18 @@ public sealed partial record GameSettings
             reportError($"Settings file {path} cannot be read ({exception.Message}); using the defaults.");
             return new GameSettings();
         }
-        return Parse(text, path, reportError);
+        return Parse(text, path, reportError, out fellBack);
     }
 
     /// <summary>Parses settings text; <paramref name="fileName"/> names the source in error lines.</summary>
-    public static GameSettings Parse(string text, string fileName, Action<string> reportError)
+    public static GameSettings Parse(string text, string fileName, Action<string> reportError) =>
+        Parse(text, fileName, reportError, out _);
+
+    /// <inheritdoc cref="Parse(string, string, Action{string})"/>
+    /// <param name="fellBack">Fields with bad values that kept their defaults ("camera.height" for nested ones).</param>
+    public static GameSettings Parse(string text, string fileName, Action<string> reportError, out IReadOnlyList<string> fellBack)
     {
+        fellBack = [];
         ArgumentNullException.ThrowIfNull(reportError);
         JsonDocument document;
         try
@@ -88,6 +98,7 @@ public sealed partial record GameSettings
             var settings = new GameSettings();
             foreach (var field in document.RootElement.EnumerateObject())
                 settings = reader.Apply(settings, field);
+            fellBack = reader.FellBack;
             return settings;
         }
     }

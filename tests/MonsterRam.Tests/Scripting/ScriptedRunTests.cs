@@ -9,6 +9,7 @@ public sealed partial class ScriptedRunTests
     [InlineData("startup-consent.txt")]
     [InlineData("pause-home.txt")]
     [InlineData("level1-drive.txt")]
+    [InlineData("rebind-drive.txt")]
     [InlineData("menu-garage.txt")]
     [InlineData("menu-levels.txt")]
     public void ExampleScripts_Pass(string name)

@@ -1,0 +1,137 @@
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The player's settings while the game runs: <c>settings.json</c> read at start is the one source, the
+/// settings panel changes it here, and every change is applied at once (volumes on the playing sources, the
+/// window, the world's <see cref="ActionBindings"/>) and written back to the file, replaced atomically, within
+/// a quarter second and whenever the panel closes. The chase camera and the driving controls read
+/// <see cref="Current"/>. The Mute action toggles the sound anywhere but while the panel waits for a key.
+/// </summary>
+public sealed class SettingsKeeper : IWorldSystem
+{
+    private const double SaveInterval = 0.25;
+
+    private readonly World _world;
+    private bool _dirty;
+    private double _lastSave = double.NegativeInfinity;
+
+    private SettingsKeeper(World world, GameSettings settings, string? path, IReadOnlyList<string> fellBack)
+    {
+        _world = world;
+        Current = settings;
+        Path = path;
+        FellBackFields = fellBack;
+        world.Bindings.CopyFrom(settings.Controls ?? new ActionBindings());
+        world.Bindings.Changed += () => _dirty = true;
+    }
+
+    /// <summary>Where the settings are written; null keeps them in memory (tests, headless runs without a data folder).</summary>
+    public string? Path { get; }
+
+    public GameSettings Current { get; private set; }
+
+    /// <summary>Fields the file held bad values for; the panel shows their defaults as fallen back to.</summary>
+    public IReadOnlyList<string> FellBackFields { get; }
+
+    /// <summary>True while the panel waits for a key or control to bind, so keys do nothing else.</summary>
+    public bool Capturing { get; set; }
+
+    /// <summary>The keeper on <paramref name="world"/>; created with <paramref name="settings"/> (defaults) when there is none.</summary>
+    public static SettingsKeeper Ensure(World world, GameSettings? settings = null, string? path = null, IReadOnlyList<string>? fellBack = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.GetSystem<SettingsKeeper>() is { } existing) return existing;
+        var keeper = new SettingsKeeper(world, settings ?? new GameSettings(), path, fellBack ?? []);
+        world.AddSystem(keeper);
+        return keeper;
+    }
+
+    public static SettingsKeeper? Of(World world) => world.GetSystem<SettingsKeeper>();
+
+    /// <summary>The camera options the chase camera follows; the defaults without a keeper.</summary>
+    public static CameraOptions CameraOf(World world) => Of(world)?.Current.Camera ?? DefaultCamera;
+
+    public static OnScreenControls OnScreenOf(World world) => Of(world)?.Current.OnScreenControls ?? OnScreenControls.Automatic;
+
+    private static readonly CameraOptions DefaultCamera = new();
+
+    /// <summary>Volumes the sources play at now: 0 while muted.</summary>
+    public AudioVolumes Volumes => Current.Muted ? new AudioVolumes(0f, Current.MusicVolume, Current.EffectsVolume) : Current.Volumes;
+
+    /// <summary>Applies a change: volumes to the sources, window options to the window, and marks the file for writing.</summary>
+    public void Change(Func<GameSettings, GameSettings> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var before = Current;
+        Current = change(before);
+        if (Current == before) return;
+        _dirty = true;
+        if (Current.Volumes != before.Volumes || Current.Muted != before.Muted) ApplyVolumes();
+        ApplyWindow(before);
+    }
+
+    public void ToggleMute() => Change(s => s with { Muted = !s.Muted });
+
+    /// <summary>Puts the current volumes on the sound holder's sources, playing ones included.</summary>
+    public void ApplyVolumes()
+    {
+        var sound = SoundManager._Instance;
+        if (!sound.Exists()) return;
+        var v = Volumes;
+        var sources = new List<AudioSource>();
+        sound.SceneObject.GetComponentsInChildren(sources, includeInactive: true);
+        foreach (var source in sources)
+            source.Volume = source.Loop ? v.MusicVolume : v.EffectsVolume;
+    }
+
+    private void ApplyWindow(GameSettings before)
+    {
+        var window = _world.App.Window;
+        if (window is null) return;
+        var now = Current;
+        if (now.Fullscreen != before.Fullscreen) window.Fullscreen = now.Fullscreen;
+        if ((now.WindowWidth, now.WindowHeight) != (before.WindowWidth, before.WindowHeight)) window.Resize(now.WindowWidth, now.WindowHeight);
+        if (now.VSync != before.VSync) window.SetVSync(now.VSync);
+        if (now.FrameRateCap != before.FrameRateCap) window.SetFrameRateCap(now.FrameRateCap);
+    }
+
+    /// <summary>Stores a consent answer as the consent dialog does: 1 yes, 2 no.</summary>
+    public void SetConsent(bool accepted) => _world.Prefs.SetInt(GameConstant.ConsentAccepted, accepted ? 1 : 2);
+
+    /// <summary>Every saved-progress key goes (coins, trucks, levels, the chosen truck and level, a pending reward); the consent answer stays.</summary>
+    public void ResetProgress()
+    {
+        var prefs = _world.Prefs;
+        foreach (var key in prefs.Values.Keys.ToList())
+            if (key != GameConstant.ConsentAccepted) prefs.DeleteKey(key);
+        _world.Log.Log("Settings: progress reset");
+    }
+
+    /// <summary>Writes the file now if anything changed.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _lastSave = _world.Clock.UnscaledTime;
+        if (Path is null) return;
+        try { Current.Save(Path, _world.Bindings); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.LogError($"Settings file {Path} could not be written: {ex.Message}");
+        }
+    }
+
+    void IWorldSystem.Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        if (!Capturing && _world.Input.GetActionDown(InputAction.Mute)) ToggleMute();
+        // F11 switches the window directly; the setting follows, so the panel and the next start agree.
+        if (_world.App.Window is { } window && window.Fullscreen != Current.Fullscreen)
+        {
+            Current = Current with { Fullscreen = window.Fullscreen };
+            _dirty = true;
+        }
+        if (_dirty && _world.Clock.UnscaledTime - _lastSave >= SaveInterval) Save();
+    }
+}
