@@ -15,6 +15,9 @@ public static class Program
             case "gameplay":
                 GameplayBench.Run(rest);
                 return 0;
+            case "crowd":
+                CrowdBench.Run(rest);
+                return 0;
             case "tween":
                 TweenBench.Run();
                 return 0;
@@ -24,7 +27,7 @@ public static class Program
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|tween|raylib|desktop [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|tween|raylib|desktop [options]");
                 return 2;
         }
     }
