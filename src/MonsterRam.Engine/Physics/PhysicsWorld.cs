@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.InPhysics) return;
         c.InPhysics = true;
-        InsertByOrder(_active, c);
+        CreationOrder.Insert(_active, c);
         _grid.Insert(c, c.WorldBox());
     }
 
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     {
         if (!c.InPhysics) return;
         c.InPhysics = false;
-        _active.RemoveAt(IndexByOrder(_active, c.Order));
+        CreationOrder.Remove(_active, c);
         _grid.Remove(c);
         if (c.Moved)
         {
@@ -64,14 +64,14 @@ public sealed partial class PhysicsWorld
     {
         if (b.InPhysics) return;
         b.InPhysics = true;
-        InsertByOrder(_activeBodies, b);
+        CreationOrder.Insert(_activeBodies, b);
     }
 
     internal void Deactivate(Rigidbody b)
     {
         if (!b.InPhysics) return;
         b.InPhysics = false;
-        _activeBodies.RemoveAt(IndexByOrder(_activeBodies, b.Order));
+        CreationOrder.Remove(_activeBodies, b);
     }
 
     internal void OnColliderMoved(Collider c)
@@ -90,27 +90,6 @@ public sealed partial class PhysicsWorld
             _grid.Update(c, c.WorldBox());
         }
         _moved.Clear();
-    }
-
-    private static void InsertByOrder<T>(List<T> list, T item) where T : Component
-    {
-        var i = IndexByOrder(list, item.Order);
-        list.Insert(i < 0 ? ~i : i, item);
-    }
-
-    /// <summary>Index of the component with this order, or the complement of where it would go.</summary>
-    private static int IndexByOrder<T>(List<T> list, int order) where T : Component
-    {
-        int lo = 0, hi = list.Count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            var o = list[mid].Order;
-            if (o == order) return mid;
-            if (o < order) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return ~lo;
     }
 
     internal void Step(float deltaTime)

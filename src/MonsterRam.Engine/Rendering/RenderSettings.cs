@@ -15,7 +15,13 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
 
+    /// <summary>Every renderer of the world, shown or not.</summary>
     public List<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>The renderers that are active and enabled, in creation order: what a frame draws.</summary>
+    public IReadOnlyList<MeshRenderer> ActiveRenderers => ActiveRendererList;
+
+    internal List<MeshRenderer> ActiveRendererList { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
 
