@@ -36,6 +36,9 @@ internal sealed class BroadPhaseGrid
         if (c.Oversized)
         {
             _oversized.Add(c);
+            // A large box is mostly ground or floor: make the cells over it now, when it is shown, so
+            // things driving about on it later do not allocate them mid-play.
+            if (cells <= MaxPreparedCells) Prepare(c);
             return;
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -44,6 +47,15 @@ internal sealed class BroadPhaseGrid
             if (!_cells.TryGetValue(Key(x, z), out var list)) _cells[Key(x, z)] = list = new List<Collider>(4);
             list.Add(c);
         }
+    }
+
+    public const int MaxPreparedCells = 65_536;
+
+    private void Prepare(Collider c)
+    {
+        for (var x = c.CellMinX; x <= c.CellMaxX; x++)
+        for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            if (!_cells.ContainsKey(Key(x, z))) _cells[Key(x, z)] = new List<Collider>(4);
     }
 
     public void Remove(Collider c)
