@@ -18,7 +18,17 @@ internal sealed class GameplaySession : IDisposable
     public GameplaySession(GameContent content, int level)
     {
         _host = new HeadlessHost(new WorldOptions { Input = new ScriptedInput() });
-        var world = _host.World;
+        Prepare(_host.World, content, level, _host.Step);
+        _host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.5);
+    }
+
+    /// <summary>
+    /// Puts the services (with the built-in player), an empty menu and the gameplay scene of
+    /// <paramref name="content"/> into <paramref name="world"/> and asks for <paramref name="level"/>;
+    /// the level starts once the caller steps a frame. <paramref name="step"/> runs frames of the caller's host.
+    /// </summary>
+    public static void Prepare(World world, GameContent content, int level, Action<int> step)
+    {
         world.RegisterScene("Services", static w =>
         {
             var services = w.CreateObject("Services");
@@ -29,10 +39,9 @@ internal sealed class GameplaySession : IDisposable
         world.RegisterScene("MainMenu", static _ => { });
         world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, content));
         world.LoadSceneNow("Services");
-        _host.Step(2);
+        step(2);
         world.Prefs.SetInt("LevelNo", level);
         world.LoadScene(GamePlayScene.Name);
-        _host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.5);
     }
 
     public World World => _host.World;
