@@ -28,7 +28,7 @@ public sealed class BroadPhaseTests
             child = Box(w, "Child", new Vector3(0, 0, 0), rig);
         });
         var physics = host.World.Physics;
-        var down = new Ray(new Vector3(0, 10, 0), -Vector3.UnitY);
+        var down = new Ray(new Vector3(0, 10, 0), -MathUtil.WorldUp);
         Assert.True(physics.Raycast(down, 20f, out var hit));
         Assert.Equal(9.5f, hit.Distance, 1e-4);
 
@@ -119,7 +119,7 @@ public sealed class BroadPhaseTests
         c.Transform.LocalPosition = new Vector3(1, 2, 3);
         _ = c.Transform.Position; // cache it
 
-        a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, MathF.PI / 2);
         b.Transform.LocalScale = new Vector3(2, 2, 2);
         a.Transform.LocalPosition = new Vector3(10, 0, 0);
         var expected = Vector3.Transform(new Vector3(1, 2, 3),
