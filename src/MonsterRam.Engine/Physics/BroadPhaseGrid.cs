@@ -14,6 +14,9 @@ internal sealed class BroadPhaseGrid
     public const float CellSize = 8f;
     public const int MaxCellsPerCollider = 64;
 
+    // Room for a busy cell from the start, so a crowd gathering in one does not grow its list mid-play.
+    private const int CellCapacity = 16;
+
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _oversized = new();
     private int _stamp;
@@ -44,7 +47,7 @@ internal sealed class BroadPhaseGrid
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
         for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
         {
-            if (!_cells.TryGetValue(Key(x, z), out var list)) _cells[Key(x, z)] = list = new List<Collider>(4);
+            if (!_cells.TryGetValue(Key(x, z), out var list)) _cells[Key(x, z)] = list = new List<Collider>(CellCapacity);
             list.Add(c);
         }
     }
@@ -55,7 +58,7 @@ internal sealed class BroadPhaseGrid
     {
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
         for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            if (!_cells.ContainsKey(Key(x, z))) _cells[Key(x, z)] = new List<Collider>(4);
+            if (!_cells.ContainsKey(Key(x, z))) _cells[Key(x, z)] = new List<Collider>(CellCapacity);
     }
 
     public void Remove(Collider c)

@@ -4,7 +4,7 @@ namespace MonsterRam.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> _rayCandidates = new();
+    private readonly List<Collider> _rayCandidates = new(256);
 
     /// <summary>Nearest collider hit by the ray within <paramref name="maxDistance"/> metres; on equal distances the one created first.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool includeTriggers = true, Collider? ignoreBodyOf = null)

@@ -2,10 +2,10 @@ namespace MonsterRam.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private HashSet<(Collider, Collider)> _contacts = new();
-    private HashSet<(Collider, Collider)> _nextContacts = new();
-    private readonly List<Pair> _pairs = new();
-    private readonly List<(Collider, Collider)> _entered = new();
+    private HashSet<(Collider, Collider)> _contacts = new(64);
+    private HashSet<(Collider, Collider)> _nextContacts = new(64);
+    private readonly List<Pair> _pairs = new(256);
+    private readonly List<(Collider, Collider)> _entered = new(64);
 
     /// <summary>A candidate trigger pair, first collider created first; sorted by the two creation orders.</summary>
     private readonly record struct Pair(long Key, Collider First, Collider Second);

@@ -18,9 +18,9 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly List<Collider> _active = new();
     private readonly List<Rigidbody> _activeBodies = new();
-    private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _moved = new(256);
     private readonly BroadPhaseGrid _grid = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _candidates = new(256);
     private double _accumulator;
 
     internal PhysicsWorld(World world) => _world = world;

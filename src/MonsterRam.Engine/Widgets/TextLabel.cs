@@ -30,7 +30,7 @@ public sealed class TextLabel : Graphic
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(TextSpan)) return;
-        if (_buffer.Length < text.Length) _buffer = new char[Math.Max(text.Length, 2 * _buffer.Length)];
+        if (_buffer.Length < text.Length) _buffer = new char[Math.Max(Math.Max(text.Length, 2 * _buffer.Length), 32)];
         text.CopyTo(_buffer);
         _length = text.Length;
         _text = null;
