@@ -23,11 +23,14 @@ public static class Program
                 return 0;
             case "desktop":
                 return DesktopBench.Run(rest);
+            case "bare-window":
+                BareWindow.Run();
+                return 0;
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|tween|raylib|desktop [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|tween|raylib|desktop|bare-window [options]");
                 return 2;
         }
     }

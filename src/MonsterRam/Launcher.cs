@@ -63,6 +63,13 @@ public static class Launcher
 
         if (!cl.Headless)
         {
+            // Opening the window takes the main thread a good while; the content files are read meanwhile.
+            // A fault here is left for the main thread's own read, which reports it.
+            _ = Task.Run(static () =>
+            {
+                try { _ = GameContent.Default; }
+                catch (ContentException) { }
+            });
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
             var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen);
             try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir), scripted); }
