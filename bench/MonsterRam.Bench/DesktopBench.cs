@@ -10,8 +10,9 @@ namespace MonsterRam.Bench;
 /// The game's busiest level in the window, driven by the built-in player at fixed 1/60 s steps,
 /// against a bare Raylib-cs loop that draws the same frames: each slice of engine frames (world step,
 /// scene and widget renderers, presenting) records the shapes its world holds, and the bare loop then
-/// draws that slice back with one instanced draw per mesh kind. Slices alternate within one run, so
-/// both sides see the same machine load. 1280x720, vsync off. Options: <c>--frames N</c> per side
+/// draws that slice back with one instanced draw per mesh kind, once with the shapes alone and once
+/// with the HUD and shadow blobs too. Slices alternate within one run, so all sides see the same
+/// machine load. 1280x720, vsync off. Options: <c>--frames N</c> per side
 /// (default 3000), <c>--slice N</c> (default 100).
 /// </summary>
 public static class DesktopBench
@@ -34,6 +35,7 @@ public static class DesktopBench
         int level = GameplayBench.Busiest(content.Levels.Levels).Number;
         var engine = new FrameStats(frames);
         var bare = new FrameStats(frames);
+        var bareFull = new FrameStats(frames);
         using (var world = new World(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio }))
         using (var replay = new DesktopBenchBare(slice))
         {
@@ -45,12 +47,13 @@ public static class DesktopBench
             for (int i = 0; i < warmUp; i++) host.RunFrame(world);
             // A first pair of slices untimed, so both paths have drawn before timing starts.
             RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world), null);
-            RunSlice(slice, replay.DrawNext, null, null);
+            RunSlice(slice, () => replay.DrawNext(true), null, null);
             while (engine.FrameCount < frames)
             {
                 replay.Clear();
                 RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world), engine);
-                RunSlice(slice, replay.DrawNext, null, bare);
+                RunSlice(slice, () => replay.DrawNext(false), null, bare);
+                RunSlice(slice, () => replay.DrawNext(true), null, bareFull);
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "desktop frame: level {0}, {1} shapes drawn by the engine ({2} culled), {3} shapes a frame in the bare loop, {4} widgets",
@@ -59,8 +62,11 @@ public static class DesktopBench
 
         Print("engine", engine);
         Print("bare", bare);
+        Print("bare with HUD and blobs", bareFull);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "desktop ratio engine/bare: median={0:F2} p99={1:F2}",
             engine.MedianMs / bare.MedianMs, engine.P99Ms / bare.P99Ms));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "desktop ratio engine/bare with HUD and blobs: median={0:F2} p99={1:F2}",
+            engine.MedianMs / bareFull.MedianMs, engine.P99Ms / bareFull.P99Ms));
         return 0;
     }
 

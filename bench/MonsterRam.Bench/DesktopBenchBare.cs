@@ -8,9 +8,9 @@ namespace MonsterRam.Bench;
 
 /// <summary>
 /// The bare side of the desktop bench: frames recorded from the game's world (camera, light, every
-/// active solid shape as an instance matrix with its colour) drawn back with plain Raylib-cs calls,
-/// one DrawMeshInstanced per mesh kind, through the same lean lit shader sources. Recording happens
-/// outside the timed frames.
+/// active solid shape as an instance matrix with its colour, and the HUD and shadow blobs) drawn
+/// back with plain Raylib-cs calls, one DrawMeshInstanced per mesh kind, through the same lean lit
+/// shader sources. Recording happens outside the timed frames.
 /// </summary>
 internal sealed unsafe class DesktopBenchBare : IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
     private readonly Material _material;
     private readonly List<Matrix4x4>[] _instances = new List<Matrix4x4>[Kinds];
     private readonly List<Recorded> _frames;
+    private readonly DesktopBenchOverlay _overlay = new();
     private int _next;
 
     private readonly record struct Recorded(Camera3D Camera, float Near, float Far, Raylib_cs.Color Sky, Lighting Light, int[] Start, int[] Count);
@@ -44,6 +45,7 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
     {
         _frames.Clear();
         foreach (List<Matrix4x4> list in _instances) list.Clear();
+        _overlay.Clear();
         _next = 0;
     }
 
@@ -53,6 +55,7 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
         RenderSettings settings = world.Rendering;
         Engine.Camera? camera = settings.DrawingCamera;
         if (camera is null) return;
+        _overlay.Record(world);
         var start = new int[Kinds];
         var count = new int[Kinds];
         for (int k = 0; k < Kinds; k++) start[k] = _instances[k].Count;
@@ -74,10 +77,14 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
             ColorConversion.ToRaylib(settings.SkyColor), SceneRenderer.LightingFor(settings), start, count));
     }
 
-    /// <summary>Draws the next recorded frame (round again after the last).</summary>
-    public void DrawNext()
+    /// <summary>
+    /// Draws the next recorded frame (round again after the last): its solid shapes, and with
+    /// <paramref name="withOverlay"/> also its shadow blobs and HUD.
+    /// </summary>
+    public void DrawNext(bool withOverlay)
     {
-        Recorded f = _frames[_next];
+        int index = _next;
+        Recorded f = _frames[index];
         _next = (_next + 1) % _frames.Count;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(f.Sky);
@@ -98,7 +105,15 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
                 Raylib.DrawMeshInstanced(_meshes[k], _material, all + f.Start[k], f.Count[k]);
             ShapesLastFrame += f.Count[k];
         }
+        if (withOverlay)
+        {
+            Rlgl.DisableDepthMask();
+            _overlay.DrawBlobs(index);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         Raylib.EndMode3D();
+        if (withOverlay) _overlay.DrawHud(index);
         Raylib.EndDrawing();
     }
 
@@ -107,5 +122,6 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
         foreach (Mesh mesh in _meshes) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
+        _overlay.Dispose();
     }
 }
