@@ -137,9 +137,6 @@ public sealed class Transform
         _worldDirty = false;
     }
 
-    /// <summary>Whether the world values wait to be derived again (for tests of the caching).</summary>
-    internal bool IsWorldDirty => _worldDirty;
-
     private void MarkDirty()
     {
         if (_worldDirty) return;

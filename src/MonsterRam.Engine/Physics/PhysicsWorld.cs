@@ -31,9 +31,6 @@ public sealed partial class PhysicsWorld
     internal List<Collider> Colliders { get; } = new();
     internal List<Rigidbody> Bodies { get; } = new();
 
-    /// <summary>The active colliders, in creation order: what queries and contacts look at.</summary>
-    internal IReadOnlyList<Collider> ActiveColliders => _active;
-
     /// <summary>Changes whenever a rigid body comes or goes or an object changes parent: cached body links check it.</summary>
     internal int HierarchyVersion { get; private set; }
 
