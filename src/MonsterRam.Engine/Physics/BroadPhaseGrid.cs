@@ -11,7 +11,9 @@ namespace MonsterRam.Engine;
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
-    public const float CellSize = 8f;
+    // A few car lengths: finer cells meant more cells per query and, in large arenas, more memory
+    // touched per step than the extra candidates of a coarser cell cost.
+    public const float CellSize = 16f;
     public const int MaxCellsPerCollider = 64;
 
     // Room for a busy cell from the start, so a crowd gathering in one does not grow its list mid-play.

@@ -8,7 +8,7 @@ public sealed class BroadPhaseTests
     [Theory]
     [InlineData(2f, 3f)] // short ray, one cell
     [InlineData(-60f, 65f)] // across many cells
-    [InlineData(-4000f, 4005f)] // too many cells for the grid: every active collider is tested
+    [InlineData(-8000f, 8005f)] // too many cells for the grid: every active collider is tested
     public void Raycast_FindsTheBox_WhateverTheRayLengthAndCellsCrossed(float startX, float distance)
     {
         using var host = Scenes.Host(w => Box(w, "Target", new Vector3(5.5f, 0, 0)));
