@@ -18,16 +18,22 @@ public static class Program
             case "menu":
                 MenuBench.Run(rest);
                 return 0;
+            case "crowd":
+                CrowdBench.Run(rest);
+                return 0;
             case "tween":
                 TweenBench.Run();
                 return 0;
             case "desktop":
                 return DesktopBench.Run(rest);
+            case "bare-window":
+                BareWindow.Run();
+                return 0;
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|menu|tween|raylib|desktop [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|menu|tween|raylib|desktop|bare-window [options]");
                 return 2;
         }
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Engine;
 using MonsterRam.Game;
 using MonsterRam.Platform.Analytics;
@@ -74,6 +76,13 @@ public static class Launcher
 
         if (!cl.Headless)
         {
+            // Opening the window takes the main thread a good while; the content files are read meanwhile.
+            // A fault here is left for the main thread's own read, which reports it.
+            _ = Task.Run(static () =>
+            {
+                try { _ = GameContent.Default; }
+                catch (ContentException) { }
+            });
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
             var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen) with
             {
@@ -100,8 +109,10 @@ public static class Launcher
             return 2;
         }
         // Disposed before the host: the last analytics events are written while the log is still open.
+        var stats = cl.Stats ? new SceneFrameStats() : null;
         using (services)
-            RunHeadless(host, services, cl.QuitAfterSeconds ?? double.PositiveInfinity, scripted);
+            RunHeadless(host, services, cl.QuitAfterSeconds ?? double.PositiveInfinity, scripted, stats);
+        stats?.WriteTo(Console.Out);
         if (scripted is not null) return scripted.Complete();
         return 0;
     }
@@ -109,22 +120,32 @@ public static class Launcher
     /// <summary>Outside work a headless frame waits for; beyond it the run goes on and the work lands when it lands.</summary>
     private static readonly TimeSpan CompletionWaitLimit = TimeSpan.FromSeconds(10);
 
+    /// <summary>Frames left out of headless statistics, as in the window, while the JIT settles.</summary>
+    private const int StatsWarmUpFrames = 60;
+
     /// <summary>
     /// Fixed frames as fast as the machine allows, except that a frame waits for the game's outside
     /// work in flight (fetch, analytics check): their latency then takes no game time, so a headless
-    /// run repeats whatever the machine's speed.
+    /// run repeats whatever the machine's speed. With <paramref name="stats"/>, each frame's step is
+    /// timed (the wait before it is not: it is the outside work's, not the frame's).
     /// </summary>
-    private static void RunHeadless(HeadlessHost host, GameServices services, double quitAfterSeconds, ScriptedRun? scripted)
+    private static void RunHeadless(HeadlessHost host, GameServices services, double quitAfterSeconds, ScriptedRun? scripted,
+        SceneFrameStats? stats)
     {
         var world = host.World;
         var waiting = true;
+        var frames = 0;
         while (world.Clock.UnscaledTime < quitAfterSeconds - 1e-6 && !world.App.QuitRequested)
         {
             // Work that overran the limit once is not waited for again.
             if (waiting)
                 waiting = services.WaitForCompletions(world.MainThread, CompletionWaitLimit);
+            var generation = world.SceneGeneration;
+            var started = Stopwatch.GetTimestamp();
             if (scripted is null) host.Step();
             else if (!scripted.Step(host)) break;
+            if (stats is not null && ++frames > StatsWarmUpFrames)
+                stats.Record(world.CurrentScene, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, generation == world.SceneGeneration);
         }
     }
 

@@ -53,7 +53,7 @@ public static class WindowRun
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
 
-        if (host.Stats is not null) Console.WriteLine(host.Stats.Format());
+        host.SceneStats?.WriteTo(Console.Out);
         return scripted?.Complete() ?? 0;
     }
 

@@ -28,4 +28,32 @@ public sealed class HeadlessRunTests : IDisposable
         var menu = Index("Scene loaded: MainMenu");
         Assert.True(fetching >= 0 && loaded > fetching && menu > loaded, string.Join("\n", lines));
     }
+
+    [Fact]
+    public void Stats_headless_print_the_runs_line_and_one_line_per_scene_with_frames()
+    {
+        var output = new StringWriter();
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(new StringWriter());
+        int rc;
+        try { rc = Program.Main(["--headless", "--quit-after", "15", "--stats", "--data-dir", _dir]); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+
+        Assert.Equal(0, rc);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        const string figures = @"frames=(\d+) median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+$";
+        var all = Assert.Single(lines, l => l.StartsWith("stats: ", StringComparison.Ordinal));
+        Assert.Matches("^stats: " + figures, all);
+        var scenes = lines.Where(l => l.StartsWith("stats ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["Splash", "MainMenu"], scenes.Select(l => l[6..l.IndexOf(':')]));
+        int Frames(string line) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, figures).Groups[1].Value);
+        // 15 s at 60 frames a second, less the warm-up, split between the two scenes.
+        Assert.Equal(Frames(all), scenes.Sum(Frames));
+        Assert.InRange(Frames(all), 800, 900);
+    }
 }

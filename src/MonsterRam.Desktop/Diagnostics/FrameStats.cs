@@ -70,9 +70,9 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 1, n) - 1];
     }
 
-    /// <summary>The line printed by <c>--stats</c>.</summary>
-    public string Format() => string.Format(
+    /// <summary>The line printed by <c>--stats</c>: <c>stats: ...</c>, or <c>stats SCENE: ...</c> for one scene's frames.</summary>
+    public string Format(string? scene = null) => string.Format(
         CultureInfo.InvariantCulture,
-        "stats: frames={0} median_ms={1:F2} p99_ms={2:F2} alloc_bytes_per_frame={3:F2}",
-        FrameCount, MedianMs, P99Ms, AllocatedBytesPerFrame);
+        "stats{0}: frames={1} median_ms={2:F2} p99_ms={3:F2} alloc_bytes_per_frame={4:F2}",
+        scene is null ? "" : " " + scene, FrameCount, MedianMs, P99Ms, AllocatedBytesPerFrame);
 }

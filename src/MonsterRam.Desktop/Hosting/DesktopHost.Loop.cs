@@ -57,7 +57,7 @@ public sealed partial class DesktopHost
         Raylib.EndDrawing();
 
         Frames++;
-        RecordStats(steady: generation == world.SceneGeneration && shots == Screenshots.Count);
+        RecordStats(world.CurrentScene, steady: generation == world.SceneGeneration && shots == Screenshots.Count);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested;
     }
@@ -83,11 +83,11 @@ public sealed partial class DesktopHost
         }
     }
 
-    private void RecordStats(bool steady)
+    private void RecordStats(string? scene, bool steady)
     {
         long now = Stopwatch.GetTimestamp();
-        if (Stats is not null && Frames > _statsWarmupFrames)
-            Stats.Record((float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds, steady);
+        if (SceneStats is not null && Frames > _statsWarmupFrames)
+            SceneStats.Record(scene, (float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds, steady);
         _lastFrameTimestamp = now;
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         Widgets = new WidgetRenderer(Scene.Textures);
         LogOverlay = new ConsoleOverlay(log);
         if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
-        if (options.Stats) Stats = new FrameStats();
+        if (options.Stats) SceneStats = new SceneFrameStats();
         _statsWarmupFrames = options.StatsWarmupFrames;
     }
 
@@ -59,7 +59,10 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public ConsoleOverlay LogOverlay { get; }
 
     /// <summary>Frame times after the warm-up, when <see cref="DesktopOptions.Stats"/> is set.</summary>
-    public FrameStats? Stats { get; }
+    public FrameStats? Stats => SceneStats?.All;
+
+    /// <summary>The same frames, also by scene.</summary>
+    public SceneFrameStats? SceneStats { get; }
 
     /// <summary>Called after each presented frame (scripts read and drive the window here).</summary>
     public Action? AfterFrame { get; set; }

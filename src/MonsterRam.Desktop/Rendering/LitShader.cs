@@ -16,7 +16,7 @@ public sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        Instanced = Raylib.LoadShaderFromMemory(LitShaderSource.InstancedVertex, LitShaderSource.Fragment(true));
+        Instanced = Raylib.LoadShaderFromMemory(LitShaderSource.InstancedVertex, LitShaderSource.SolidFragment);
         Batched = Raylib.LoadShaderFromMemory(LitShaderSource.BatchedVertex, LitShaderSource.Fragment(false));
         if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(Batched))
             throw new InvalidOperationException("the lit shader did not compile (see the raylib log)");

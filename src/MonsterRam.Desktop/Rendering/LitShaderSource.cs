@@ -46,7 +46,9 @@ public static class LitShaderSource
         }
         """;
 
-    // colDiffuse is set by DrawMesh* but never by the batch, where it would read as 0.
+    // colDiffuse is set by DrawMesh* but never by the batch, where it would read as 0. Solid shapes
+    // (SOLID) carry no texture and a white material: their colour is the vertex colour alone, which
+    // spares the software rasteriser a texture fetch per fragment.
     private const string FragmentTemplate = """
         #version 330
         in vec3 fragPosition;
@@ -65,7 +67,11 @@ public static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
+        #ifdef SOLID
+            vec4 base = fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #endif
         #ifdef USE_COL_DIFFUSE
             base *= colDiffuse;
         #endif
@@ -87,4 +93,7 @@ public static class LitShaderSource
     /// <summary>The shared fragment shader; <paramref name="useColDiffuse"/> for DrawMesh* paths, which set colDiffuse.</summary>
     public static string Fragment(bool useColDiffuse) =>
         FragmentTemplate.Replace("#version 330", useColDiffuse ? "#version 330\n#define USE_COL_DIFFUSE" : "#version 330", StringComparison.Ordinal);
+
+    /// <summary>The fragment shader of untextured instanced shapes: vertex colour, sun, ambient and fog, no texture or material colour.</summary>
+    public static string SolidFragment { get; } = FragmentTemplate.Replace("#version 330", "#version 330\n#define SOLID", StringComparison.Ordinal);
 }

@@ -10,14 +10,19 @@ public sealed partial class SceneRenderer
     private const float BlobFadeHeightMetres = 8f;
     private const float BlobOpacity = 0.6f;
 
+    // Ground points of blobs by renderer, kept while the renderer stays where it was; cleared with each scene.
+    private readonly Dictionary<MeshRenderer, BlobGround> _blobs = new();
+    private int _blobGeneration = -1;
+
+    private readonly record struct BlobGround(Vector3 Origin, Vector3 Ground, bool Found);
+
     // Quads and blobs are flat and translucent: drawn after the opaque shapes, without depth writes.
     private void DrawSprites(World world, IReadOnlyList<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!r.IsActiveAndEnabled) continue;
-            if (r.Shape == MeshShape.Quad) DrawQuad(r);
+            if (r.Shape == MeshShape.Quad && InView(r.Transform.LocalToWorld)) DrawQuad(r);
             if (r.CastsShadowBlob) DrawBlob(world.Physics, r);
         }
     }
@@ -43,14 +48,19 @@ public sealed partial class SceneRenderer
 
         // Start just under the object so its own collider is not the ground.
         Vector3 origin = center - new Vector3(0, halfHeight + 0.01f, 0);
-        Collider? own = r.SceneObject.GetComponentInParent<Collider>();
-        Vector3 ground;
-        if (physics.Raycast(new Engine.Ray(origin, -MathUtil.WorldUp), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
-            ground = hit.Point;
-        else if (center.Y >= 0)
-            ground = new Vector3(origin.X, 0, origin.Z);
-        else
-            return;
+        if (!_blobs.TryGetValue(r, out BlobGround cached) || cached.Origin != origin)
+        {
+            Collider? own = r.SceneObject.GetComponentInParent<Collider>();
+            if (physics.Raycast(new Engine.Ray(origin, -MathUtil.WorldUp), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
+                cached = new BlobGround(origin, hit.Point, true);
+            else
+                cached = new BlobGround(origin, new Vector3(origin.X, 0, origin.Z), center.Y >= 0);
+            _blobs[r] = cached;
+        }
+
+        if (!cached.Found) return;
+        Vector3 ground = cached.Ground;
+        if (!_frustum.Intersects(ground, radius)) return;
 
         float height = MathF.Max(0f, origin.Y - ground.Y);
         float opacity = BlobOpacity * Math.Clamp(1f - (height / BlobFadeHeightMetres), 0f, 1f);

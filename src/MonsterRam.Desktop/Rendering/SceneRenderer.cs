@@ -6,8 +6,8 @@ using EngineCamera = MonsterRam.Engine.Camera;
 namespace MonsterRam.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's scene model: the drawing camera's view of every active mesh renderer (lit or
-/// unlit shapes instanced by shape, textured quads), shadow blobs under the renderers that cast
+/// Draws a world's scene model: the drawing camera's view of every active mesh renderer in view (lit
+/// or unlit shapes instanced by shape, textured quads), shadow blobs under the renderers that cast
 /// them, and particle emitters, lit by the world's render settings. With no camera the frame is
 /// sky colour. Call <see cref="Draw"/> between <c>BeginDrawing</c> and the 2D pass; nothing
 /// allocates in a steady frame. Needs an open window.
@@ -42,6 +42,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Instanced shapes drawn in the last frame.</summary>
     public int ShapesLastFrame { get; private set; }
 
+    /// <summary>Active renderers left out of the last frame because they lay outside the view.</summary>
+    public int CulledLastFrame { get; private set; }
+
     public TextureCache Textures => _textures;
 
     /// <summary>Clears to the sky colour and draws the 3D view.</summary>
@@ -52,6 +55,7 @@ public sealed partial class SceneRenderer : IDisposable
         EngineCamera? camera = settings.DrawingCamera;
         HadCamera = camera is not null;
         ShapesLastFrame = 0;
+        CulledLastFrame = 0;
         if (camera is null)
         {
             _textures.EndFrame();
@@ -63,13 +67,17 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(Camera);
         _lit.Apply(LightingFor(settings), Camera.Position);
-
-        IReadOnlyList<MeshRenderer> renderers = settings.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        _frustum = new ViewFrustum(Camera.Position, Camera.Target, Camera.Up, Camera.FovY, (float)Raylib.GetRenderWidth() / height,
+            camera.NearClip, camera.FarClip);
+        if (world.SceneGeneration != _blobGeneration)
         {
-            MeshRenderer r = renderers[i];
-            if (r.IsActiveAndEnabled) AddShape(r);
+            _blobs.Clear();
+            _blobGeneration = world.SceneGeneration;
         }
+
+        IReadOnlyList<MeshRenderer> renderers = settings.ActiveRenderers;
+        for (int i = 0; i < renderers.Count; i++) AddShape(renderers[i]);
 
         _litBatch.Flush();
         ShapesLastFrame = _litBatch.InstancesLastFlush;
@@ -108,6 +116,15 @@ public sealed partial class SceneRenderer : IDisposable
         };
     }
 
+    private ViewFrustum _frustum;
+
+    private bool InView(in Matrix4x4 m)
+    {
+        if (_frustum.Intersects(m.Translation, ViewFrustum.UnitShapeRadius(m))) return true;
+        CulledLastFrame++;
+        return false;
+    }
+
     private void AddShape(MeshRenderer r)
     {
         PrimitiveShape shape;
@@ -124,7 +141,8 @@ public sealed partial class SceneRenderer : IDisposable
             default: return; // quads go through the sprite pass
         }
 
-        (r.Unlit ? _unlitBatch : _litBatch).Add(shape, r.Transform.LocalToWorld, ColorConversion.ToRaylib(r.Color));
+        Matrix4x4 m = r.Transform.LocalToWorld;
+        if (InView(m)) (r.Unlit ? _unlitBatch : _litBatch).Add(shape, m, ColorConversion.ToRaylib(r.Color));
     }
 
     // Loading meshes from files comes with the content that needs them; until then a box marks the spot.

@@ -3,21 +3,18 @@ using Raylib_cs;
 namespace MonsterRam.Desktop.Rendering;
 
 /// <summary>
-/// Instanced shapes in their own colour, with no sun and no fog (sky domes, glowing signs), for a
+/// Instanced shapes in their own colour (no texture), with no sun and no fog (sky domes, glowing signs), for a
 /// second <see cref="PrimitiveBatch"/>. Needs an open window.
 /// </summary>
 public sealed unsafe class UnlitShader : IDisposable
 {
     private const string Fragment = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            finalColor = fragColor;
         }
         """;
 

@@ -152,7 +152,8 @@ public sealed class WidgetRenderer : IDisposable
 
     private void DrawLabel(TextLabel label, Rectangle rect, float scale)
     {
-        if (label.Text.Length == 0) return;
+        ReadOnlySpan<char> text = label.TextSpan;
+        if (text.Length == 0) return;
         TextRenderer font = label.Bold ? _bold : _regular;
         float size = MathF.Max(1f, label.FontSize * scale);
         KitAlign align = label.Align switch
@@ -161,19 +162,19 @@ public sealed class WidgetRenderer : IDisposable
             Engine.TextAlign.Right => KitAlign.End,
             _ => KitAlign.Center,
         };
-        Vector2 at = TextRenderer.Align(rect, font.Measure(label.Text, size), align, KitAlign.Center);
+        Vector2 at = TextRenderer.Align(rect, font.Measure(text, size), align, KitAlign.Center);
         if (label.Shadow)
         {
             // A thin dark outline keeps text readable over any part of the 3D view.
             float d = MathF.Max(1f, MathF.Round(size / 16f));
             var shadow = new Raylib_cs.Color(ShadowColor.R, ShadowColor.G, ShadowColor.B, (byte)(ShadowColor.A * label.Color.A / 255));
-            font.Draw(label.Text, at + new Vector2(-d, -d), size, shadow);
-            font.Draw(label.Text, at + new Vector2(d, -d), size, shadow);
-            font.Draw(label.Text, at + new Vector2(-d, d), size, shadow);
-            font.Draw(label.Text, at + new Vector2(d, d), size, shadow);
+            font.Draw(text, at + new Vector2(-d, -d), size, shadow);
+            font.Draw(text, at + new Vector2(d, -d), size, shadow);
+            font.Draw(text, at + new Vector2(-d, d), size, shadow);
+            font.Draw(text, at + new Vector2(d, d), size, shadow);
         }
 
-        font.Draw(label.Text, at, size, ColorConversion.ToRaylib(label.Color));
+        font.Draw(text, at, size, ColorConversion.ToRaylib(label.Color));
     }
 
     private static bool Covers(ScreenRect clip, ScreenInfo screen) =>

@@ -4,7 +4,9 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, plus the hierarchy.
-/// World values are derived on read; positions are in metres, angles in degrees where Euler.
+/// World values are derived on first read and kept until this transform or a parent changes (a change
+/// marks the subtree dirty, and tells the colliders in it that they moved); positions are in metres,
+/// angles in degrees where Euler.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +14,14 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // World values, valid while _worldDirty is false. Invariant: a dirty transform has only dirty descendants,
+    // since a transform is cleaned only after its parent, so marking can stop at the first dirty one.
+    private bool _worldDirty = true;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+    private List<Collider>? _colliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -21,9 +31,35 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -36,26 +72,33 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (_worldDirty) Refresh();
+            return _localToWorld;
         }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        get
+        {
+            if (_worldDirty) Refresh();
+            return _localToWorld.Translation;
+        }
         set
         {
-            if (Parent is null) { _localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (_worldDirty) Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -66,7 +109,46 @@ public sealed class Transform
     }
 
     /// <summary>Scale of the object in world space, ignoring skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldDirty) Refresh();
+            return _lossyScale;
+        }
+    }
+
+    private void Refresh()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = local * Parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _lossyScale = _localScale * Parent._lossyScale;
+        }
+        _worldDirty = false;
+    }
+
+    private void MarkDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        if (_colliders is not null)
+            for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    internal void AddCollider(Collider collider) => (_colliders ??= new List<Collider>(1)).Add(collider);
+
+    internal void RemoveCollider(Collider collider) => _colliders?.Remove(collider);
 
     // The world is right-handed with Y up; objects face +Z, so their right-hand side is -X.
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -102,6 +184,8 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        MarkDirty();
+        SceneObject.World.Physics.OnHierarchyChanged();
         if (worldPositionStays)
         {
             Position = pos;
@@ -114,6 +198,8 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkDirty();
+        SceneObject.World.Physics.OnHierarchyChanged();
     }
 
     public Transform? Find(string name)

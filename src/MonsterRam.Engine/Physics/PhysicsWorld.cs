@@ -7,29 +7,86 @@ namespace MonsterRam.Engine;
 /// dynamic bodies out along the shortest separating axis, and a trigger entry is raised once for each new
 /// overlap of a trigger with another collider when at least one of the two moves with a rigid body.
 /// Time scale 0 stops physics. The step runs from an accumulator, at most <see cref="MaxStepsPerFrame"/> a frame.
+/// Only active and enabled colliders and bodies take part; they are kept in creation order, found through a
+/// uniform grid, and contacts and trigger entries are handled in creation order of the colliders, so a run
+/// repeats exactly.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     public const int MaxStepsPerFrame = 5;
 
     private readonly World _world;
-    private readonly List<Entry> _entries = new();
-    private HashSet<(Collider, Collider)> _contacts = new();
-    private HashSet<(Collider, Collider)> _nextContacts = new();
-    private readonly List<(Collider, Collider)> _entered = new();
+    private readonly List<Collider> _active = new();
+    private readonly List<Rigidbody> _activeBodies = new();
+    private readonly List<Collider> _moved = new(256);
+    private readonly BroadPhaseGrid _grid = new();
+    private readonly List<Collider> _candidates = new(256);
     private double _accumulator;
 
     internal PhysicsWorld(World world) => _world = world;
 
     public Vector3 Gravity { get; set; } = new(0f, -19.6f, 0f);
+
+    /// <summary>Every registered collider and body, active or not.</summary>
     internal List<Collider> Colliders { get; } = new();
     internal List<Rigidbody> Bodies { get; } = new();
 
-    private struct Entry
+    /// <summary>Changes whenever a rigid body comes or goes or an object changes parent: cached body links check it.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void OnHierarchyChanged() => HierarchyVersion++;
+
+    internal void Activate(Collider c)
     {
-        public BoxCollider Collider;
-        public Rigidbody? Body;
-        public Obb Box;
+        if (c.InPhysics) return;
+        c.InPhysics = true;
+        CreationOrder.Insert(_active, c);
+        _grid.Insert(c, c.WorldBox());
+    }
+
+    internal void Deactivate(Collider c)
+    {
+        if (!c.InPhysics) return;
+        c.InPhysics = false;
+        CreationOrder.Remove(_active, c);
+        _grid.Remove(c);
+        if (c.Moved)
+        {
+            c.Moved = false;
+            _moved.Remove(c);
+        }
+    }
+
+    internal void Activate(Rigidbody b)
+    {
+        if (b.InPhysics) return;
+        b.InPhysics = true;
+        CreationOrder.Insert(_activeBodies, b);
+    }
+
+    internal void Deactivate(Rigidbody b)
+    {
+        if (!b.InPhysics) return;
+        b.InPhysics = false;
+        CreationOrder.Remove(_activeBodies, b);
+    }
+
+    internal void OnColliderMoved(Collider c)
+    {
+        c.Moved = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Brings the grid up to date with every collider that moved since the last query.</summary>
+    private void Sync()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.Moved = false;
+            _grid.Update(c, c.WorldBox());
+        }
+        _moved.Clear();
     }
 
     internal void Step(float deltaTime)
@@ -48,49 +105,63 @@ public sealed class PhysicsWorld
 
     private void FixedStep(float dt)
     {
-        foreach (var body in Bodies)
+        var bodies = _activeBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            if (body.IsKinematic || !body.IsActiveAndEnabled) continue;
+            var body = bodies[i];
+            if (body.IsKinematic) continue;
             if (body.UseGravity) body.Velocity += Gravity * dt;
             var t = body.Transform;
             t.Position += body.Velocity * dt;
             if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * dt);
             body.IsGrounded = false;
         }
-        Gather();
+        Sync();
         ResolveSolids();
-        Gather();
+        Sync();
         RaiseTriggers();
     }
 
-    private void Gather()
+    /// <summary>
+    /// Every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>), in
+    /// creation order, into <see cref="_candidates"/>.
+    /// </summary>
+    private void GatherNear(in Obb box, float margin)
     {
-        _entries.Clear();
-        foreach (var c in Colliders)
-        {
-            if (c is not BoxCollider box || !c.IsActiveAndEnabled) continue;
-            _entries.Add(new Entry { Collider = box, Body = c.AttachedRigidbody, Box = box.WorldBox() });
-        }
+        _candidates.Clear();
+        BroadPhaseGrid.Bounds(box, out var min, out var max);
+        var grow = new Vector2(margin, margin);
+        if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active);
+        else if (_candidates.Count > 1) _candidates.Sort(ByOrder);
     }
+
+    private static readonly Comparison<Collider> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
     private void ResolveSolids()
     {
-        var entries = _entries;
-        for (var i = 0; i < entries.Count; i++)
+        var active = _active;
+        for (var i = 0; i < active.Count; i++)
         {
-            var a = entries[i];
-            if (a.Collider.IsTrigger || a.Body is null || a.Body.IsKinematic || !a.Body.IsActiveAndEnabled) continue;
-            for (var j = 0; j < entries.Count; j++)
+            var a = active[i];
+            if (a.IsTrigger) continue;
+            var body = a.AttachedRigidbody;
+            if (body is null || !body.IsDynamic) continue;
+            var aBox = a.WorldBox();
+            // Pushes move the box by at most a few centimetres a step; the margin keeps what it may reach.
+            GatherNear(aBox, 0.5f);
+            var candidates = _candidates;
+            for (var j = 0; j < candidates.Count; j++)
             {
-                if (i == j) continue;
-                var b = entries[j];
-                if (b.Collider.IsTrigger || b.Body == a.Body) continue;
-                if (!a.Box.Overlaps(b.Box, out var push)) continue;
-                var otherDynamic = b.Body is not null && !b.Body.IsKinematic && b.Body.IsActiveAndEnabled;
+                var b = candidates[j];
+                if (b == a || b.IsTrigger) continue;
+                var other = b.AttachedRigidbody;
+                if (other == body) continue;
+                if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
+                var otherDynamic = other is not null && other.IsDynamic;
                 var share = otherDynamic ? 0.5f : 1f;
-                Push(a.Body!, push * share);
-                if (otherDynamic) Push(b.Body!, -push * share);
-                a = entries[i] = a with { Box = a.Collider.WorldBox() };
+                Push(body, push * share);
+                if (otherDynamic) Push(other!, -push * share);
+                aBox = a.WorldBox();
             }
         }
     }
@@ -105,76 +176,4 @@ public sealed class PhysicsWorld
         if (into < 0f) body.Velocity -= n * into;
         if (n.Y > 0.6f) body.IsGrounded = true;
     }
-
-    private void RaiseTriggers()
-    {
-        var entries = _entries;
-        _nextContacts.Clear();
-        _entered.Clear();
-        for (var i = 0; i < entries.Count; i++)
-        {
-            var a = entries[i];
-            for (var j = i + 1; j < entries.Count; j++)
-            {
-                var b = entries[j];
-                if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
-                if (a.Body is null && b.Body is null) continue;
-                if (a.Body is not null && a.Body == b.Body) continue;
-                if (!a.Box.Overlaps(b.Box, out _)) continue;
-                var key = a.Collider.Order < b.Collider.Order ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
-                _nextContacts.Add(key);
-                if (!_contacts.Contains(key)) _entered.Add(key);
-            }
-        }
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
-        foreach (var (x, y) in _entered)
-        {
-            Send(x, y);
-            Send(y, x);
-        }
-    }
-
-    /// <summary>Tells the components of the collider's object, and of its rigid body's object, about the other.</summary>
-    private void Send(Collider self, Collider other)
-    {
-        if (self.IsDestroyed || other.IsDestroyed) return;
-        SendTo(self.SceneObject, other);
-        var body = self.AttachedRigidbody;
-        if (body is not null && body.SceneObject != self.SceneObject) SendTo(body.SceneObject, other);
-    }
-
-    private void SendTo(SceneObject obj, Collider other)
-    {
-        var comps = obj.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { c.OnTriggerEnter(other); }
-            catch (Exception ex) { _world.Log.LogError($"{c.GetType().Name} on '{obj.Name}' failed: {ex}"); }
-        }
-    }
-
-    /// <summary>Nearest collider hit by the ray within <paramref name="maxDistance"/> metres.</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool includeTriggers = true, Collider? ignoreBodyOf = null)
-    {
-        hit = default;
-        var best = float.MaxValue;
-        var ignore = ignoreBodyOf?.AttachedRigidbody;
-        foreach (var c in Colliders)
-        {
-            if (c is not BoxCollider box || !c.IsActiveAndEnabled) continue;
-            if (!includeTriggers && c.IsTrigger) continue;
-            if (ignore is not null && c.AttachedRigidbody == ignore) continue;
-            if (box.WorldBox().Raycast(ray, maxDistance, out var d, out var n) && d < best)
-            {
-                best = d;
-                hit = new RaycastHit(c, ray.GetPoint(d), n, d);
-            }
-        }
-        return best < float.MaxValue;
-    }
-
-    /// <summary>Trigger overlaps currently held; each raised one entry when it began.</summary>
-    public int ActiveContactCount => _contacts.Count;
 }

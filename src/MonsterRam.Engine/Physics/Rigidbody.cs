@@ -21,6 +21,26 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the last physics step found ground under the body.</summary>
     public bool IsGrounded { get; internal set; }
 
-    internal override void Register() => World.Physics.Bodies.Add(this);
-    internal override void Unregister() => World.Physics.Bodies.Remove(this);
+    /// <summary>In the physics world's active list (active and enabled).</summary>
+    internal bool InPhysics;
+
+    /// <summary>Moved by its velocity and pushed by solid contacts: active, enabled and not kinematic.</summary>
+    internal bool IsDynamic => InPhysics && !IsKinematic;
+
+    internal override void Register()
+    {
+        World.Physics.Bodies.Add(this);
+        World.Physics.OnHierarchyChanged();
+    }
+
+    internal override void Unregister()
+    {
+        World.Physics.Deactivate(this);
+        World.Physics.Bodies.Remove(this);
+        World.Physics.OnHierarchyChanged();
+    }
+
+    protected internal override void OnEnable() => World.Physics.Activate(this);
+
+    protected internal override void OnDisable() => World.Physics.Deactivate(this);
 }

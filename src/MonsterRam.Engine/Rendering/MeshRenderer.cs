@@ -19,5 +19,14 @@ public sealed class MeshRenderer : Component
     public bool CastsShadowBlob { get; set; }
 
     internal override void Register() => World.Rendering.RendererList.Add(this);
-    internal override void Unregister() => World.Rendering.RendererList.Remove(this);
+
+    internal override void Unregister()
+    {
+        CreationOrder.Remove(World.Rendering.ActiveRendererList, this);
+        World.Rendering.RendererList.Remove(this);
+    }
+
+    protected internal override void OnEnable() => CreationOrder.Insert(World.Rendering.ActiveRendererList, this);
+
+    protected internal override void OnDisable() => CreationOrder.Remove(World.Rendering.ActiveRendererList, this);
 }

@@ -22,8 +22,13 @@ public sealed class RenderSettings
     internal readonly List<Camera> CameraList = new();
     internal readonly List<ParticleEmitter> EmitterList = new();
 
+    internal readonly List<MeshRenderer> ActiveRendererList = new();
+
     /// <summary>Mesh renderers in creation order, active or not.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => RendererList;
+
+    /// <summary>The renderers that are active and enabled, in creation order: what a frame draws.</summary>
+    public IReadOnlyList<MeshRenderer> ActiveRenderers => ActiveRendererList;
 
     public IReadOnlyList<Camera> Cameras => CameraList;
 

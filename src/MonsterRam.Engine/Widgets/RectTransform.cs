@@ -44,41 +44,49 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Where a widget lies: its rectangle in its parent's frame (canvas units, y up, before any scale) and
+    /// the map from points of its own frame (where its children lie) to the canvas, offset + p * scale.
+    /// </summary>
+    internal readonly record struct Frame(Vector2 Min, Vector2 Size, Vector2 Offset, Vector2 Scale);
+
     /// <summary>This widget's rectangle in its parent's frame (canvas units, y up), before any scale.</summary>
     public (Vector2 Min, Vector2 Size) LocalRect()
     {
-        Vector2 parentMin, parentSize;
+        var f = ComputeFrame();
+        return (f.Min, f.Size);
+    }
+
+    // One pass up the parents: each level's frame is built once from the one above it.
+    private Frame ComputeFrame()
+    {
         var parent = ParentRect;
-        if (parent is not null) (parentMin, parentSize) = parent.LocalRect();
-        else
-        {
-            parentMin = Vector2.Zero;
-            parentSize = SceneObject.GetComponentInParent<Canvas>()?.Size ?? Canvas.ReferenceResolution;
-        }
+        if (parent is not null) return FrameWithin(parent.ComputeFrame(), default);
+        return FrameWithin(null, SceneObject.GetComponentInParent<Canvas>()?.Size ?? Canvas.ReferenceResolution);
+    }
+
+    /// <summary>This widget's frame inside its parent's, or inside the canvas of <paramref name="canvasSize"/> when it has no parent widget.</summary>
+    internal Frame FrameWithin(in Frame? parent, Vector2 canvasSize)
+    {
+        Vector2 parentMin = Vector2.Zero, parentSize = canvasSize, po = Vector2.Zero, pk = Vector2.One;
+        if (parent is { } p) (parentMin, parentSize, po, pk) = (p.Min, p.Size, p.Offset, p.Scale);
         var anchorMin = parentMin + parentSize * AnchorMin;
         var anchorMax = parentMin + parentSize * AnchorMax;
         var size = anchorMax - anchorMin + SizeDelta;
         var pivotPoint = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
-        return (pivotPoint - size * Pivot, size);
-    }
-
-    /// <summary>Maps points of this widget's own frame (where its children lie) to the canvas: offset + p * scale.</summary>
-    private (Vector2 Offset, Vector2 Scale) FrameToCanvas()
-    {
-        var (po, pk) = ParentRect?.FrameToCanvas() ?? (Vector2.Zero, Vector2.One);
-        var (min, size) = LocalRect();
+        var min = pivotPoint - size * Pivot;
         var pivot = min + size * Pivot;
         var s = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-        return (po + pivot * (Vector2.One - s) * pk, s * pk);
+        return new Frame(min, size, po + pivot * (Vector2.One - s) * pk, s * pk);
     }
 
     /// <summary>On-screen rectangle in window pixels (y down), scales of this widget and its parents applied.</summary>
-    public ScreenRect ScreenRect()
+    public ScreenRect ScreenRect() => ToScreen(ComputeFrame());
+
+    internal ScreenRect ToScreen(in Frame f)
     {
-        var (o, k) = FrameToCanvas();
-        var (min, size) = LocalRect();
-        var cMin = o + min * k;
-        var cSize = size * k;
+        var cMin = f.Offset + f.Min * f.Scale;
+        var cSize = f.Size * f.Scale;
         var scale = Canvas.ScaleFor(World.Screen);
         var canvasHeight = World.Screen.Height / scale;
         return new ScreenRect(cMin.X * scale, (canvasHeight - cMin.Y - cSize.Y) * scale, cSize.X * scale, cSize.Y * scale);

@@ -39,7 +39,7 @@ public sealed class WidgetLayout
         SortCanvases();
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);
         foreach (var canvas in Canvases)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full);
+            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full, null, canvas.Size);
     }
 
     private void SortCanvases()
@@ -58,24 +58,31 @@ public sealed class WidgetLayout
         }
     }
 
-    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip)
+    /// <param name="parentFrame">The frame of the parent's widget rectangle, or null where the parent has none
+    /// (or is the canvas): the widget then lies in the whole canvas of <paramref name="canvasSize"/>.</param>
+    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip, RectTransform.Frame? parentFrame, Vector2 canvasSize)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var isCanvas = obj == canvas.SceneObject;
         // A nested canvas is laid out on its own, in its own sort order.
-        if (obj != canvas.SceneObject && obj.GetComponent<Canvas>() is not null) return;
+        if (!isCanvas && obj.GetComponent<Canvas>() is not null) return;
         var comps = obj.ComponentList;
         RectTransform? rect = null;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform r) { rect = r; break; }
+            if (comps[i] is RectTransform r && !r.IsDestroyed) { rect = r; break; }
+        RectTransform.Frame? childFrame = null;
         if (rect is not null)
         {
-            var screen = rect.ScreenRect();
+            // The canvas's own rectangle hangs from whatever lies above the canvas: laid out the long way.
+            var frame = isCanvas ? (RectTransform.Frame?)null : rect.FrameWithin(parentFrame, canvasSize);
+            var screen = frame is { } f ? rect.ToScreen(f) : rect.ScreenRect();
+            if (!isCanvas) childFrame = frame;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.Enabled) _entries.Add(new WidgetEntry(g, screen, clip, canvas));
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is ScrollRect { Enabled: true }) { clip = clip.Intersect(screen); break; }
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip, childFrame, canvasSize);
     }
 }

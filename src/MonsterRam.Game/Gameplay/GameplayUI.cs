@@ -14,6 +14,8 @@ namespace MonsterRam.Game;
 public sealed class GameplayUI : Component
 {
     private GameManager? _shown;
+    // Counter text is formatted here and copied into the labels, so a hit allocates nothing.
+    private readonly char[] _format = new char[64];
     private int _shownHits = -1;
     private float _bannerTimer;
 
@@ -102,7 +104,10 @@ public sealed class GameplayUI : Component
         }
         _shownHits = hits;
         if (CarsCounter is not null)
-            CarsCounter.Text = "Wrecked " + hits.ToString(CultureInfo.InvariantCulture) + " / " + quota.ToString(CultureInfo.InvariantCulture);
+        {
+            _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Wrecked {hits} / {quota}", out var n);
+            CarsCounter.SetText(_format.AsSpan(0, n));
+        }
     }
 
     private void ShowHealth(int tag, int h)
@@ -113,8 +118,10 @@ public sealed class GameplayUI : Component
             HealthFill.FillAmount = h / 100f;
             HealthFill.Color = h > 40 ? new Color(92, 214, 92) : h > 0 ? new Color(242, 170, 40) : new Color(220, 60, 50);
         }
-        if (HealthLabel is not null)
-            HealthLabel.Text = h > 0 ? "Car " + tag.ToString(CultureInfo.InvariantCulture) + "  " + h.ToString(CultureInfo.InvariantCulture) + "%"
-                : "Car " + tag.ToString(CultureInfo.InvariantCulture) + "  WRECKED";
+        if (HealthLabel is null) return;
+        int n;
+        if (h > 0) _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Car {tag}  {h}%", out n);
+        else _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Car {tag}  WRECKED", out n);
+        HealthLabel.SetText(_format.AsSpan(0, n));
     }
 }

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using MonsterRam.Game;
+
+namespace MonsterRam.Bench;
+
+/// <summary>
+/// The busiest level's arena grown to hold N moving enemy cars at the shipped density: the arena is
+/// repeated as tiles side by side (ground, ramps, props and cars of each tile), the walls go round the
+/// whole, and the built-in player drives and rams. Health is set out of reach so the crowd stays whole.
+/// Prints <c>crowd: cars=N mean_ms=X p99_ms=Y</c>. Options: --cars N (default 200), --frames N (default 300).
+/// </summary>
+public static class CrowdBench
+{
+    private const int WarmUpFrames = 120;
+
+    public static void Run(string[] args)
+    {
+        var cars = GameplaySession.Option(args, "--cars") ?? 200;
+        var frames = GameplaySession.Option(args, "--frames") ?? 300;
+        var shipped = GameContent.Load(GameContent.DefaultFolder);
+        var levels = shipped.Levels.Levels;
+        var busiest = GameplayBench.Busiest(levels);
+        var grown = Grow(busiest, cars);
+        var content = new GameContent(shipped.Trucks,
+            shipped.Levels with { Levels = [.. levels.Select(l => l.Number == busiest.Number ? grown : l)] });
+
+        using var session = new GameplaySession(content, busiest.Number);
+        var gm = GameManager._Instance;
+        for (var tag = 1; tag <= 7; tag++) gm.SetHealth(tag, 1_000_000);
+        session.Step(WarmUpFrames);
+        var t = session.Measure(frames);
+
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "crowd arena: {0:0} x {1:0} m, {2} props, {3} objects, {4} frames after {5} warm-up, {6:0.##} bytes/frame",
+            grown.Arena.Size.X, grown.Arena.Size.Y, grown.Arena.Props.Count, session.World.Objects.Count, frames, WarmUpFrames, t.BytesPerFrame));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd: cars={0} mean_ms={1:F3} p99_ms={2:F3}", cars, t.MeanMs, t.P99Ms));
+    }
+
+    /// <summary>
+    /// Tiles the level's arena in a grid just large enough for <paramref name="cars"/> cars at the level's
+    /// own cars per tile; car slots are filled tile by tile in turn, so spare slots spread over the tiles.
+    /// </summary>
+    public static LevelInfo Grow(LevelInfo level, int cars)
+    {
+        var perTile = Math.Max(1, level.Cars.Count);
+        var tiles = Math.Max(1, (cars + perTile - 1) / perTile);
+        var across = (int)Math.Ceiling(Math.Sqrt(tiles));
+        var down = (tiles + across - 1) / across;
+        tiles = across * down;
+        var size = level.Arena.Size;
+        var offsets = new Vector2[tiles];
+        for (var i = 0; i < tiles; i++)
+            offsets[i] = new Vector2((i % across - (across - 1) / 2f) * size.X, (i / across - (down - 1) / 2f) * size.Y);
+
+        var arena = level.Arena;
+        var ramps = offsets.SelectMany(o => arena.Ramps.Select(r => r with { Position = r.Position + o })).ToList();
+        var props = offsets.SelectMany(o => arena.Props.Select(p => p with { Position = p.Position + o })).ToList();
+        var list = new List<EnemyCarInfo>(cars);
+        for (var s = 0; s < cars; s++)
+        {
+            var o = offsets[s % tiles];
+            var car = level.Cars[s / tiles % perTile];
+            list.Add(car with { Position = car.Position + o, Route = [.. car.Route.Select(p => p + o)] });
+        }
+        var grownArena = arena with { Size = new Vector2(size.X * across, size.Y * down), Ramps = ramps, Props = props };
+        return level with { Quota = cars, Arena = grownArena, Cars = list };
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using MonsterRam.Engine;
+using MonsterRam.Game;
+
+namespace MonsterRam.Bench;
+
+/// <summary>
+/// A headless game started straight into one level of the given content, past its opening cut scene,
+/// with the built-in player driving: what the gameplay and crowd benches time.
+/// </summary>
+internal sealed class GameplaySession : IDisposable
+{
+    public const int WarmUpFrames = 600;
+
+    private readonly HeadlessHost _host;
+
+    public GameplaySession(GameContent content, int level)
+    {
+        _host = new HeadlessHost(GameWorld.Options(new WorldOptions { Input = new ScriptedInput() }));
+        Prepare(_host.World, content, level, _host.Step);
+        _host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.5);
+    }
+
+    /// <summary>
+    /// Puts the services (with the built-in player), an empty menu and the gameplay scene of
+    /// <paramref name="content"/> into <paramref name="world"/> and asks for <paramref name="level"/>;
+    /// the level starts once the caller steps a frame. <paramref name="step"/> runs frames of the caller's host.
+    /// </summary>
+    public static void Prepare(World world, GameContent content, int level, Action<int> step)
+    {
+        world.RegisterScene("Services", static w =>
+        {
+            var services = w.CreateObject("Services");
+            services.AddComponent<CloudAnalytics>();
+            services.AddComponent<Ads_Calling>();
+            services.AddComponent<AutoPlayer>();
+        });
+        world.RegisterScene("MainMenu", static _ => { });
+        world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, content));
+        world.LoadSceneNow("Services");
+        step(2);
+        world.Prefs.SetInt("LevelNo", level);
+        world.LoadScene(GamePlayScene.Name);
+    }
+
+    public World World => _host.World;
+
+    public void Step(int frames) => _host.Step(frames);
+
+    /// <summary>Times <paramref name="frames"/> world steps; returns the sorted durations in milliseconds.</summary>
+    public FrameTimes Measure(int frames)
+    {
+        var times = new double[frames];
+        GC.Collect();
+        var gcBefore = GC.CollectionCount(0);
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
+        for (var f = 0; f < frames; f++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            World.Step(HeadlessHost.FrameSeconds);
+            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        var elapsed = Stopwatch.GetElapsedTime(started);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Array.Sort(times);
+        return new FrameTimes(times, elapsed.TotalMilliseconds / frames, bytes, GC.CollectionCount(0) - gcBefore);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static int? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
+    }
+}
+
+/// <summary>Sorted frame durations of one measurement, with its mean and what it allocated.</summary>
+internal sealed record FrameTimes(double[] SortedMs, double MeanMs, long AllocatedBytes, int Gen0Collections)
+{
+    public double MedianMs => SortedMs[SortedMs.Length / 2];
+    public double P99Ms => SortedMs[Math.Min(SortedMs.Length - 1, (int)(SortedMs.Length * 0.99))];
+    public double BytesPerFrame => (double)AllocatedBytes / SortedMs.Length;
+}
