@@ -36,7 +36,7 @@ public static class DesktopBench
         var engine = new FrameStats(frames);
         var bare = new FrameStats(frames);
         var bareFull = new FrameStats(frames);
-        using (var world = new World(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio }))
+        using (var world = new World(GameWorld.Options(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio })))
         using (var replay = new DesktopBenchBare(slice))
         {
             GameplaySession.Prepare(world, content, level, n =>

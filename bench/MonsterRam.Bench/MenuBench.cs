@@ -18,7 +18,7 @@ public static class MenuBench
     {
         var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3_000;
         var content = GameContent.Load(GameContent.DefaultFolder);
-        using var host = new HeadlessHost(new WorldOptions());
+        using var host = new HeadlessHost(GameWorld.Options());
         var world = host.World;
         world.RegisterScene("Services", static w =>
         {
@@ -28,7 +28,6 @@ public static class MenuBench
             w.MarkSurvivesLoads(services);
         });
         world.RegisterScene("MainMenu", w => MainMenuScene.Build(w, content));
-        FocusNavigator.Ensure(world);
         world.Prefs.SetInt("ConsentAccepted", 1);
         world.Prefs.SetInt("UnlockedLevel", 6);
         world.LoadSceneNow("Services");
