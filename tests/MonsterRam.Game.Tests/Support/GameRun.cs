@@ -39,6 +39,7 @@ internal sealed class GameRun : IDisposable
     private void SecondAdsOff()
     {
         AdNet_Manager.Instance?.SceneObject.SetActive(false);
+        World.FindObject(nameof(AdNetNativeAdCall))?.SetActive(false);
     }
 
     public IAdNetwork AdNetwork { get; }
