@@ -93,6 +93,6 @@ internal static class ArenaBuilder
         var picture = face.GetComponent<MeshRenderer>()!;
         picture.Unlit = true;
         picture.Texture = BoardPoster.Texture;
-        BoardBillboards.Attach(world, root, face, frame);
+        BoardBillboards.Attach(world, root, face, frame, index + 1);
     }
 }

@@ -13,8 +13,14 @@ internal static class BoardBillboards
     public static readonly Vector3 ZoneCenter = new(0f, 1.5f, 7.5f);
     public static readonly Vector3 ZoneSize = new(16f, 3f, 14f);
 
-    public static BillboardTrigger Attach(World world, SceneObject board, SceneObject screen, SceneObject frame)
+    /// <summary>
+    /// Also numbers the board's face and frame ("BoardFace 2", "Frame 2"): the trigger refers to them, so
+    /// scripts may, and the boards of a level are shown together.
+    /// </summary>
+    public static BillboardTrigger Attach(World world, SceneObject board, SceneObject screen, SceneObject frame, int number)
     {
+        screen.Name = $"{screen.Name} {number}";
+        frame.Name = $"{frame.Name} {number}";
         var zone = world.CreateObject("BillboardZone", board);
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;

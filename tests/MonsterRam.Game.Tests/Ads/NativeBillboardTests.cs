@@ -152,7 +152,7 @@ public sealed class NativeBillboardTests
         Ads_Calling.Instance.billBoardBig = billboard.Transform;
         var level = s.Gm.CurrentLevel.Transform;
         var boards = Enumerable.Range(1, 2).Select(i => level.Find($"RoadsideBoard {i}")!.SceneObject).ToArray();
-        SceneObject Part(int board, string name) => boards[board].Transform.Find(name)!.SceneObject;
+        SceneObject Part(int board, string name) => boards[board].Transform.Find($"{name} {board + 1}")!.SceneObject;
         var zone = boards[0].Transform.Find("BillboardZone")!.SceneObject;
         var trigger = zone.GetComponent<BillboardTrigger>()!;
         Assert.Same(Part(0, "BoardFace").Transform, trigger.BillBoardTrans);
@@ -206,7 +206,7 @@ public sealed class NativeBillboardTests
         var truck = s.Gm.CurrentCar;
         truck.Transform.Position = board.TransformPoint(BoardBillboards.ZoneCenter) with { Y = 0.2f };
         s.Host.Step(2);
-        var face = board.Find("BoardFace")!;
+        var face = board.Find("BoardFace 1")!;
         Assert.Equal(face.LocalScale, billboard.Transform.LocalScale);
         Assert.True(Vector3.Distance(face.Position, billboard.Transform.Position) < 1e-3f);
     }
