@@ -9,9 +9,9 @@ namespace MonsterRam.Game;
 /// </summary>
 internal static class BoardBillboards
 {
-    /// <summary>The volume in the board's own frame (its face looks along +Z): 16 m along the board, 14 m out.</summary>
-    public static readonly Vector3 ZoneCenter = new(0f, 1.5f, 7.5f);
-    public static readonly Vector3 ZoneSize = new(16f, 3f, 14f);
+    /// <summary>The volume in the board's own frame (its face looks along +Z): 30 m along the board, 22 m out, where it is in plain view.</summary>
+    public static readonly Vector3 ZoneCenter = new(0f, 1.5f, 11.5f);
+    public static readonly Vector3 ZoneSize = new(30f, 3f, 22f);
 
     /// <summary>
     /// Also numbers the board's face and frame ("BoardFace 2", "Frame 2"): the trigger refers to them, so
