@@ -127,12 +127,15 @@ public static class Launcher
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
+        var gate = new AdInputGate(world.InputSource, ads.Client);
+        world.InputSource = gate;
         world.LoadSceneNow(GameScenes.Register(world, services));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));
             world.MarkSurvivesLoads(player);
-            player.AddComponent<AutoPlayer>();
+            // The player writes the input the gate reads, so ads hold its input back as they would a person's.
+            player.AddComponent<AutoPlayer>().Input = gate.Inner as ScriptedInput;
         }
         return services;
     }

@@ -1,4 +1,6 @@
+using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
+using MonsterRam.Game;
 using MonsterRam.Engine;
 
 namespace MonsterRam;
@@ -46,6 +48,7 @@ public static class WindowRun
         // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
         using (world)
         using (compose(world))
+        using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume) : null)
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }

@@ -50,6 +50,7 @@ public sealed partial class DesktopHost
         Raylib.BeginDrawing();
         Scene.Draw(world);
         Widgets.Draw(world);
+        AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
         LogOverlay.Draw(Widgets.Text);
         Capture(deltaSeconds);
         Raylib.EndDrawing();

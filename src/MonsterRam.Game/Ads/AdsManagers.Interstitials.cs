@@ -23,27 +23,37 @@ public sealed partial class AdsManagers
 
     private void InterstitialLoaded(InterstitialAd? ad, LoadAdError? error, bool static_)
     {
-        if (error is not null)
-        {
-            LogError("Interstitial ad failed to load an ad with error : " + Text(error));
-            return;
-        }
-        if (ad is null)
-        {
-            LogError("Unexpected error: Interstitial load event fired with null ad and null error.");
-            return;
-        }
-        Log("Interstitial ad loaded with response : " + Text(ad.GetResponseInfo()));
+        if (!LogLoad(ad, error, "Interstitial ad", "Interstitial")) return;
         if (static_)
         {
             staticIntertestial = ad;
-            RegisterEventHandlersStaticInter(ad);
+            RegisterEventHandlersStaticInter(ad!);
         }
         else
         {
             interstitial = ad;
-            RegisterEventHandlers(ad);
+            RegisterEventHandlers(ad!);
         }
+    }
+
+    /// <summary>
+    /// The load callback's checks and log lines, shared by the interstitials and both rewarded formats:
+    /// an error or an empty result is an error line; a fill logs its response. True for a fill.
+    /// </summary>
+    private bool LogLoad(FullScreenAd? ad, LoadAdError? error, string adName, string eventName)
+    {
+        if (error is not null)
+        {
+            LogError(adName + " failed to load an ad with error : " + Text(error));
+            return false;
+        }
+        if (ad is null)
+        {
+            LogError("Unexpected error: " + eventName + " load event fired with null ad and null error.");
+            return false;
+        }
+        Log(adName + " loaded with response : " + Text(ad.GetResponseInfo()));
+        return true;
     }
 
     public void ShowInterstialAds()

@@ -25,19 +25,9 @@ public sealed partial class AdsManagers
         if (!adsEnabled || Client is not { } client) return;
         RewardedAd.Load(client, adnetRewadedAdId, new AdRequest(), (ad, error) => OnMain(() =>
         {
-            if (error is not null)
-            {
-                LogError("Rewarded ad failed to load an ad with error : " + Text(error));
-                return;
-            }
-            if (ad is null)
-            {
-                LogError("Unexpected error: Rewarded load event fired with null ad and null error.");
-                return;
-            }
-            Log("Rewarded ad loaded with response : " + Text(ad.GetResponseInfo()));
+            if (!LogLoad(ad, error, "Rewarded ad", "Rewarded")) return;
             AdNetRewardVideo = ad;
-            RegisterEventHandlers(ad);
+            RegisterEventHandlers(ad!);
         }));
     }
 
@@ -77,19 +67,9 @@ public sealed partial class AdsManagers
         if (Client is not { } client) return;
         RewardedInterstitialAd.Load(client, adnetRewardedIntersitialID, new AdRequest(), (ad, error) => OnMain(() =>
         {
-            if (error is not null)
-            {
-                LogError("Rewarded interstitial ad failed to load an ad with error : " + Text(error));
-                return;
-            }
-            if (ad is null)
-            {
-                LogError("Unexpected error: Rewarded interstitial load event fired with null ad and null error.");
-                return;
-            }
-            Log("Rewarded interstitial ad loaded with response : " + Text(ad.GetResponseInfo()));
+            if (!LogLoad(ad, error, "Rewarded interstitial ad", "Rewarded interstitial")) return;
             _rewardedInterstitialAd = ad;
-            RegisterEventHandlers(ad);
+            RegisterEventHandlers(ad!);
         }));
     }
 

@@ -94,9 +94,11 @@ public sealed partial class AdClient
     public void Advance(float realSeconds)
     {
         if (realSeconds > 0f) Now += realSeconds;
+        // Impressions first: a creative delivered in this step is counted only if it is still shown
+        // after its loaded handlers have run (a banner that hides itself on load is never seen).
+        for (var i = 0; i < _banners.Count; i++) _banners[i].CheckImpression();
         DeliverDueLoads();
         AdvancePresentation(realSeconds);
-        for (var i = 0; i < _banners.Count; i++) _banners[i].CheckImpression();
         FlushEvents();
     }
 

@@ -295,6 +295,8 @@ public sealed class AdsManagersTests
         run.AdsManagers.ShowBigBanner();
         Assert.Same(big, run.AdsManagers.bigbannerview);
         Assert.True(big.IsVisible);
+        Assert.DoesNotContain("Banner view recorded an impression.", Lines(run));
+        run.Step();
         Assert.Contains("Banner view recorded an impression.", Lines(run));
     }
 

@@ -1,0 +1,132 @@
+using MonsterRam.Platform.Ads;
+using MonsterRam.Platform.Tests.Support;
+
+namespace MonsterRam.Platform.Tests.Ads;
+
+public sealed class AdClientTests
+{
+    private static AdClient MainThreadClient(IAdNetwork network) => new(network) { RaiseAdEventsOnMainThread = true };
+
+    [Fact]
+    public void A_load_is_answered_exactly_after_its_latency_on_the_clients_clock()
+    {
+        var client = MainThreadClient(new ScriptedAdNetwork { Latency = 0.5 });
+        InterstitialAd? loaded = null;
+        InterstitialAd.Load(client, "unit", new AdRequest(), (ad, _) => loaded = ad);
+        for (var i = 0; i < 29; i++) client.Advance(1f / 60f);
+        Assert.Null(loaded);
+        client.Advance(1f / 60f);
+        Assert.NotNull(loaded);
+        Assert.True(loaded!.CanShowAd());
+        Assert.Equal(AdUnitState.Loaded, client.Units.Single().State);
+    }
+
+    [Fact]
+    public void The_house_network_fails_every_load_offline_marks_test_units_and_repeats_its_fill_choices()
+    {
+        var online = true;
+        var house = new HouseAdNetwork(new HouseAdSettings(0.2, 0.5, Seed: 7), () => online);
+        var client = MainThreadClient(house);
+        var errors = new List<LoadAdError>();
+        var fills = new List<bool>();
+        for (var i = 0; i < 20; i++)
+            InterstitialAd.Load(client, "real-unit", new AdRequest(), (ad, e) => { fills.Add(ad is not null); if (e is not null) errors.Add(e); });
+        InterstitialAd? test = null;
+        InterstitialAd.Load(client, "test-unit/interstitial", new AdRequest(), (ad, _) => test = ad);
+        online = false;
+        LoadAdError? offline = null;
+        InterstitialAd.Load(client, "test-unit/interstitial", new AdRequest(), (_, e) => offline = e);
+        client.Advance(0.3f);
+
+        Assert.Contains(true, fills);
+        Assert.Contains(false, fills);
+        Assert.All(errors, e => Assert.Equal(LoadAdError.NoFill, e.Code));
+        Assert.True(test!.Creative.IsTest);
+        Assert.StartsWith("Test Ad", test.Creative.Headline, StringComparison.Ordinal);
+        Assert.Equal(LoadAdError.NetworkError, offline!.Code);
+
+        var again = new List<bool>();
+        var client2 = MainThreadClient(new HouseAdNetwork(new HouseAdSettings(0.2, 0.5, Seed: 7), () => true));
+        for (var i = 0; i < 20; i++) InterstitialAd.Load(client2, "real-unit", new AdRequest(), (ad, _) => again.Add(ad is not null));
+        client2.Advance(0.3f);
+        Assert.Equal(fills, again);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_pays_once_at_the_end_and_nothing_when_closed_early_and_no_ad_shows_over_another()
+    {
+        var client = MainThreadClient(new ScriptedAdNetwork { Latency = 0 });
+        var ads = new List<RewardedAd>();
+        for (var i = 0; i < 2; i++) RewardedAd.Load(client, "r", new AdRequest(), (ad, _) => ads.Add(ad!));
+        InterstitialAd? other = null;
+        InterstitialAd.Load(client, "i", new AdRequest(), (ad, _) => other = ad);
+        client.Advance(0.01f);
+
+        var rewards = 0;
+        ads[0].Show(_ => rewards++);
+        client.Advance(0.01f);
+        AdError? refused = null;
+        other!.OnAdFullScreenContentFailed += e => refused = e;
+        Assert.False(other.CanShowAd());
+        other.Show();
+        client.Advance(0.01f);
+        Assert.NotNull(refused);
+
+        for (var t = 0; t < 12; t++) client.Advance(1f);
+        Assert.Equal(1, rewards);
+        Assert.True(client.Presentation!.Close());
+        client.Advance(0.01f);
+        Assert.False(ads[0].CanShowAd());
+
+        ads[1].Show(_ => rewards++);
+        client.Advance(4f);
+        Assert.True(client.Presentation!.Close());
+        for (var t = 0; t < 12; t++) client.Advance(1f);
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void With_main_thread_delivery_off_events_arrive_on_a_worker_thread()
+    {
+        var client = new AdClient(new ScriptedAdNetwork { Latency = 0 });
+        var thread = Environment.CurrentManagedThreadId;
+        int? raisedOn = null;
+        InterstitialAd.Load(client, "i", new AdRequest(), (_, _) => raisedOn = Environment.CurrentManagedThreadId);
+        client.Advance(0.01f);
+        Assert.True(client.WaitForWorkerEvents(TimeSpan.FromSeconds(5)));
+        Assert.NotNull(raisedOn);
+        Assert.NotEqual(thread, raisedOn);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, AdPosition.Top, 0, 0, 1280, 90)]
+    [InlineData(1280, 720, AdPosition.BottomLeft, 0, 345, 450, 375)]
+    [InlineData(1280, 720, AdPosition.Center, 415, 172.5, 450, 375)]
+    [InlineData(640, 360, AdPosition.Top, 0, 0, 640, 45)]
+    [InlineData(640, 360, AdPosition.BottomRight, 415, 172.5, 225, 187.5)]
+    [InlineData(640, 360, AdPosition.TopRight, 415, 0, 225, 187.5)]
+    public void Banners_take_their_position_and_scale_with_the_window(int w, int h, AdPosition position, float x, float y, float width, float height)
+    {
+        var size = position == AdPosition.Top ? AdSize.AnchoredAdaptive(AdSize.FullWidth) : AdSize.MediumRectangle;
+        Assert.Equal(new AdRect(x, y, width, height), AdLayout.BannerFrame(size, position, w, h));
+    }
+
+    [Fact]
+    public void A_banner_hidden_by_its_loaded_handler_records_no_impression()
+    {
+        var client = MainThreadClient(new ScriptedAdNetwork { Latency = 0.1 });
+        var big = new BannerView(client, "big", AdSize.MediumRectangle, AdPosition.Bottom);
+        var shown = new BannerView(client, "shown", AdSize.Banner, AdPosition.Top);
+        var impressions = new List<string>();
+        big.OnBannerAdLoaded += big.Hide;
+        big.OnAdImpressionRecorded += () => impressions.Add("big");
+        shown.OnAdImpressionRecorded += () => impressions.Add("shown");
+        big.LoadAd(new AdRequest());
+        shown.LoadAd(new AdRequest());
+        for (var i = 0; i < 5; i++) client.Advance(0.1f);
+        Assert.Equal(["shown"], impressions);
+        big.Show();
+        client.Advance(0.1f);
+        Assert.Equal(["shown", "big"], impressions);
+    }
+}
