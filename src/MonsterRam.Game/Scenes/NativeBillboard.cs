@@ -45,8 +45,8 @@ public static class NativeBillboard
         var headline = Ui.Label(world, "adHeadline", ad, "", 64f, At(600f, 435f, 860f, 110f), bold: true);
         headline.Align = TextAlign.Left;
         var body = Raw(world, "BodyImage", ad, At(310f, 182f, 580f, 304f));
-        var advertiser = Ui.Label(world, "adAdvertiser", ad, "", 36f, At(850f, 300f, 440f, 50f), Ui.Mist);
-        Ui.Label(world, "AdBadge", ad, "Sponsored", 30f, At(850f, 250f, 440f, 40f), Ui.Flame);
+        var advertiser = Ui.Label(world, "adAdvertiser", ad, "", 42f, At(850f, 305f, 460f, 56f), Ui.Mist);
+        Ui.Label(world, "AdBadge", ad, "Sponsored", 38f, At(850f, 245f, 440f, 48f), Ui.Flame);
         var button = Ui.Panel(world, "AdCallToActionButton", ad, Ui.Flame, At(850f, 110f, 420f, 120f), 30f);
         var callToAction = Ui.Label(world, "adCallToAction", button, "", 48f, Ui.Fill(), bold: true);
 
