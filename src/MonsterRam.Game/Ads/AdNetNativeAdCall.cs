@@ -82,12 +82,5 @@ public sealed class AdNetNativeAdCall : Component
         OnMain(() => World.Log.Log("Native ad failed to load" + e));
 
     /// <summary>The loader's events touch widgets: run them on the main thread, and not once the object is gone.</summary>
-    private void OnMain(Action action)
-    {
-        if (_services is null) return;
-        _services.OnMainThread(() =>
-        {
-            if (!IsDestroyed) action();
-        });
-    }
+    private void OnMain(Action action) => _services.OnMain(this, action);
 }

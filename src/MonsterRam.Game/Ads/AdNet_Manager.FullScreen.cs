@@ -11,18 +11,28 @@ public sealed partial class AdNet_Manager
         InterstitialRetries.LoadStarting();
         if (_interstitialAd is not null) DestroyInterstitialAd();
         if (Client is not { } client) return;
-        InterstitialAd.Load(client, Interstitial_Id, CreateAdRequest(), (ad, error) => OnMain(() =>
+        InterstitialAd.Load(client, Interstitial_Id, CreateAdRequest(), Loaded<InterstitialAd>(InterstitialRetries, LoadInterstitialAd, ad =>
         {
-            if (ad is null || error is not null)
-            {
-                InterstitialRetries.Failed(this, LoadInterstitialAd);
-                return;
-            }
-            InterstitialRetries.Succeeded();
             _interstitialAd = ad;
             RegisterEventHandlers(ad);
         }));
     }
+
+    /// <summary>
+    /// The load callback the interstitial and the rewarded ad share: no ad or an error starts the load again
+    /// after the pacing's wait; an ad is kept by <paramref name="keep"/>.
+    /// </summary>
+    private Action<T?, LoadAdError?> Loaded<T>(RetryPacing retries, Action loadAgain, Action<T> keep) where T : FullScreenAd =>
+        (ad, error) => OnMain(() =>
+        {
+            if (ad is null || error is not null)
+            {
+                retries.Failed(this, loadAgain);
+                return;
+            }
+            retries.Succeeded();
+            keep(ad);
+        });
 
     /// <summary>Shows the loaded interstitial, keeping the app-open ad away; with none ready it starts a load and returns false.</summary>
     public bool ShowInterstitialAd()
@@ -72,14 +82,8 @@ public sealed partial class AdNet_Manager
         RewardedRetries.LoadStarting();
         if (_rewardedAd is not null) DestroyRewardedAd();
         if (Client is not { } client) return;
-        RewardedAd.Load(client, Rewarded_Id, CreateAdRequest(), (ad, error) => OnMain(() =>
+        RewardedAd.Load(client, Rewarded_Id, CreateAdRequest(), Loaded<RewardedAd>(RewardedRetries, LoadRewardedAd, ad =>
         {
-            if (ad is null || error is not null)
-            {
-                RewardedRetries.Failed(this, LoadRewardedAd);
-                return;
-            }
-            RewardedRetries.Succeeded();
             _rewardedAd = ad;
             RegisterEventHandlers(ad);
         }));

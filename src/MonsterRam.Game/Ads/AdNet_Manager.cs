@@ -135,14 +135,7 @@ public sealed partial class AdNet_Manager : Component
     }
 
     /// <summary>Ad events arrive on the main thread once delivery is switched over; dropped once the controller is gone.</summary>
-    private void OnMain(Action action)
-    {
-        if (_services is null) return;
-        _services.OnMainThread(() =>
-        {
-            if (!IsDestroyed) action();
-        });
-    }
+    private void OnMain(Action action) => _services.OnMain(this, action);
 
     private void Log(string text) => World.Log.Log(text);
 

@@ -118,7 +118,7 @@ public sealed class NativeBillboardTests
         var camera = run.World.CreateObject("Viewer").AddComponent<Camera>();
         camera.Depth = 100f;
         camera.Transform.Position = new Vector3(0f, 0f, 20f);
-        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
         run.World.MarkSurvivesLoads(camera.SceneObject);
         run.Step();
         Assert.True(face.Poster.ActiveSelf);
