@@ -7,6 +7,8 @@ namespace MonsterRam.Game;
 /// The face of the shared billboard. It shows the game's poster until the native-ad loader has an ad,
 /// then the ad's pieces; and it reports the ad's impression to the ad client the first time the face,
 /// with that ad on it, is in the drawing camera's view within <see cref="SeenWithinMetres"/>: once per ad.
+/// After each scene load it takes the billboard back out of sight: the boards of the new scene stand
+/// elsewhere, and the billboard would be left standing on its own where a board used to be.
 /// </summary>
 public sealed class NativeAdBoard : Component
 {
@@ -18,11 +20,21 @@ public sealed class NativeAdBoard : Component
     public AdNetNativeAdCall Loader = null!;
     public SceneObject Poster = null!;
     public SceneObject AdPanel = null!;
+    public Transform Billboard = null!;
+    public Vector3 ParkedPosition;
 
     private object? _impressionRecordedFor;
+    private int _sceneGeneration = -1;
 
     protected override void Update()
     {
+        if (_sceneGeneration != World.SceneGeneration)
+        {
+            _sceneGeneration = World.SceneGeneration;
+            Billboard.Position = ParkedPosition;
+            Billboard.Rotation = Quaternion.Identity;
+            Billboard.LocalScale = Vector3.One;
+        }
         var ad = Loader.Exists() ? Loader._nativeAd : null;
         var hasAd = ad is not null;
         if (Poster.ActiveSelf == hasAd) Poster.SetActive(!hasAd);

@@ -65,6 +65,8 @@ public static class NativeBillboard
         board.Loader = loader;
         board.Poster = poster;
         board.AdPanel = ad;
+        board.Billboard = billboard.Transform;
+        board.ParkedPosition = ParkedPosition;
     }
 
     /// <summary>Centred at (x, y) of the face's frame, measured from its bottom left.</summary>

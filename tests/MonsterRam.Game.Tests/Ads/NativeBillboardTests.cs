@@ -124,8 +124,8 @@ public sealed class NativeBillboardTests
         Assert.True(face.Poster.ActiveSelf);
         Assert.False(face.AdPanel.ActiveSelf);
 
-        // Out of sight below the ground until a board is passed: no impression.
-        run.Advance(7);
+        // Out of sight below the ground until a board is passed: no impression. (The menu loads at 13 s.)
+        run.Advance(14);
         Assert.False(face.Poster.ActiveSelf);
         Assert.True(face.AdPanel.ActiveSelf);
         var unit = run.AdClient.Units.Single(u => u.Format == AdFormat.Native);
@@ -141,6 +141,13 @@ public sealed class NativeBillboardTests
         camera.Transform.Rotation = Quaternion.Identity;
         run.Advance(60);
         Assert.Equal(2, unit.Impressions);
+
+        // A new scene has its boards elsewhere: the billboard goes back out of sight.
+        billboard.LocalScale = new Vector3(6.6f, 3f, 1f);
+        run.World.LoadScene(GamePlayScene.Name);
+        run.Step(2);
+        Assert.Equal(NativeBillboard.ParkedPosition, billboard.Position);
+        Assert.Equal(Vector3.One, billboard.LocalScale);
     }
 
     [Fact]
