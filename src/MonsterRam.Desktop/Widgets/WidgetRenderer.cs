@@ -73,7 +73,11 @@ public sealed class WidgetRenderer : IDisposable
         DrawnLastFrame = list.Count;
     }
 
-    private void DrawEntry(in WidgetEntry e, float scale) => DrawGraphic(e.Graphic, ToRect(e.Rect), scale);
+    private void DrawEntry(in WidgetEntry e, float scale)
+    {
+        Rectangle rect = ToRect(e.Rect);
+        DrawGraphic(e.Graphic, rect, scale);
+    }
 
     /// <summary>One graphic in <paramref name="rect"/> (pixels of the current target), its text sized by <paramref name="scale"/>.</summary>
     internal void DrawGraphic(Graphic graphic, Rectangle rect, float scale)
