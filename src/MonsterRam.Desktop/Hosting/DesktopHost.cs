@@ -34,6 +34,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         _raylibAudio = Audio as RaylibAudioDevice;
         Scene = new SceneRenderer(log);
         Widgets = new WidgetRenderer(Scene.Textures);
+        Scene.Panels = new WorldPanelRenderer(Widgets);
         LogOverlay = new ConsoleOverlay(log);
         if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
         if (options.Stats) SceneStats = new SceneFrameStats();

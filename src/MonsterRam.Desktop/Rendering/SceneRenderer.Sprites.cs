@@ -34,6 +34,12 @@ public sealed partial class SceneRenderer
         Vector3 center = m.Translation;
         Vector3 halfRight = Vector3.TransformNormal(new Vector3(0.5f, 0, 0), m);
         Vector3 halfUp = Vector3.TransformNormal(new Vector3(0, 0.5f, 0), m);
+        if (Panels is not null && Panels.TryGet(r, out Texture2D panel))
+        {
+            Vector3 normal = r.Unlit ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, m));
+            WorldSprites.DrawQuad(panel, center, halfRight, halfUp, ColorConversion.ToRaylib(r.Color), true, normal);
+            return;
+        }
         Texture2D texture = r.Texture is null ? _white : _textures.Get(r.Texture);
         WorldSprites.DrawQuad(texture, center, halfRight, halfUp, ColorConversion.ToRaylib(r.Color), false);
     }

@@ -47,10 +47,15 @@ public sealed partial class SceneRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
+    /// <summary>Widgets drawn onto quads in the world; owned and disposed by this renderer once set.</summary>
+    public WorldPanelRenderer? Panels { get; set; }
+
     /// <summary>Clears to the sky colour and draws the 3D view.</summary>
     public void Draw(World world)
     {
         RenderSettings settings = world.Rendering;
+        // Into their own targets first: switching targets mid-pass would cut the 3D view short.
+        Panels?.Render(world);
         Raylib.ClearBackground(ColorConversion.ToRaylib(settings.SkyColor));
         EngineCamera? camera = settings.DrawingCamera;
         HadCamera = camera is not null;
@@ -155,6 +160,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Panels?.Dispose();
         _textures.Dispose();
         _sprites.Dispose();
         _unlitBatch.Dispose();

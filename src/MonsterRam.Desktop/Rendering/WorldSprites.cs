@@ -54,7 +54,11 @@ public sealed class WorldSprites : IDisposable
     /// A quad centred at <paramref name="center"/> spanning ±<paramref name="halfRight"/> and
     /// ±<paramref name="halfUp"/>. Set <paramref name="flipV"/> for render textures, which are stored bottom-up.
     /// </summary>
-    public static void DrawQuad(Texture2D texture, Vector3 center, Vector3 halfRight, Vector3 halfUp, Color tint, bool flipV)
+    public static void DrawQuad(Texture2D texture, Vector3 center, Vector3 halfRight, Vector3 halfUp, Color tint, bool flipV) =>
+        DrawQuad(texture, center, halfRight, halfUp, tint, flipV, Vector3.Zero);
+
+    /// <summary>As the quad above, lit as a surface facing <paramref name="normal"/> (zero leaves it unlit).</summary>
+    public static void DrawQuad(Texture2D texture, Vector3 center, Vector3 halfRight, Vector3 halfUp, Color tint, bool flipV, Vector3 normal)
     {
         float vTop = flipV ? 1 : 0;
         float vBottom = flipV ? 0 : 1;
@@ -64,7 +68,7 @@ public sealed class WorldSprites : IDisposable
         Vector3 tr = center + halfRight + halfUp;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0, 0, 0);
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(0, vTop);
         Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);

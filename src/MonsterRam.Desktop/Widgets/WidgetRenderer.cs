@@ -98,7 +98,13 @@ public sealed class WidgetRenderer : IDisposable
     private void DrawEntry(in WidgetEntry e, float scale)
     {
         Rectangle rect = ToRect(e.Rect);
-        switch (e.Graphic)
+        DrawGraphic(e.Graphic, rect, scale);
+    }
+
+    /// <summary>One graphic in <paramref name="rect"/> (pixels of the current target), its text sized by <paramref name="scale"/>.</summary>
+    internal void DrawGraphic(Graphic graphic, Rectangle rect, float scale)
+    {
+        switch (graphic)
         {
             case EngineImage image:
                 DrawImage(image, rect, scale);

@@ -88,10 +88,11 @@ internal static class ArenaBuilder
         var post = new Color(90, 90, 96);
         MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
         MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(-2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
-        MeshKit.Mesh(world, "Frame", root, MeshShape.Box, new Vector3(0f, 4.6f, -0.1f), new Vector3(7f, 3.4f, 0.2f), new Color(40, 44, 52), shadow: true);
+        var frame = MeshKit.Mesh(world, "Frame", root, MeshShape.Box, new Vector3(0f, 4.6f, -0.1f), new Vector3(7f, 3.4f, 0.2f), new Color(40, 44, 52), shadow: true);
         var face = MeshKit.Mesh(world, "BoardFace", root, MeshShape.Quad, new Vector3(0f, 4.6f, 0.01f), new Vector3(6.6f, 3f, 1f), Color.White);
         var picture = face.GetComponent<MeshRenderer>()!;
         picture.Unlit = true;
         picture.Texture = BoardPoster.Texture;
+        BoardBillboards.Attach(world, root, face, frame, index + 1);
     }
 }

@@ -26,6 +26,8 @@ public static class ServiceObjects
         var ads = root.AddComponent<Ads_Calling>();
         var controllers = world.CreateObject(AdControllersName, root);
         ads.adnetmanager = AdControllers.BuildMain(world, controllers);
+        SecondAdController.Build(world, controllers);
+        NativeBillboard.Build(world, root, ads);
 
         var canvas = Ui.Canvas(world, nameof(Ads_Calling.ToastCanvas), 100, root, active: false);
         var panel = Ui.Panel(world, nameof(Ads_Calling.ToastMsg), canvas, Color.FromHex(0x0B0F19, 220),

@@ -20,6 +20,9 @@ public sealed class AdCreative
     /// <summary>The main picture (banner face, full-screen scene, native main image).</summary>
     public required AdImage Picture { get; init; }
 
+    /// <summary>A native ad's main images when they are not just <see cref="Picture"/>; empty for an ad without any.</summary>
+    public IReadOnlyList<AdImage>? Images { get; init; }
+
     public AdImage? Icon { get; init; }
     public AdImage? AdChoicesLogo { get; init; }
     public uint BackgroundColor { get; init; } = 0x101828;

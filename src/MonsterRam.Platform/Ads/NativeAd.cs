@@ -40,8 +40,8 @@ public sealed class NativeAd
 
     public AdImage? GetAdChoicesLogoTexture() => Creative.AdChoicesLogo;
 
-    /// <summary>The main images; the house network gives one.</summary>
-    public IReadOnlyList<AdImage> GetImageTextures() => [Creative.Picture];
+    /// <summary>The main images: the creative's own list, else its picture (the house network gives one).</summary>
+    public IReadOnlyList<AdImage> GetImageTextures() => Creative.Images ?? [Creative.Picture];
 
     public string GetHeadlineText() => Creative.Headline;
 

@@ -17,7 +17,7 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(string? remoteConfig = null, string? dataFolder = null, TimeSpan? remoteTimeout = null,
         Action<PreferenceStore>? seedPrefs = null, bool offline = false, IAdNetwork? adNetwork = null,
-        bool watchAds = true, bool mainThreadAds = true)
+        bool watchAds = true, bool mainThreadAds = true, bool secondAds = false)
     {
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
@@ -29,6 +29,17 @@ internal sealed class GameRun : IDisposable
         Ads = AdServices.Register(World, AdNetwork, mainThreadAds);
         Ads.Client.WatchFullScreenAdsToTheEnd = watchAds;
         World.LoadSceneNow(GameScenes.Register(World, Services));
+        if (!secondAds) SecondAdsOff();
+    }
+
+    /// <summary>
+    /// Most tests look at one ad controller at a time: the second controller and the native ad loader
+    /// are switched off before they start unless a test asks for them.
+    /// </summary>
+    private void SecondAdsOff()
+    {
+        AdNet_Manager.Instance?.SceneObject.SetActive(false);
+        World.FindObject(nameof(AdNetNativeAdCall))?.SetActive(false);
     }
 
     public IAdNetwork AdNetwork { get; }

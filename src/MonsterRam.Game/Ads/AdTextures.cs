@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// Engine textures for ad pictures, made once per picture: a network paints each picture once and hands
+/// the same one out again, so a refresh costs no copy, and a texture lives only as long as its picture.
+/// </summary>
+public static class AdTextures
+{
+    private static readonly ConditionalWeakTable<AdImage, Texture> Made = new();
+
+    /// <summary>The texture showing <paramref name="image"/>, or null for none.</summary>
+    public static Texture? Of(AdImage? image) => image is null ? null : Made.GetValue(image, Make);
+
+    private static Texture Make(AdImage image)
+    {
+        var texture = new Texture(image.Id, image.Width, image.Height);
+        image.Pixels.CopyTo(texture.Pixels, 0);
+        texture.MarkChanged();
+        return texture;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game;
+
+/// <summary>
+/// The face of the shared billboard. It shows the game's poster until the native-ad loader has an ad,
+/// then the ad's pieces; and it reports the ad's impression to the ad client the first time the face,
+/// with that ad on it, is in the drawing camera's view within <see cref="SeenWithinMetres"/>: once per ad.
+/// After each scene load it takes the billboard back out of sight: the boards of the new scene stand
+/// elsewhere, and the billboard would be left standing on its own where a board used to be.
+/// </summary>
+public sealed class NativeAdBoard : Component
+{
+    public const float SeenWithinMetres = 60f;
+
+    /// <summary>Cosine of the half-angle around the camera's view direction that counts as in view.</summary>
+    public const float InViewCosine = 0.5f;
+
+    public AdNetNativeAdCall Loader = null!;
+    public SceneObject Poster = null!;
+    public SceneObject AdPanel = null!;
+    public Transform Billboard = null!;
+    public Vector3 ParkedPosition;
+
+    private object? _impressionRecordedFor;
+    private int _sceneGeneration = -1;
+
+    protected override void Update()
+    {
+        if (_sceneGeneration != World.SceneGeneration)
+        {
+            _sceneGeneration = World.SceneGeneration;
+            Billboard.Position = ParkedPosition;
+            Billboard.Rotation = Quaternion.Identity;
+            Billboard.LocalScale = Vector3.One;
+        }
+        var ad = Loader.Exists() ? Loader._nativeAd : null;
+        var hasAd = ad is not null;
+        if (Poster.ActiveSelf == hasAd) Poster.SetActive(!hasAd);
+        if (AdPanel.ActiveSelf != hasAd) AdPanel.SetActive(hasAd);
+        if (ad is null || ReferenceEquals(ad, _impressionRecordedFor) || !InView()) return;
+        _impressionRecordedFor = ad;
+        ad.RecordImpression();
+    }
+
+    /// <summary>Facing the drawing camera, near enough and inside its view.</summary>
+    public bool InView()
+    {
+        if (World.Rendering.DrawingCamera is not { } camera) return false;
+        var toFace = Transform.Position - camera.Position;
+        var distance = toFace.Length();
+        if (distance > SeenWithinMetres || distance < 1e-3f) return false;
+        var direction = toFace / distance;
+        return Vector3.Dot(Transform.Forward, -direction) > 0f && Vector3.Dot(camera.Transform.Forward, direction) >= InViewCosine;
+    }
+}
