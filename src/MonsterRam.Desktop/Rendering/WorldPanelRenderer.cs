@@ -33,11 +33,11 @@ public sealed class WorldPanelRenderer : IDisposable
     public void Render(World world)
     {
         _frame++;
-        List<MeshRenderer> renderers = world.Rendering.Renderers;
+        IReadOnlyList<MeshRenderer> renderers = world.Rendering.ActiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.Shape != MeshShape.Quad || !r.IsActiveAndEnabled) continue;
+            if (r.Shape != MeshShape.Quad) continue;
             if (r.SceneObject.GetComponent<WorldPanel>() is { } panel) Update(panel);
         }
         if (_frame % EvictAfterFrames == 0) Evict();

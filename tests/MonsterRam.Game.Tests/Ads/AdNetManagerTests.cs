@@ -116,7 +116,9 @@ public sealed class AdNetManagerTests
 
         Cloud_RemoteConfig.Instance.adsEnable = true;
         var later = run.World.CreateObject("Later").AddComponent<AdNet_Manager>();
-        run.Advance(8);
+        // Long enough for a second sequence to have asked for its first units, and short of the menu at 13 s,
+        // whose adaptive banner comes from the main controller.
+        run.Advance(4);
         Assert.Equal(1, net.Initializations);
         Assert.DoesNotContain(requests, r => r.Format != AdFormat.Native);
         Assert.Same(Manager, AdNet_Manager.Instance);
