@@ -4,7 +4,7 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// Box physics at a fixed step: rigid bodies move by their velocity (with gravity), solid contacts push
-/// dynamic bodies out along the shortest separating axis, and a trigger entry is raised once for each new
+/// dynamic bodies out along the shortest separating axis (two dynamic bodies by their masses, see <see cref="MassContact"/>), and a trigger entry is raised once for each new
 /// overlap of a trigger with another collider when at least one of the two moves with a rigid body.
 /// Time scale 0 stops physics. The step runs from an accumulator, at most <see cref="MaxStepsPerFrame"/> a frame.
 /// </summary>
@@ -87,9 +87,8 @@ public sealed class PhysicsWorld
                 if (b.Collider.IsTrigger || b.Body == a.Body) continue;
                 if (!a.Box.Overlaps(b.Box, out var push)) continue;
                 var otherDynamic = b.Body is not null && !b.Body.IsKinematic && b.Body.IsActiveAndEnabled;
-                var share = otherDynamic ? 0.5f : 1f;
-                Push(a.Body!, push * share);
-                if (otherDynamic) Push(b.Body!, -push * share);
+                if (otherDynamic) MassContact.Resolve(a.Body!, b.Body!, push, a.Box.Center, b.Box.Center);
+                else Push(a.Body!, push);
                 a = entries[i] = a with { Box = a.Collider.WorldBox() };
             }
         }

@@ -49,8 +49,9 @@ public static class LevelFile
             var position = c.Vec2("position");
             CheckInside(c, "position", position, arena.Size);
             for (var i = 0; i < route.Count; i++) CheckInside(c, $"route[{i}]", route[i], arena.Size);
+            var body = c.Has("body") ? ContentJson.Enum<CarBody>(c, "body") : (CarBody)((tag[3] - '1') % 4);
             cars.Add(new EnemyCarInfo(tag, position, c.Number("heading"), c.Colour("color"), movement,
-                c.Number("speed", 0f, 30f), route));
+                c.Number("speed", 0f, 30f), route, body));
         }
         if (cars.Count is < 1 or > MaxCars) throw l.Error("cars", $"must list 1 to {MaxCars} cars, not {cars.Count}");
         if (quota > cars.Count) throw l.Error("quota", $"is {quota} but the level has only {cars.Count} cars");
