@@ -6,7 +6,8 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// The opening cut scene's camera: a sweep in real time from high over the arena down to just behind the
-/// truck, with the level's number and quota on screen. The gameplay controller decides when it ends.
+/// truck, with the level's number and quota on screen. The gameplay controller decides when it ends; Enter, Space or
+/// gamepad A asks it to end at once.
 /// </summary>
 public sealed class OpeningFlight : Component
 {
@@ -39,6 +40,13 @@ public sealed class OpeningFlight : Component
 
     protected override void Update()
     {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadConfirm))
+        {
+            var gm = GameManager._Instance;
+            if (gm.Exists()) gm.SkipCutScene();
+            return;
+        }
         _elapsed += World.Clock.UnscaledDeltaTime;
         Place();
     }

@@ -96,6 +96,8 @@ internal static class EnemyCarBuilder
         var offset = new Vector3(4.5f, 3.2f, -7.5f);
         camObj.Transform.LocalPosition = offset;
         camObj.Transform.LocalRotation = GameMath.LookRotation(-offset);
+        scene.CameraView = camObj.Transform;
+        scene.CameraOffset = offset;
         var camera = camObj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 55f;

@@ -32,11 +32,14 @@ public static class GamePlayScene
         gm.Cars = new SceneObject[content.Trucks.Count];
         for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i);
 
-        // Seen whenever no other camera is on (paused, completed): the arena from high up.
+        // Seen whenever no other camera is on (paused, completed): the gameplay camera's last view.
         var backdrop = world.CreateObject("BackdropCamera");
         backdrop.Transform.Position = new Vector3(0f, 48f, -70f);
         backdrop.Transform.Rotation = GameMath.LookRotation(new Vector3(0f, -48f, 70f));
-        backdrop.AddComponent<Camera>().Depth = -10f;
+        var backdropCamera = backdrop.AddComponent<Camera>();
+        backdropCamera.Depth = -10f;
+        backdropCamera.FarClip = 400f;
+        backdrop.AddComponent<BackdropView>();
 
         var gameplayCamera = world.CreateObject("GameplayCamera");
         var camera = gameplayCamera.AddComponent<Camera>();
@@ -46,6 +49,7 @@ public static class GamePlayScene
         gm.GameplayCamera = gameplayCamera;
 
         gm.StartCutScene = BuildOpening(world);
+        BuildTargetArrow(world);
         GameplayHud.Build(world, gm);
     }
 
@@ -59,6 +63,22 @@ public static class GamePlayScene
             world.Prefs.SetInt(GameConstant.LevelNo, world.Prefs.GetInt(GameConstant.LevelNo, 1));
             world.LoadScene(Name);
         });
+
+    /// <summary>The arrow over the truck that points to the nearest intact car: a shaft and a head in yellow.</summary>
+    private static void BuildTargetArrow(World world)
+    {
+        var pointer = world.CreateObject("TargetPointer");
+        var arrow = world.CreateObject("Arrow", pointer);
+        var yellow = new Color(255, 214, 40);
+        var edge = new Color(190, 90, 20);
+        MeshKit.Mesh(world, "Shaft", arrow, MeshShape.Box, new Vector3(0f, 0f, -0.35f), new Vector3(0.5f, 0.22f, 1.5f), yellow);
+        for (var s = -1; s <= 1; s += 2)
+            MeshKit.Mesh(world, "Head", arrow, MeshShape.Box, new Vector3(s * 0.42f, 0f, 0.62f), new Vector3(0.34f, 0.24f, 1.3f), yellow,
+                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.7f));
+        MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.14f, 0f), new Vector3(0.3f, 0.08f, 2.2f), edge);
+        arrow.SetActive(false);
+        pointer.AddComponent<TargetPointer>().Arrow = arrow;
+    }
 
     private static void SetLight(World world)
     {
@@ -91,6 +111,8 @@ public static class GamePlayScene
         flight.LevelLabel = UiKit.Label(world, "LevelTitle", canvas, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 110f), "Level", 96f, UiKit.Accent, bold: true);
         flight.NameLabel = UiKit.Label(world, "LevelName", canvas, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900f, 60f), "", 44f);
         flight.QuotaLabel = UiKit.Label(world, "QuotaText", canvas, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 70f), "", 52f, bold: true);
+        UiKit.Label(world, "SkipHint", canvas, new Vector2(1f, 0f), new Vector2(-250f, 40f), new Vector2(460f, 40f), "ENTER / SPACE / (A)  skip", 26f,
+            new Color(220, 226, 236));
         return cut;
     }
 }

@@ -9,6 +9,17 @@ internal static class TruckBuilder
     public static readonly Vector3 ColliderCenter = new(0f, 1.25f, 0f);
     public static readonly Vector3 ColliderSize = new(2.8f, 2.5f, 4.6f);
 
+    private static ParticleEmitter ImpactEmitter(World world, SceneObject parent, string name, Particle template, float spread, int capacity, Vector3 gravity)
+    {
+        var e = world.CreateObject(name, parent).AddComponent<ParticleEmitter>();
+        e.Capacity = capacity;
+        e.Template = template;
+        e.Spread = spread;
+        e.Gravity = gravity;
+        e.Drag = 0.8f;
+        return e;
+    }
+
     public static SceneObject Build(World world, TruckInfo info, int index)
     {
         var root = world.CreateObject($"Truck {index} {info.Name}", active: false);
@@ -21,6 +32,17 @@ internal static class TruckBuilder
         var controller = root.AddComponent<VehicleController>();
         controller.Stats = info.Stats;
         root.AddComponent<PlayerTriggerHandler>();
+        var feedback = root.AddComponent<RamFeedback>();
+        feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
+        {
+            Velocity = new Vector3(0f, 3f, 0f), Life = 0.45f, StartSize = 0.22f, EndSize = 0.04f,
+            StartColor = new Color(255, 240, 170), EndColor = new Color(255, 110, 20, 0),
+        }, 7f, 64, new Vector3(0f, -14f, 0f));
+        feedback.Debris = ImpactEmitter(world, root, "Debris", new Particle
+        {
+            Velocity = new Vector3(0f, 4.5f, 0f), Life = 1.1f, StartSize = 0.3f, EndSize = 0.22f,
+            StartColor = new Color(70, 70, 74), EndColor = new Color(50, 50, 54, 0),
+        }, 4f, 32, new Vector3(0f, -16f, 0f));
 
         var model = world.CreateObject("Model", root);
         controller.Model = model.Transform;
