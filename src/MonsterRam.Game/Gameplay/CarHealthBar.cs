@@ -17,7 +17,7 @@ public sealed class CarHealthBar : Component
     public MeshRenderer? FillRenderer { get; set; }
 
     /// <summary>Height of the bar over the car's base, metres.</summary>
-    public float Height { get; set; } = 3f;
+    public float Height { get; set; } = 3.6f;
 
     public static Color ColourFor(int health) =>
         health > 60 ? new Color(96, 220, 96) : health > 20 ? new Color(246, 186, 44) : new Color(232, 64, 52);
@@ -36,7 +36,7 @@ public sealed class CarHealthBar : Component
         var distance = toCamera.Length();
         Bar.Position = at;
         if (distance > 0.01f) Bar.Rotation = GameMath.LookRotation(toCamera);
-        var scale = Math.Clamp(distance / 18f, 0.8f, 3.5f);
+        var scale = Math.Clamp(distance / 14f, 1.1f, 4f);
         Bar.LocalScale = new Vector3(scale);
         if (health == _shownHealth || Fill is null) return;
         _shownHealth = health;

@@ -38,11 +38,11 @@ public sealed class RamFeedback : Component
         var closing = MathF.Max(0f, Vector3.Dot(relative, dir));
         var strength = Math.Clamp(closing / FullStrengthSpeed, 0.08f, 1f);
         // Between the two bodies, at bumper height, on the truck's side of the car.
-        var point = Transform.Position + dir * MathF.Max(0f, distance - 2.2f) + MathUtil.WorldUp * 0.9f;
+        var point = Transform.Position + dir * MathF.Max(0f, distance - 2.2f) + MathUtil.WorldUp * 1.4f;
         LastStrength = strength;
         LastPoint = point;
         Hits++;
-        Sparks?.Emit(8 + (int)(36 * strength), point);
+        Sparks?.Emit(12 + (int)(48 * strength), point);
         Debris?.Emit(2 + (int)(10 * strength), point);
         var gm = GameManager._Instance;
         if (gm.Exists() && gm.GameplayCamera.Exists()) gm.GameplayCamera.GetComponent<ChaseCamera>()?.Shake(strength);

@@ -4,7 +4,7 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game;
 
 /// <summary>
-/// A big arrow floating over the truck in play that points along the ground to the nearest intact enemy car,
+/// A big arrow floating over and ahead of the truck in play that points along the ground to the nearest intact enemy car,
 /// so late levels are a chase and not a search. It bobs gently and hides while the player is not driving or
 /// no intact car is left.
 /// </summary>
@@ -17,7 +17,10 @@ public sealed class TargetPointer : Component
     public SceneObject? Arrow { get; set; }
 
     /// <summary>Metres above the truck's base.</summary>
-    public float Height { get; set; } = 5.2f;
+    public float Height { get; set; } = 4.4f;
+
+    /// <summary>Metres from the truck towards the target.</summary>
+    public float Ahead { get; set; } = 3.5f;
 
     /// <summary>The car pointed at in the last frame, or null.</summary>
     public SceneObject? Target { get; private set; }
@@ -40,7 +43,9 @@ public sealed class TargetPointer : Component
         var wanted = GameMath.HeadingOf(to);
         _heading += GameMath.DeltaAngle(_heading, wanted) * MathUtil.Damp(10f, World.Clock.UnscaledDeltaTime);
         _time += World.Clock.UnscaledDeltaTime;
-        Transform.Position = truck + MathUtil.WorldUp * (Height + 0.15f * MathF.Sin(_time * 3f));
+        // Ahead of the truck's roof, where the chase camera looks, towards the target.
+        var along = GameMath.Heading(_heading);
+        Transform.Position = truck + Vector3.Transform(Vector3.UnitZ, along) * Ahead + MathUtil.WorldUp * (Height + 0.15f * MathF.Sin(_time * 3f));
         Transform.Rotation = GameMath.Heading(_heading);
     }
 

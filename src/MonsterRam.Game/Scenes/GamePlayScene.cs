@@ -69,13 +69,14 @@ public static class GamePlayScene
     {
         var pointer = world.CreateObject("TargetPointer");
         var arrow = world.CreateObject("Arrow", pointer);
-        var yellow = new Color(255, 214, 40);
-        var edge = new Color(190, 90, 20);
-        MeshKit.Mesh(world, "Shaft", arrow, MeshShape.Box, new Vector3(0f, 0f, -0.35f), new Vector3(0.5f, 0.22f, 1.5f), yellow);
+        var yellow = new Color(255, 206, 30);
+        var edge = new Color(150, 60, 10);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f); // nose down a little, towards the camera's view
+        MeshKit.Mesh(world, "Shaft", arrow, MeshShape.Box, new Vector3(0f, 0f, -0.6f), new Vector3(0.7f, 0.3f, 1.8f), yellow);
         for (var s = -1; s <= 1; s += 2)
-            MeshKit.Mesh(world, "Head", arrow, MeshShape.Box, new Vector3(s * 0.42f, 0f, 0.62f), new Vector3(0.34f, 0.24f, 1.3f), yellow,
-                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.7f));
-        MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.14f, 0f), new Vector3(0.3f, 0.08f, 2.2f), edge);
+            MeshKit.Mesh(world, "Head", arrow, MeshShape.Box, new Vector3(s * 0.48f, 0f, 0.55f), new Vector3(0.42f, 0.32f, 1.6f), yellow,
+                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, s * 0.75f));
+        MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.2f, -0.2f), new Vector3(0.4f, 0.1f, 2.4f), edge);
         arrow.SetActive(false);
         pointer.AddComponent<TargetPointer>().Arrow = arrow;
     }

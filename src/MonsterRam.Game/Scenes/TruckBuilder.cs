@@ -9,6 +9,14 @@ internal static class TruckBuilder
     public static readonly Vector3 ColliderCenter = new(0f, 1.25f, 0f);
     public static readonly Vector3 ColliderSize = new(2.8f, 2.5f, 4.6f);
 
+    private static AudioSource Sound(World world, SceneObject truck, string clip, float seconds, bool loop)
+    {
+        var source = world.CreateObject(clip, truck).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(clip, seconds);
+        source.Loop = loop;
+        return source;
+    }
+
     private static ParticleEmitter ImpactEmitter(World world, SceneObject parent, string name, Particle template, float spread, int capacity, Vector3 gravity)
     {
         var e = world.CreateObject(name, parent).AddComponent<ParticleEmitter>();
@@ -35,14 +43,19 @@ internal static class TruckBuilder
         var feedback = root.AddComponent<RamFeedback>();
         feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
         {
-            Velocity = new Vector3(0f, 3f, 0f), Life = 0.45f, StartSize = 0.22f, EndSize = 0.04f,
-            StartColor = new Color(255, 240, 170), EndColor = new Color(255, 110, 20, 0),
-        }, 7f, 64, new Vector3(0f, -14f, 0f));
+            Velocity = new Vector3(0f, 7f, 0f), Life = 0.6f, StartSize = 0.35f, EndSize = 0.06f,
+            StartColor = new Color(255, 244, 180), EndColor = new Color(255, 120, 20, 0),
+        }, 8f, 96, new Vector3(0f, -16f, 0f));
         feedback.Debris = ImpactEmitter(world, root, "Debris", new Particle
         {
-            Velocity = new Vector3(0f, 4.5f, 0f), Life = 1.1f, StartSize = 0.3f, EndSize = 0.22f,
+            Velocity = new Vector3(0f, 6f, 0f), Life = 1.1f, StartSize = 0.34f, EndSize = 0.24f,
             StartColor = new Color(70, 70, 74), EndColor = new Color(50, 50, 54, 0),
         }, 4f, 32, new Vector3(0f, -16f, 0f));
+
+        var audio = root.AddComponent<TruckAudio>();
+        audio.Engine = Sound(world, root, "engine", 0.4f, loop: true);
+        audio.Skid = Sound(world, root, "skid", 0.5f, loop: true);
+        audio.Bump = Sound(world, root, "bump", 0.15f, loop: false);
 
         var model = world.CreateObject("Model", root);
         controller.Model = model.Transform;
