@@ -75,7 +75,7 @@ public static class GamePlayScene
         MeshKit.Mesh(world, "Shaft", arrow, MeshShape.Box, new Vector3(0f, 0f, -0.6f), new Vector3(0.7f, 0.3f, 1.8f), yellow);
         for (var s = -1; s <= 1; s += 2)
             MeshKit.Mesh(world, "Head", arrow, MeshShape.Box, new Vector3(s * 0.48f, 0f, 0.55f), new Vector3(0.42f, 0.32f, 1.6f), yellow,
-                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, s * 0.75f));
+                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.75f));
         MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.2f, -0.2f), new Vector3(0.4f, 0.1f, 2.4f), edge);
         arrow.SetActive(false);
         pointer.AddComponent<TargetPointer>().Arrow = arrow;

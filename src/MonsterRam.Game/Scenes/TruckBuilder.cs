@@ -3,7 +3,10 @@ using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
 
-/// <summary>Builds a player's truck, hidden: a yaw-only rigid body with a solid box, the controller, the hit handler, body and wheels.</summary>
+/// <summary>
+/// Builds a player's truck, hidden: a yaw-only rigid body with a solid box, the controller, the hit handler, the ram
+/// feedback and sounds, the generated body of its style with any listed parts, and treaded wheels.
+/// </summary>
 internal static class TruckBuilder
 {
     public static readonly Vector3 ColliderCenter = new(0f, 1.25f, 0f);
@@ -59,6 +62,7 @@ internal static class TruckBuilder
 
         var model = world.CreateObject("Model", root);
         controller.Model = model.Transform;
+        TruckModel.Build(world, model, info);
         var biggest = 0f;
         SceneObject? shadowPart = null;
         for (var i = 0; i < info.Parts.Count; i++)
@@ -83,7 +87,7 @@ internal static class TruckBuilder
             // Left is +X in an object's frame (its right is -X).
             pivot.Transform.LocalPosition = new Vector3(left ? 1.45f : -1.45f, r, front ? 1.5f : -1.45f);
             var spin = world.CreateObject("Spin", pivot);
-            MeshKit.Wheel(world, spin, r, 0.8f, info.WheelColor, info.TrimColor, left ? 1f : -1f);
+            MeshKit.Wheel(world, spin, r, 0.8f, info.WheelColor, info.TrimColor, left ? 1f : -1f, treads: info.Style != TruckStyle.Parts);
             controller.AddWheel(new WheelVisual(pivot.Transform, spin.Transform, front, r));
         }
         return root;
