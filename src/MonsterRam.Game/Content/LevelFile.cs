@@ -73,7 +73,17 @@ public static class LevelFile
         var boards = new List<BoardInfo>();
         foreach (var b in a.List("boards")) boards.Add(new BoardInfo(b.Vec2("position"), b.Number("heading")));
         if (boards.Count < 2) throw a.Error("boards", $"must list at least 2 roadside boards, not {boards.Count}");
-        return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards);
+        var shape = a.Has("shape") ? ContentJson.Enum<ArenaShape>(a, "shape") : ArenaShape.Square;
+        var platforms = new List<PlatformInfo>();
+        foreach (var p in a.List("platforms", optional: true))
+        {
+            var platform = new PlatformInfo(p.Vec2("position"), p.OptionalNumber("heading", 0f), p.Vec3("size"), p.Colour("color"));
+            if (platform.Size.X < 4f || platform.Size.Z < 4f) throw p.Error("size", "must be at least 4 metres wide and long");
+            if (platform.Size.Y is < 0.5f or > 6f) throw p.Error("size", "must be 0.5 to 6 metres high");
+            platforms.Add(platform);
+        }
+        return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards,
+            shape, platforms);
     }
 
     private static void CheckInside(FieldReader r, string field, Vector2 p, Vector2 size)
