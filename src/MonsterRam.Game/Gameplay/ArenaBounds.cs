@@ -11,6 +11,9 @@ public sealed class ArenaBounds : Component
 
     public ArenaShape Shape { get; set; } = ArenaShape.Square;
 
+    /// <summary>Colour of the arena's ground, which tyre marks fade into.</summary>
+    public Color GroundColor { get; set; } = new(120, 150, 90);
+
     /// <summary>Width of the lanes of a cross, metres.</summary>
     public float LaneWidth { get; set; } = 20f;
 

@@ -37,6 +37,13 @@ public sealed class GameplayUI : Component
     /// <summary>The enemy tag number (1..7) hit last, or 0 before the first hit.</summary>
     public int LastHitTag => _lastHitTag;
 
+    // The counters read right from the first frame shown, before any Update has run.
+    protected override void OnEnable()
+    {
+        var gm = GameManager._Instance;
+        if (gm.Exists()) ShowProgress(gm);
+    }
+
     protected override void Update()
     {
         var gm = GameManager._Instance;

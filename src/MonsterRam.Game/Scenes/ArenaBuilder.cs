@@ -19,6 +19,7 @@ internal static class ArenaBuilder
         bounds.HalfSize = arena.Size / 2f;
         bounds.Shape = arena.Shape;
         bounds.LaneWidth = arena.LaneWidth;
+        bounds.GroundColor = arena.GroundColor;
 
         BuildGround(world, level, arena);
         ArenaShapes.Build(world, level, arena);

@@ -60,7 +60,9 @@ internal static class ArenaShapes
                 var l = hz - lane;
                 var centre = new Vector3(sx * (lane + w / 2f), height / 2f, sz * (lane + l / 2f));
                 MeshKit.Solid(world, "Corner Block", level, MeshShape.Box, centre, new Vector3(w, height, l), colour, shadow: true);
-                MeshKit.Mesh(world, "Corner Edge", level, MeshShape.Box, centre + new Vector3(0f, height / 2f + 0.05f, 0f), new Vector3(w + 0.1f, 0.1f, l + 0.1f), Stripe);
+                // Hazard stripes along the two edges that face the lanes.
+                MeshKit.Mesh(world, "Corner Edge", level, MeshShape.Box, new Vector3(sx * lane + sx * 0.3f, height + 0.05f, centre.Z), new Vector3(0.6f, 0.1f, l), Stripe);
+                MeshKit.Mesh(world, "Corner Edge", level, MeshShape.Box, new Vector3(centre.X, height + 0.05f, sz * lane + sz * 0.3f), new Vector3(w, 0.1f, 0.6f), Stripe);
                 // A ramp out of the lane along x onto the block, at its middle.
                 var rampLength = height * 4.5f;
                 var foot = new Vector2(sx * (lane - rampLength), centre.Z);

@@ -15,7 +15,9 @@ public static class GamePlayScene
     public static void Build(World world, GameContent content)
     {
         SetLight(world);
-        var terrain = MeshKit.Mesh(world, "Terrain", world.CreateObject("Environment"), MeshShape.Plane,
+        var environment = world.CreateObject("Environment");
+        Scenery.Build(world, environment);
+        var terrain = MeshKit.Mesh(world, "Terrain", environment, MeshShape.Plane,
             new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
 
@@ -50,6 +52,7 @@ public static class GamePlayScene
 
         gm.StartCutScene = BuildOpening(world);
         BuildTargetArrow(world);
+        BuildTyreMarks(world);
         GameplayHud.Build(world, gm);
     }
 
@@ -81,6 +84,16 @@ public static class GamePlayScene
         pointer.AddComponent<TargetPointer>().Arrow = arrow;
     }
 
+    private static void BuildTyreMarks(World world)
+    {
+        var marks = world.CreateObject("TyreMarks").AddComponent<TyreMarks>();
+        for (var i = 0; i < 120; i++)
+        {
+            var mark = MeshKit.Mesh(world, "Mark", marks.SceneObject, MeshShape.Plane, Vector3.Zero, new Vector3(0.75f, 1f, 0.95f), Color.Black);
+            marks.Add(mark.Transform, mark.GetComponent<MeshRenderer>()!);
+        }
+    }
+
     private static void SetLight(World world)
     {
         var r = world.Rendering;
@@ -89,8 +102,8 @@ public static class GamePlayScene
         r.AmbientColor = new Color(104, 112, 128);
         r.SkyColor = new Color(132, 184, 232);
         r.FogColor = new Color(176, 202, 226);
-        r.FogStart = 70f;
-        r.FogEnd = 260f;
+        r.FogStart = 80f;
+        r.FogEnd = 360f;
     }
 
     private static SceneObject BuildOpening(World world)
