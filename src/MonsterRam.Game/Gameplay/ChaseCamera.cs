@@ -24,7 +24,7 @@ public sealed class ChaseCamera : Component
     public Transform? Target { get; set; }
 
     public float Distance { get; set; } = 11f;
-    public float Height { get; set; } = 7f;
+    public float Height { get; set; } = 7.8f;
     public float LookHeight { get; set; } = 1f;
 
     /// <summary>How far ahead of the truck the camera looks, so what the truck is about to hit stays in view over its roof.</summary>

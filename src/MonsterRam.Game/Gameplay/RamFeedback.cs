@@ -5,7 +5,7 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// On the player's truck: every hit on an enemy car shows, scaled by how hard it landed (the closing speed of
-/// the two): sparks and bits of debris where they met, and a shake of the chase camera. Strength runs 0 (a
+/// the two): a flash, sparks and bits of debris where they met, and a shake of the chase camera. Strength runs 0 (a
 /// nudge) to 1 (a full-speed ram).
 /// </summary>
 public sealed class RamFeedback : Component
@@ -15,6 +15,9 @@ public sealed class RamFeedback : Component
 
     public ParticleEmitter? Sparks { get; set; }
     public ParticleEmitter? Debris { get; set; }
+
+    /// <summary>A brief bright burst where the two met.</summary>
+    public ParticleEmitter? Flash { get; set; }
 
     /// <summary>Strength of the latest hit, 0 to 1.</summary>
     public float LastStrength { get; private set; }
@@ -42,7 +45,8 @@ public sealed class RamFeedback : Component
         LastStrength = strength;
         LastPoint = point;
         Hits++;
-        Sparks?.Emit(12 + (int)(48 * strength), point);
+        Sparks?.Emit(20 + (int)(60 * strength), point);
+        Flash?.Emit(1 + (int)(3 * strength), point);
         Debris?.Emit(2 + (int)(10 * strength), point);
         var gm = GameManager._Instance;
         if (gm.Exists() && gm.GameplayCamera.Exists()) gm.GameplayCamera.GetComponent<ChaseCamera>()?.Shake(strength);

@@ -46,9 +46,14 @@ internal static class TruckBuilder
         var feedback = root.AddComponent<RamFeedback>();
         feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
         {
-            Velocity = new Vector3(0f, 7f, 0f), Life = 0.6f, StartSize = 0.35f, EndSize = 0.06f,
-            StartColor = new Color(255, 244, 180), EndColor = new Color(255, 120, 20, 0),
+            Velocity = new Vector3(0f, 7f, 0f), Life = 0.7f, StartSize = 0.7f, EndSize = 0.12f,
+            StartColor = new Color(255, 255, 225), EndColor = new Color(255, 150, 30, 150),
         }, 8f, 96, new Vector3(0f, -16f, 0f));
+        feedback.Flash = ImpactEmitter(world, root, "Flash", new Particle
+        {
+            Velocity = new Vector3(0f, 1f, 0f), Life = 0.18f, StartSize = 2.6f, EndSize = 0.8f,
+            StartColor = new Color(255, 250, 220), EndColor = new Color(255, 160, 40, 0),
+        }, 1f, 8, Vector3.Zero);
         feedback.Debris = ImpactEmitter(world, root, "Debris", new Particle
         {
             Velocity = new Vector3(0f, 6f, 0f), Life = 1.1f, StartSize = 0.34f, EndSize = 0.24f,
