@@ -73,4 +73,17 @@ public class RamTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_wrecked_Car3_without_a_collider_stays_on_the_ground_through_its_cut_scene()
+    {
+        using var s = new GameSession(TestContent.Make(1, n => TestContent.Level(n, 2, "Car3", "Car1"))).Play(level: 1).Drive();
+        var car = s.Car(0);
+        s.Touch(car, 5);
+        Assert.False(car.GetComponent<BoxCollider>()!.Enabled);
+        var at = car.Transform.Position;
+        s.Host.AdvanceSeconds(1.5);
+        Assert.True(car.Exists());
+        Assert.InRange(car.Transform.Position.Y, at.Y - 0.05f, at.Y + 0.05f);
+    }
 }

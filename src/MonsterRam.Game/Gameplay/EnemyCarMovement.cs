@@ -78,13 +78,15 @@ public sealed class EnemyCarMovement : Component
         var pos = Ground(Transform.Position);
         var wrecked = IsWrecked;
         if (Core is not null && _box is not null && Core.Enabled != _box.Enabled) Core.Enabled = _box.Enabled;
-        _heading = GameMath.HeadingOf(Transform.Forward);
-        if (body is null || body.IsKinematic)
+        // A wreck with no collider left would fall through the ground: it stays where it stopped.
+        if (body is { IsKinematic: false } && _box is { Enabled: false })
         {
-            Steer(pos, dt, wrecked, out var cruise);
-            _speed = MathUtil.MoveTowards(_speed, cruise, 6f * dt);
-            return;
+            body.Velocity = Vector3.Zero;
+            body.YawVelocity = 0f;
+            body.IsKinematic = true;
         }
+        _heading = GameMath.HeadingOf(Transform.Forward);
+        if (body is null || body.IsKinematic) return; // held by someone else: nothing to drive
 
         var v = body.Velocity;
         var planar = new Vector2(v.X, v.Z);
