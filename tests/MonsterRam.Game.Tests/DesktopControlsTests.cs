@@ -45,7 +45,7 @@ public class DesktopControlsTests
     public void The_pedals_show_for_the_mouse_and_hide_when_the_keyboard_drives()
     {
         using var s = new GameSession().Play(level: 1).Drive();
-        var touch = s.Gm.GameplayUI.GetComponent<GameplayUI>()!.TouchControls!;
+        var touch = s.Gm.GameplayUI.GetComponent<OnScreenControls>()!.Controls!;
         Assert.False(touch.ActiveSelf);
         s.Host.Input.MovePointer(new Vector2(640f, 400f));
         s.Host.Input.SetPointerButton(0, true);

@@ -67,7 +67,7 @@ public class HitFeedbackTests
         var nearest = s.Level.Cars.OrderBy(c => Vector3.Distance(c.Transform.Position, truck)).First();
         Assert.Same(nearest, pointer.Target);
         Assert.True(pointer.Arrow!.ActiveSelf);
-        var left = s.Gm.GameplayUI.GetComponent<GameplayUI>()!.CarsLeft!;
+        var left = pointer.CarsLeft!;
         Assert.Equal("2 cars left", left.Text);
         s.Touch(nearest, 5);
         s.Host.Step(2);

@@ -75,4 +75,15 @@ public sealed class CarDamageLook : Component
         var shade = Shade(step);
         foreach (var (renderer, paint) in _paint) renderer.Color = paint.Scaled(shade);
     }
+
+    /// <summary>The display name of the current level's car with the tag ("Sedan 3"), or "Car 3" for a car without one.</summary>
+    public static string DisplayNameOf(GameManager gm, int tag)
+    {
+        var level = gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>() : null;
+        if (level is not null)
+            foreach (var car in level.Cars)
+                if (car.Exists() && car.Tag.Length == 4 && car.Tag[3] - '0' == tag && car.GetComponent<CarDamageLook>() is { DisplayName.Length: > 0 } look)
+                    return look.DisplayName;
+        return "Car " + tag.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
 
@@ -5,7 +6,7 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// A big arrow floating over and ahead of the truck in play that points along the ground to the nearest intact enemy car,
-/// so late levels are a chase and not a search. It bobs gently and hides while the player is not driving or
+/// so late levels are a chase and not a search; it also keeps the HUD's count of cars left. It bobs gently and hides while the player is not driving or
 /// no intact car is left.
 /// </summary>
 public sealed class TargetPointer : Component
@@ -28,6 +29,11 @@ public sealed class TargetPointer : Component
     /// <summary>Intact cars left in the level, counted in the last frame.</summary>
     public int IntactCars { get; private set; }
 
+    /// <summary>The HUD's count of cars left, written when it changes; null for none.</summary>
+    public TextLabel? CarsLeft { get; set; }
+
+    private int _shownLeft = -1;
+
     protected override void Update()
     {
         var gm = GameManager._Instance;
@@ -35,6 +41,11 @@ public sealed class TargetPointer : Component
         var count = 0;
         Target = driving ? Nearest(gm, gm.CurrentCar.Transform.Position, out count) : null;
         IntactCars = count;
+        if (driving && count != _shownLeft && CarsLeft is not null)
+        {
+            _shownLeft = count;
+            CarsLeft.Text = count == 1 ? "1 car left" : count.ToString(CultureInfo.InvariantCulture) + " cars left";
+        }
         var show = Target is not null;
         if (Arrow is not null && Arrow.ActiveSelf != show) Arrow.SetActive(show);
         if (!show) return;

@@ -51,9 +51,9 @@ public static class GamePlayScene
         gm.GameplayCamera = gameplayCamera;
 
         gm.StartCutScene = BuildOpening(world);
-        BuildTargetArrow(world);
         BuildTyreMarks(world);
         GameplayHud.Build(world, gm);
+        BuildTargetArrow(world).CarsLeft = world.FindObject("CarsLeft")?.GetComponent<TextLabel>();
     }
 
     /// <summary>
@@ -68,7 +68,7 @@ public static class GamePlayScene
         });
 
     /// <summary>The arrow over the truck that points to the nearest intact car: a shaft and a head in yellow.</summary>
-    private static void BuildTargetArrow(World world)
+    private static TargetPointer BuildTargetArrow(World world)
     {
         var pointer = world.CreateObject("TargetPointer");
         var arrow = world.CreateObject("Arrow", pointer);
@@ -81,7 +81,9 @@ public static class GamePlayScene
                 Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.75f));
         MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.2f, -0.2f), new Vector3(0.4f, 0.1f, 2.4f), edge);
         arrow.SetActive(false);
-        pointer.AddComponent<TargetPointer>().Arrow = arrow;
+        var target = pointer.AddComponent<TargetPointer>();
+        target.Arrow = arrow;
+        return target;
     }
 
     private static void BuildTyreMarks(World world)
