@@ -75,6 +75,25 @@ public class HitFeedbackTests
         Assert.NotSame(nearest, pointer.Target);
     }
 
+    [Fact]
+    public void The_wreck_camera_comes_in_front_of_a_container_instead_of_looking_from_inside_it()
+    {
+        using var s = Session();
+        var car = s.Car(0);
+        s.Touch(car, 4);
+        var at = car.Transform.Position;
+        var wall = s.World.CreateObject("Tall Container");
+        wall.Transform.Position = at + new Vector3(0f, 6f, -3.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 12f, 1f);
+        s.Touch(car);
+        s.Host.Step(3);
+        var cut = car.GetComponent<EnemyHealthHandler>()!.CutScene;
+        Assert.True(cut.ActiveSelf);
+        Assert.Equal("CutSceneCamera", s.World.Rendering.DrawingCamera!.SceneObject.Name);
+        var camera = s.World.Rendering.DrawingCamera.Transform.Position;
+        Assert.True(camera.Z > at.Z - 3f, $"wreck camera at {camera}, the container's face at {at.Z - 3f}");
+    }
+
     private static SceneObject FindPart(SceneObject car, string name)
     {
         var renderers = new List<MeshRenderer>();
