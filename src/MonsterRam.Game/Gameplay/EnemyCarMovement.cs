@@ -26,7 +26,6 @@ public sealed class EnemyCarMovement : Component
     private float _retargetTimer;
     private float _desiredHeading;
     private float _stun;
-    private bool _touchingTruck;
     private Vector2 _lastVelocity;
     private Rigidbody? _body;
 
@@ -97,10 +96,9 @@ public sealed class EnemyCarMovement : Component
         {
             _stun = MathF.Max(_stun, Math.Clamp(shoveSpeed / 9f, 0.35f, 1.4f));
             // Thrown into something solid: it springs back a little instead of sticking.
-            if (Vector2.Dot(shove, _lastVelocity) < 0f && _lastVelocity.Length() > 3f && !_touchingTruck)
+            if (Vector2.Dot(shove, _lastVelocity) < 0f && _lastVelocity.Length() > 3f)
                 planar += shove * WallBounce;
         }
-        _touchingTruck = false;
 
         Steer(pos, dt, wrecked, out var want);
         var forward2 = new Vector2(MathF.Sin(_heading * MathUtil.Deg2Rad), MathF.Cos(_heading * MathUtil.Deg2Rad));
@@ -153,9 +151,6 @@ public sealed class EnemyCarMovement : Component
         }
         if (Arena is not null && Arena.Clamp(pos, 4f) != pos) PickTarget(Arena.Clamp(pos, 4f));
     }
-
-    /// <summary>Told by the truck's contacts that the truck is pressing on this car (no wall bounce then).</summary>
-    internal void TouchedByTruck() => _touchingTruck = true;
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
     {
