@@ -80,7 +80,7 @@ public class ContentTests
         levels["levels"]![1]!["arena"]!["props"]![0]!["haeding"] = 90;
         levels["levels"]![0]!["note"] = "x";
         var trucks = JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultFolder, TruckFile.FileName)))!.AsObject();
-        trucks["trucks"]![1]!["model"]!["parts"]![0]!["colour"] = "body";
+        trucks["trucks"]![1]!["model"]!["colour"] = "body";
         var unknown = new List<string>();
 
         TruckFile.Parse(trucks.ToJsonString(), unknownFields: unknown);
@@ -88,7 +88,7 @@ public class ContentTests
 
         Assert.Equal(
         [
-            "trucks.json: truck 1 \"Dune Hopper\": unknown field \"model.parts[0].colour\" (ignored)",
+            "trucks.json: truck 1 \"Dune Hopper\": unknown field \"model.colour\" (ignored)",
             "levels.json: level 1 \"Dusty Yard\": unknown field \"note\" (ignored)",
             "levels.json: level 2 \"Scrap Hollow\": unknown field \"arena.props[0].haeding\" (ignored)",
         ], unknown);

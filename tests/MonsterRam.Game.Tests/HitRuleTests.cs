@@ -156,17 +156,20 @@ public class HitRuleTests
         var ui = s.Gm.GameplayUI.GetComponent<GameplayUI>()!;
         Assert.Equal("Wrecked 0 / 2", ui.CarsCounter!.Text);
 
+        // The bar names the car as the level shows it ("Sedan 1"), not by its tag.
+        string Name(int tag) => CarDamageLook.DisplayNameOf(s.Gm, tag);
+        Assert.DoesNotContain("Car", Name(1));
         s.Touch(s.Car(0));
-        Assert.Equal("Car 1  80%", ui.HealthLabel!.Text);
+        Assert.Equal(Name(1) + "  80%", ui.HealthLabel!.Text);
         s.Touch(s.Car(1), 2);
-        Assert.Equal("Car 2  60%", ui.HealthLabel.Text);
+        Assert.Equal(Name(2) + "  60%", ui.HealthLabel.Text);
         Assert.Equal(2, ui.LastHitTag);
         s.Touch(s.Car(0), 4);
-        Assert.Equal("Car 1  WRECKED", ui.HealthLabel.Text);
+        Assert.Equal(Name(1) + "  WRECKED", ui.HealthLabel.Text);
         Assert.Equal("Wrecked 1 / 2", ui.CarsCounter.Text);
         Assert.True(ui.WreckedBanner!.ActiveSelf);
 
         s.Gm.SetHealth(2, 40); // any change of the one copy reaches the HUD
-        Assert.Equal("Car 2  40%", ui.HealthLabel.Text);
+        Assert.Equal(Name(2) + "  40%", ui.HealthLabel.Text);
     }
 }

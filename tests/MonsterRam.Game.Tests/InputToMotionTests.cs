@@ -20,6 +20,9 @@ public class InputToMotionTests
         if (how == "axis") s.Host.Input.HoldAxis(InputAxis.Vertical, 1f);
         else
         {
+            // The pedals stay hidden until the pointer is used on the screen; the settings can keep them shown.
+            SettingsKeeper.Ensure(s.World).Change(o => o with { OnScreenControls = OnScreenMode.Always });
+            s.Host.Step();
             var pedal = s.Gm.GameplayUI.GetComponent<GameplayUI>()!.Accelerate!;
             s.Host.Input.MovePointer(pedal.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center);
             s.Host.Input.SetPointerButton(0, true);

@@ -72,6 +72,13 @@ public sealed unsafe class RaylibAudio : IDisposable
     }
 
     /// <summary>Changes the volume of a sound, also while it plays.</summary>
+    public void SetSoundPitch(int sound, float pitch)
+    {
+        if (!IsSilent) Raylib.SetSoundPitch(_sounds[sound], pitch);
+    }
+
+    public bool IsSoundPlaying(int sound) => !IsSilent && Raylib.IsSoundPlaying(_sounds[sound]);
+
     public void SetSoundVolume(int sound, float volume)
     {
         if (!IsSilent) Raylib.SetSoundVolume(_sounds[sound], volume);

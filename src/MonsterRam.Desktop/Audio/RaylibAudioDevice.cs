@@ -4,7 +4,8 @@ namespace MonsterRam.Desktop.Audio;
 
 /// <summary>
 /// The engine's audio device on raylib: clip names map to the synthesized clips ("click",
-/// "hit", "destruction", "level-complete", and the looping "menu-music" and "gameplay-music"),
+/// "hit", "destruction", "level-complete", the truck's "engine", "skid" and "bump", and the looping
+/// "menu-music" and "gameplay-music"),
 /// loaded on first use. Unknown names stay silent and are logged once. Play starts a clip from
 /// the beginning, also when it already plays. <see cref="Update"/> feeds the music stream once a frame.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly DebugLog _log;
     private readonly Dictionary<string, Loaded> _loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
+    private readonly List<AudioSource> _looping = new();
     private AudioSource? _musicSource;
 
     private RaylibAudioDevice(RaylibAudio audio, AudioVolumes volumes, DebugLog log)
@@ -53,6 +55,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         "level-complete" => SynthClips.LevelComplete(),
         "menu-music" => SynthClips.MenuMusic(),
         "gameplay-music" => SynthClips.GameplayMusic(),
+        "engine" => SynthClips.Engine(),
+        "skid" => SynthClips.Skid(),
+        "bump" => SynthClips.Bump(),
         _ => null,
     };
 
@@ -68,13 +73,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         else
         {
             _audio.PlaySound(clip.Handle, volume);
+            _audio.SetSoundPitch(clip.Handle, source.Pitch);
+            if (source.Loop && !_looping.Contains(source)) _looping.Add(source);
         }
+    }
+
+    public void SetPitch(AudioSource source, float pitch)
+    {
+        if (TryLoad(source, out Loaded clip) && !clip.IsMusic) _audio.SetSoundPitch(clip.Handle, pitch);
     }
 
     public void Stop(AudioSource source)
     {
         if (!TryLoad(source, out Loaded clip)) return;
-        if (!clip.IsMusic) _audio.StopSound(clip.Handle);
+        if (!clip.IsMusic)
+        {
+            _audio.StopSound(clip.Handle);
+            _looping.Remove(source);
+        }
         else if (_musicSource == source)
         {
             _audio.StopMusic();
@@ -94,13 +110,25 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _audio.StopMusic();
         _musicSource = null;
+        _looping.Clear();
         foreach (Loaded clip in _loaded.Values)
         {
             if (!clip.IsMusic) _audio.StopSound(clip.Handle);
         }
     }
 
-    public void Update() => _audio.Update();
+    /// <summary>Feeds the music stream and starts looping sounds (engine, skid) over when they end.</summary>
+    public void Update()
+    {
+        _audio.Update();
+        for (int i = 0; i < _looping.Count; i++)
+        {
+            AudioSource source = _looping[i];
+            if (!TryLoad(source, out Loaded clip) || _audio.IsSoundPlaying(clip.Handle)) continue;
+            _audio.PlaySound(clip.Handle, Volumes.For(source.Volume, false));
+            _audio.SetSoundPitch(clip.Handle, source.Pitch);
+        }
+    }
 
     private bool TryLoad(AudioSource source, out Loaded clip)
     {

@@ -7,6 +7,7 @@ namespace MonsterRam.Engine;
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
+    private float _pitch = 1f;
     private bool _playing;
     private double _startedAt;
 
@@ -22,6 +23,19 @@ public sealed class AudioSource : Component
         {
             _volume = Math.Clamp(value, 0f, 1f);
             if (_playing) World.Audio.SetVolume(this, _volume);
+        }
+    }
+
+    /// <summary>Playback speed and pitch together: 1 as recorded, 2 an octave up. Kept between 0.25 and 4.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            var p = Math.Clamp(value, 0.25f, 4f);
+            if (p == _pitch) return;
+            _pitch = p;
+            if (_playing) World.Audio.SetPitch(this, _pitch);
         }
     }
 

@@ -7,5 +7,8 @@ public interface IAudioDevice
     void Play(AudioSource source);
     void Stop(AudioSource source);
     void SetVolume(AudioSource source, float volume);
+
+    /// <summary>Changes a playing source's pitch (see <see cref="AudioSource.Pitch"/>); devices without pitch ignore it.</summary>
+    void SetPitch(AudioSource source, float pitch) { }
     void StopAll();
 }

@@ -12,12 +12,21 @@ public sealed class ScriptedInput : IInputSource
     private readonly float[] _axes = new float[4];
     private readonly bool[] _axisHeld = new bool[4];
     private readonly bool[] _buttons = new bool[3];
+    private readonly float[] _pad = new float[(int)PadControl.Count];
+    private readonly bool[] _padSet = new bool[(int)PadControl.Count];
     private Vector2 _pointer = new(-1, -1);
 
     /// <summary>Another source (the real devices) whose input is merged underneath, or null.</summary>
     public IInputSource? Underlying { get; set; }
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    /// <summary>Holds a gamepad control at <paramref name="value"/> (0 rest to 1 fully pressed) until changed.</summary>
+    public void SetPad(PadControl control, float value)
+    {
+        _pad[(int)control] = value;
+        _padSet[(int)control] = true;
+    }
 
     public void HoldAxis(string name, float value)
     {
@@ -46,6 +55,13 @@ public sealed class ScriptedInput : IInputSource
         for (var i = 0; i < _keys.Length; i++)
             if (_keys[i]) state.SetKey((Key)i, true);
             else if (Underlying is null) state.SetKey((Key)i, false);
+        // Only controls set here are written, and a release once, so a test's value on the state itself stays.
+        for (var i = 0; i < _pad.Length; i++)
+        {
+            if (!_padSet[i]) continue;
+            state.SetPad((PadControl)i, _pad[i]);
+            if (_pad[i] <= 0f) _padSet[i] = false;
+        }
         if (_pointer.X >= 0) state.PointerPosition = _pointer;
         if (Scroll != 0f) state.Scroll = Scroll;
         for (var b = 0; b < _buttons.Length; b++)

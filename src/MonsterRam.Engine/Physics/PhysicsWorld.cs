@@ -4,7 +4,7 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// Box physics at a fixed step: rigid bodies move by their velocity (with gravity), solid contacts push
-/// dynamic bodies out along the shortest separating axis, and a trigger entry is raised once for each new
+/// dynamic bodies out along the shortest separating axis (two dynamic bodies by their masses, see <see cref="MassContact"/>), and a trigger entry is raised once for each new
 /// overlap of a trigger with another collider when at least one of the two moves with a rigid body.
 /// Time scale 0 stops physics. The step runs from an accumulator, at most <see cref="MaxStepsPerFrame"/> a frame.
 /// Only active and enabled colliders and bodies take part; they are kept in creation order, found through a
@@ -158,9 +158,8 @@ public sealed partial class PhysicsWorld
                 if (other == body) continue;
                 if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
                 var otherDynamic = other is not null && other.IsDynamic;
-                var share = otherDynamic ? 0.5f : 1f;
-                Push(body, push * share);
-                if (otherDynamic) Push(other!, -push * share);
+                if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);
+                else Push(body, push);
                 aBox = a.WorldBox();
             }
         }

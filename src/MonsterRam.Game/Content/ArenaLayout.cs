@@ -3,7 +3,10 @@ using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
 
-/// <summary>A level's arena centred on the origin: ground of Size (x by z metres) inside walls, with ramps, props and boards.</summary>
+/// <summary>
+/// A level's arena centred on the origin: ground of Size (x by z metres) inside walls of its shape, with ramps,
+/// raised platforms, props and boards.
+/// </summary>
 public sealed record ArenaLayout(
     Vector2 Size,
     Color GroundColor,
@@ -11,4 +14,17 @@ public sealed record ArenaLayout(
     float WallHeight,
     IReadOnlyList<RampInfo> Ramps,
     IReadOnlyList<PropInfo> Props,
-    IReadOnlyList<BoardInfo> Boards);
+    IReadOnlyList<BoardInfo> Boards,
+    ArenaShape Shape = ArenaShape.Square,
+    IReadOnlyList<PlatformInfo>? Platforms = null)
+{
+    public IReadOnlyList<PlatformInfo> RaisedPlatforms => Platforms ?? [];
+
+    /// <summary>Width of the lanes of a <see cref="ArenaShape.Cross"/>, metres.</summary>
+    public float LaneWidth => MathF.Min(Size.X, Size.Y) * 0.42f;
+
+    /// <summary>Depth of the banks of a <see cref="ArenaShape.Bowl"/> from the wall inwards, metres.</summary>
+    public const float BankDepth = 8f;
+
+    public const float BankHeight = 2.4f;
+}

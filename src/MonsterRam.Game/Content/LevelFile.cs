@@ -52,8 +52,9 @@ public static class LevelFile
             var position = c.Vec2("position");
             CheckInside(c, "position", position, arena.Size);
             for (var i = 0; i < route.Count; i++) CheckInside(c, $"route[{i}]", route[i], arena.Size);
+            var body = c.Has("body") ? ContentJson.Enum<CarBody>(c, "body") : (CarBody)((tag[3] - '1') % 4);
             cars.Add(new EnemyCarInfo(tag, position, c.Number("heading"), c.Colour("color"), movement,
-                c.Number("speed", 0f, 30f), route));
+                c.Number("speed", 0f, 30f), route, body));
         }
         if (cars.Count is < 1 or > MaxCars) throw l.Error("cars", $"must list 1 to {MaxCars} cars, not {cars.Count}");
         if (quota > cars.Count) throw l.Error("quota", $"is {quota} but the level has only {cars.Count} cars");
@@ -75,7 +76,17 @@ public static class LevelFile
         var boards = new List<BoardInfo>();
         foreach (var b in a.List("boards")) boards.Add(new BoardInfo(b.Vec2("position"), b.Number("heading")));
         if (boards.Count < 2) throw a.Error("boards", $"must list at least 2 roadside boards, not {boards.Count}");
-        return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards);
+        var shape = a.Has("shape") ? ContentJson.Enum<ArenaShape>(a, "shape") : ArenaShape.Square;
+        var platforms = new List<PlatformInfo>();
+        foreach (var p in a.List("platforms", optional: true))
+        {
+            var platform = new PlatformInfo(p.Vec2("position"), p.OptionalNumber("heading", 0f), p.Vec3("size"), p.Colour("color"));
+            if (platform.Size.X < 4f || platform.Size.Z < 4f) throw p.Error("size", "must be at least 4 metres wide and long");
+            if (platform.Size.Y is < 0.5f or > 6f) throw p.Error("size", "must be 0.5 to 6 metres high");
+            platforms.Add(platform);
+        }
+        return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards,
+            shape, platforms);
     }
 
     /// <summary>Largest side of a prop, in metres.</summary>

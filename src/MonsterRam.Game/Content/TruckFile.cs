@@ -47,8 +47,9 @@ public static class TruckFile
         var wheel = c.Colour("wheel");
         var m = t.Object("model");
         var radius = m.Number("wheelRadius", 0.3f, 1.5f);
+        var style = m.Has("style") ? ContentJson.Enum<TruckStyle>(m, "style") : TruckStyle.Parts;
         var parts = new List<ModelPart>();
-        foreach (var p in m.List("parts"))
+        foreach (var p in m.List("parts", optional: style != TruckStyle.Parts))
         {
             var shape = ContentJson.Enum<MeshShape>(p, "shape");
             if (shape is MeshShape.File or MeshShape.Plane or MeshShape.Quad) throw p.Error("shape", "must be Box, Cylinder or Sphere");
@@ -63,6 +64,6 @@ public static class TruckFile
             };
             parts.Add(new ModelPart(shape, p.Vec3("position"), p.Size("size", MaxPartSize), colour));
         }
-        return new TruckInfo(t.Text("name"), price, stats, body, trim, wheel, radius, parts);
+        return new TruckInfo(t.Text("name"), price, stats, body, trim, wheel, radius, parts, style);
     }
 }

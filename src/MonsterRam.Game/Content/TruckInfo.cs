@@ -2,7 +2,7 @@ using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
 
-/// <summary>A truck of the garage: its price in coins, handling, colours and the parts of its body.</summary>
+/// <summary>A truck of the garage: its price in coins, handling, colours, the style of its generated body and any further parts.</summary>
 public sealed record TruckInfo(
     string Name,
     int Price,
@@ -11,4 +11,5 @@ public sealed record TruckInfo(
     Color TrimColor,
     Color WheelColor,
     float WheelRadius,
-    IReadOnlyList<ModelPart> Parts);
+    IReadOnlyList<ModelPart> Parts,
+    TruckStyle Style = TruckStyle.Parts);

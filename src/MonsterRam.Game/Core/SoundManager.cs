@@ -38,7 +38,12 @@ public sealed class SoundManager : Component
         GamePlay.Play();
     }
 
-    public void HitEffectSound() => HitSound.Play();
+    /// <summary>The hit cue, a little higher or lower each time so a run of hits does not drone.</summary>
+    public void HitEffectSound()
+    {
+        HitSound.Pitch = 0.85f + 0.3f * (float)World.Random.NextDouble();
+        HitSound.Play();
+    }
 
     public void DestSound() => DestructionSound.Play();
 }

@@ -165,7 +165,7 @@ public sealed class AutoPlayer : Component
     {
         var dt = World.Clock.DeltaTime;
         var truck = gm.CurrentCar.Transform;
-        var target = NearestIntactCar(gm, truck.Position);
+        var target = TargetPointer.Nearest(gm, truck.Position, out _);
         if (target is null)
         {
             input.HoldAxis(InputAxis.Vertical, 0f);
@@ -218,26 +218,5 @@ public sealed class AutoPlayer : Component
         _mode = mode;
         _modeTimer = seconds;
         _stuckTimer = 0f;
-    }
-
-    private static SceneObject? NearestIntactCar(GameManager gm, Vector3 from)
-    {
-        var level = gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>() : null;
-        if (level is null) return null;
-        SceneObject? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var car in level.Cars)
-        {
-            if (!car.Exists() || !car.ActiveInHierarchy) continue;
-            var box = car.GetComponent<BoxCollider>();
-            if (box is null || !box.IsTrigger || !box.Enabled) continue;
-            var d = Vector3.DistanceSquared(car.Transform.Position, from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = car;
-            }
-        }
-        return best;
     }
 }

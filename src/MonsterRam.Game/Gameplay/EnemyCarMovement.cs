@@ -5,8 +5,11 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// Drives an enemy car about its arena in game time: wandering between random points, fleeing the truck when
-/// it comes close, or patrolling a loop. It steers round walls and props it sees ahead, follows the ground
-/// over ramps, and rolls to a stop once wrecked (its trigger has turned solid or been switched off).
+/// it comes close, or patrolling a loop. The car is a dynamic body with mass: it drives by setting its own
+/// velocity through its tyres' grip, and a shove it did not make (a ram, a wall) leaves it sliding and spinning
+/// with friction for a moment before it drives on. Gravity and the ground's contacts keep it on the ground,
+/// ramps included. It steers round walls and props it sees ahead and rolls to a stop once wrecked (its trigger
+/// has turned solid or been switched off).
 /// </summary>
 public sealed class EnemyCarMovement : Component
 {
@@ -21,6 +24,15 @@ public sealed class EnemyCarMovement : Component
     private float _avoidSign = 1f;
     private float _probeTimer;
     private float _retargetTimer;
+    private float _desiredHeading;
+    private float _stun;
+    private Vector2 _lastVelocity;
+    private Rigidbody? _body;
+
+    /// <summary>A change of velocity above this (m/s) in one frame that the car did not make is a shove.</summary>
+    public const float ShoveThreshold = 1.2f;
+    private const float SlideFriction = 7f;
+    private const float WallBounce = 0.35f;
 
     public CarMovementKind Kind { get; set; }
 
@@ -28,6 +40,9 @@ public sealed class EnemyCarMovement : Component
     public float Speed { get; set; } = 4f;
 
     public Vector2[] Route { get; set; } = [];
+
+    /// <summary>The solid core inside the trigger; it follows the trigger's enabled switch, so a wreck whose box is switched off is not solid either.</summary>
+    public BoxCollider? Core { get; set; }
     public ArenaBounds? Arena { get; set; }
 
     /// <summary>A fleeing car runs once the truck is closer than this, metres.</summary>
@@ -39,11 +54,15 @@ public sealed class EnemyCarMovement : Component
     public Vector2 Target => _target;
     public float CurrentSpeed => _speed;
 
+    /// <summary>Seconds left of sliding after a shove, before the car drives again.</summary>
+    public float StunSeconds => MathF.Max(0f, _stun);
+
     public bool IsWrecked => _box is null || !_box.IsTrigger || !_box.Enabled;
 
     protected override void Awake()
     {
         _box = GetComponent<BoxCollider>();
+        _body = GetComponent<Rigidbody>();
         _heading = GameMath.HeadingOf(Transform.Forward);
         _avoidSign = World.Random.Next(2) == 0 ? -1f : 1f;
     }
@@ -54,43 +73,90 @@ public sealed class EnemyCarMovement : Component
     {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0f) return;
+        var body = _body;
         var pos = Ground(Transform.Position);
         var wrecked = IsWrecked;
-        var cruise = 0f;
-        if (!wrecked && Kind != CarMovementKind.Parked)
+        if (Core is not null && _box is not null && Core.Enabled != _box.Enabled) Core.Enabled = _box.Enabled;
+        // A wreck with no collider left would fall through the ground: it stays where it stopped.
+        if (body is { IsKinematic: false } && _box is { Enabled: false })
         {
-            cruise = Speed;
-            UpdateTarget(pos, dt, ref cruise);
-            var desired = GameMath.HeadingOf(new Vector3(_target.X - pos.X, 0f, _target.Y - pos.Y));
-            if (_avoidTimer > 0f)
-            {
-                _avoidTimer -= dt;
-                desired = _heading + _avoidSign * 90f;
-            }
-            var turn = GameMath.DeltaAngle(_heading, desired);
-            _heading += Math.Clamp(turn, -TurnRate * dt, TurnRate * dt);
-            cruise *= 1f - 0.5f * MathF.Abs(turn) / 180f;
-            _probeTimer -= dt;
-            if (_probeTimer <= 0f)
-            {
-                _probeTimer = ProbeInterval;
-                LookAhead(pos);
-            }
+            body.Velocity = Vector3.Zero;
+            body.YawVelocity = 0f;
+            body.IsKinematic = true;
         }
-        _speed = MathUtil.MoveTowards(_speed, cruise, (wrecked ? 14f : 6f) * dt);
-        if (_speed <= 0f && wrecked) return;
+        _heading = GameMath.HeadingOf(Transform.Forward);
+        if (body is null || body.IsKinematic) return; // held by someone else: nothing to drive
 
-        var forward = GameMath.Heading(_heading);
-        var dir = Vector3.Transform(Vector3.UnitZ, forward);
-        var next = pos + new Vector2(dir.X, dir.Z) * (_speed * dt);
-        if (Arena is not null)
+        var v = body.Velocity;
+        var planar = new Vector2(v.X, v.Z);
+        // A change the car did not make itself since its last frame is a shove: a ram, or a wall it was thrown at.
+        var shove = planar - _lastVelocity;
+        var shoveSpeed = shove.Length();
+        if (shoveSpeed > ShoveThreshold)
         {
-            var kept = Arena.Clamp(next, 3f);
-            if (kept != next && !wrecked) PickTarget(kept);
-            next = kept;
+            _stun = MathF.Max(_stun, Math.Clamp(shoveSpeed / 9f, 0.35f, 1.4f));
+            // Thrown into something solid: it springs back a little instead of sticking.
+            if (Vector2.Dot(shove, _lastVelocity) < 0f && _lastVelocity.Length() > 3f)
+                planar += shove * WallBounce;
         }
-        Transform.Position = new Vector3(next.X, GroundHeight(next), next.Y);
-        Transform.Rotation = forward;
+
+        Steer(pos, dt, wrecked, out var want);
+        var forward2 = new Vector2(MathF.Sin(_heading * MathUtil.Deg2Rad), MathF.Cos(_heading * MathUtil.Deg2Rad));
+        var along = Vector2.Dot(planar, forward2);
+        var sideways = planar - forward2 * along;
+        if (_stun > 0f || wrecked)
+        {
+            // Sliding: tyre friction drags the car to a stop and the spin dies away.
+            _stun -= dt;
+            planar = MoveTowards(planar, Vector2.Zero, SlideFriction * dt);
+            body.YawVelocity *= MathF.Exp(-2.5f * dt);
+            _speed = Vector2.Dot(planar, forward2);
+        }
+        else
+        {
+            along = MathUtil.MoveTowards(along, want, 6f * dt);
+            sideways = MoveTowards(sideways, Vector2.Zero, 14f * dt);
+            planar = forward2 * along + sideways;
+            _speed = along;
+            var turn = GameMath.DeltaAngle(_heading, _desiredHeading);
+            var rate = Kind == CarMovementKind.Parked ? 0f : Math.Clamp(turn * 4f, -TurnRate, TurnRate);
+            body.YawVelocity = MathUtil.MoveTowards(body.YawVelocity, rate, 600f * dt);
+        }
+        body.Velocity = new Vector3(planar.X, v.Y, planar.Y);
+        _lastVelocity = planar;
+    }
+
+    /// <summary>Where the car wants to go this frame: sets the desired heading and gives the cruising speed.</summary>
+    private void Steer(Vector2 pos, float dt, bool wrecked, out float cruise)
+    {
+        cruise = 0f;
+        _desiredHeading = _heading;
+        if (wrecked || Kind == CarMovementKind.Parked) return;
+        cruise = Speed;
+        UpdateTarget(pos, dt, ref cruise);
+        var desired = GameMath.HeadingOf(new Vector3(_target.X - pos.X, 0f, _target.Y - pos.Y));
+        if (_avoidTimer > 0f)
+        {
+            _avoidTimer -= dt;
+            desired = _heading + _avoidSign * 90f;
+        }
+        var turn = GameMath.DeltaAngle(_heading, desired);
+        cruise *= 1f - 0.5f * MathF.Abs(turn) / 180f;
+        _desiredHeading = desired;
+        _probeTimer -= dt;
+        if (_probeTimer <= 0f)
+        {
+            _probeTimer = ProbeInterval;
+            LookAhead(pos);
+        }
+        if (Arena is not null && Arena.Clamp(pos, 4f) != pos) PickTarget(Arena.Clamp(pos, 4f));
+    }
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
+    {
+        var d = to - from;
+        var len = d.Length();
+        return len <= maxStep || len < 1e-6f ? to : from + d / len * maxStep;
     }
 
     private void UpdateTarget(Vector2 pos, float dt, ref float cruise)
@@ -153,15 +219,6 @@ public sealed class EnemyCarMovement : Component
             _avoidTimer = 0.7f;
             if (Kind == CarMovementKind.Wander) PickTarget(pos);
         }
-    }
-
-    private float GroundHeight(Vector2 p)
-    {
-        var origin = new Vector3(p.X, Transform.Position.Y + 3f, p.Y);
-        if (World.Physics.Raycast(new Ray(origin, -MathUtil.WorldUp), 6f, out var hit, includeTriggers: false, ignoreBodyOf: _box)
-            && hit.Normal.Y > 0.5f)
-            return hit.Point.Y;
-        return 0f;
     }
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);

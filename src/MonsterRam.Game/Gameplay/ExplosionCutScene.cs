@@ -5,7 +5,7 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// An enemy car's destruction cut scene: when shown, a burst of fire and smoke, the car's paint scorched,
-/// and a close camera circling the wreck in real time (it runs on through a pause).
+/// and a close camera circling the wreck in real time (it runs on through a pause), kept in front of walls and props.
 /// </summary>
 public sealed class ExplosionCutScene : Component
 {
@@ -17,6 +17,12 @@ public sealed class ExplosionCutScene : Component
 
     /// <summary>The close camera, circling the car.</summary>
     public Transform? CameraRig { get; set; }
+
+    /// <summary>The close camera's own object, at its offset from the rig; pulled in front of walls and props.</summary>
+    public Transform? CameraView { get; set; }
+
+    /// <summary>Where the camera sits in the rig's frame.</summary>
+    public Vector3 CameraOffset { get; set; }
 
     /// <summary>The car's model, scorched when the car blows up.</summary>
     public SceneObject? Model { get; set; }
@@ -40,5 +46,9 @@ public sealed class ExplosionCutScene : Component
         if (CameraRig is null) return;
         _angle += World.Clock.UnscaledDeltaTime * 35f;
         CameraRig.LocalRotation = GameMath.Heading(_angle);
+        if (CameraView is null) return;
+        var wanted = CameraRig.TransformPoint(CameraOffset);
+        var car = SceneObject.Transform.Parent ?? CameraRig;
+        CameraView.Position = ChaseCamera.ClearOfWalls(World, car, wanted, car.SceneObject.GetComponent<BoxCollider>());
     }
 }

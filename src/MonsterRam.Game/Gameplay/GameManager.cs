@@ -76,6 +76,8 @@ public sealed partial class GameManager : Component
     /// <summary>The truck in play's controller, once the level has started.</summary>
     public VehicleController? Vehicle { get; private set; }
 
+    private bool _cutSceneEnded;
+
     /// <summary>The health of an enemy tag ("Car1".."Car7" are 1..7).</summary>
     public int HealthOf(int tagNumber) => _health[HealthIndex(tagNumber)];
 
@@ -149,6 +151,22 @@ public sealed partial class GameManager : Component
     private IEnumerator<Wait> CloseCutScene()
     {
         yield return Wait.RealSeconds(CutSceneSeconds);
+        EndCutScene();
+    }
+
+    /// <summary>
+    /// The player skipped the rest of the opening fly-over (Enter, Space or gamepad A): its end runs at once,
+    /// and the 10 s mark then changes nothing.
+    /// </summary>
+    public void SkipCutScene()
+    {
+        if (!_cutSceneEnded && StartCutScene.Exists() && StartCutScene.ActiveSelf) EndCutScene();
+    }
+
+    private void EndCutScene()
+    {
+        if (_cutSceneEnded) return;
+        _cutSceneEnded = true;
         StartCutScene.SetActive(false);
         Vehicle?.StartEngine();
         GameplayUI.SetActive(true);

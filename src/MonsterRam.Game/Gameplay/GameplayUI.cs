@@ -7,7 +7,7 @@ namespace MonsterRam.Game;
 /// The driving controls: on-screen pedals and steering buttons held with the mouse, merged with the
 /// "Horizontal"/"Vertical" axes (keyboard, gamepad) and the Brake action; the Pause action pauses. It updates
 /// before the truck it drives, so a press moves the truck on the same frame. It also shows the cars
-/// destroyed against the quota and the health of the enemy car hit last, read from the gameplay
+/// destroyed against the quota and the health and name of the enemy car hit last, read from the gameplay
 /// controller when they change. Shown only while driving.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.ReadsInput)]
@@ -46,7 +46,6 @@ public sealed class GameplayUI : Component
         var gm = GameManager._Instance;
         if (!gm.Exists()) return;
         if (gm != _shown) Show(gm);
-        ShowOnScreenControls(SettingsKeeper.OnScreenOf(World) != OnScreenControls.Never);
         var input = World.Input;
         var throttle = input.GetAxis(InputAxis.Vertical) + Held(Accelerate) - Held(Reverse);
         var steer = input.GetAxis(InputAxis.Horizontal) + Held(SteerRight) - Held(SteerLeft);
@@ -62,13 +61,6 @@ public sealed class GameplayUI : Component
             _bannerTimer -= World.Clock.UnscaledDeltaTime;
             if (_bannerTimer <= 0f) WreckedBanner?.SetActive(false);
         }
-    }
-
-    /// <summary>The settings' "never" hides the pedals and steering buttons; "automatic" and "always" show them.</summary>
-    private void ShowOnScreenControls(bool shown)
-    {
-        foreach (var b in (ReadOnlySpan<Button?>)[Accelerate, Reverse, Brake, SteerLeft, SteerRight])
-            if (b is not null && b.SceneObject.ActiveSelf != shown) b.SceneObject.SetActive(shown);
     }
 
     private static float Held(Button? b) => b is not null && b.IsPressed && b.IsActiveAndEnabled ? 1f : 0f;
@@ -120,8 +112,9 @@ public sealed class GameplayUI : Component
         }
         if (HealthLabel is null) return;
         int n;
-        if (h > 0) _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Car {tag}  {h}%", out n);
-        else _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Car {tag}  WRECKED", out n);
+        var name = CarDamageLook.DisplayNameOf(_shown!, tag);
+        if (h > 0) _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{name}  {h}%", out n);
+        else _format.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{name}  WRECKED", out n);
         HealthLabel.SetText(_format.AsSpan(0, n));
     }
 }

@@ -6,7 +6,8 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// The opening cut scene's camera: a sweep in real time from high over the arena down to just behind the
-/// truck, with the level's number and quota on screen. The gameplay controller decides when it ends.
+/// truck, with the level's number and quota on screen. The gameplay controller decides when it ends; Enter, Space or
+/// gamepad A asks it to end at once.
 /// </summary>
 public sealed class OpeningFlight : Component
 {
@@ -40,6 +41,14 @@ public sealed class OpeningFlight : Component
     // A camera: it moves after physics, like the chase camera that takes over from it.
     protected override void LateUpdate()
     {
+        var input = World.Input;
+        // Enter or gamepad A (confirm) and Space (brake) by default, or whatever the player bound to them.
+        if (input.GetActionDown(InputAction.Confirm) || input.GetActionDown(InputAction.Brake))
+        {
+            var gm = GameManager._Instance;
+            if (gm.Exists()) gm.SkipCutScene();
+            return;
+        }
         _elapsed += World.Clock.UnscaledDeltaTime;
         Place();
     }

@@ -3,7 +3,7 @@ using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
 
-/// <summary>Builds a level object, hidden: ground, walls, ramps, props, roadside boards and its enemy cars.</summary>
+/// <summary>Builds a level object, hidden: patchy ground, the walls of its shape, ramps, platforms, props, roadside boards and its enemy cars.</summary>
 internal static class ArenaBuilder
 {
     public const float WallThickness = 1.5f;
@@ -17,8 +17,13 @@ internal static class ArenaBuilder
         var arena = info.Arena;
         var bounds = level.AddComponent<ArenaBounds>();
         bounds.HalfSize = arena.Size / 2f;
+        bounds.Shape = arena.Shape;
+        bounds.LaneWidth = arena.LaneWidth;
+        bounds.GroundColor = arena.GroundColor;
 
         BuildGround(world, level, arena);
+        ArenaShapes.Build(world, level, arena);
+        for (var i = 0; i < arena.RaisedPlatforms.Count; i++) BuildPlatform(world, level, arena.RaisedPlatforms[i], i);
         for (var i = 0; i < arena.Ramps.Count; i++) BuildRamp(world, level, arena.Ramps[i], i);
         for (var i = 0; i < arena.Props.Count; i++) PropBuilder.Build(world, level, arena.Props[i], i);
         for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, arena.Boards[i], i);
@@ -34,6 +39,21 @@ internal static class ArenaBuilder
         var w = arena.Size.X;
         var l = arena.Size.Y;
         MeshKit.Solid(world, "Ground", level, MeshShape.Box, new Vector3(0f, -1f, 0f), new Vector3(w + 2 * WallThickness, 2f, l + 2 * WallThickness), arena.GroundColor);
+        // Patches of lighter and darker ground, so the surface has grain at any distance.
+        const float cell = 10f;
+        var nx = (int)MathF.Ceiling(w / cell);
+        var nz = (int)MathF.Ceiling(l / cell);
+        for (var ix = 0; ix < nx; ix++)
+            for (var iz = 0; iz < nz; iz++)
+            {
+                var shade = 0.9f + 0.16f * Hash(ix, iz);
+                var x = -w / 2f + (ix + 0.5f) * w / nx;
+                var z = -l / 2f + (iz + 0.5f) * l / nz;
+                var patch = MeshKit.Mesh(world, "Patch", level, MeshShape.Plane, new Vector3(x, 0.005f, z),
+                    new Vector3(w / nx * (0.7f + 0.25f * Hash(iz, ix)), 1f, l / nz * (0.7f + 0.25f * Hash(ix + 7, iz))),
+                    arena.GroundColor.Scaled(shade), GameMath.Heading(Hash(ix, iz + 3) * 90f));
+                patch.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
+            }
         // Worn dirt tracks so speed reads on the ground.
         var dirt = arena.GroundColor.Scaled(0.82f);
         MeshKit.Mesh(world, "Track", level, MeshShape.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(w * 0.18f, 1f, l * 0.8f), dirt);
@@ -50,11 +70,34 @@ internal static class ArenaBuilder
         MeshKit.Mesh(world, "Wall Top", level, MeshShape.Box, new Vector3(0f, h + 0.1f, -l / 2 - WallThickness / 2), new Vector3(w + 2 * WallThickness, 0.2f, WallThickness + 0.1f), stripe);
     }
 
+    /// <summary>0 to 1 from a cell's indexes, the same every run.</summary>
+    private static float Hash(int a, int b)
+    {
+        var h = (uint)(a * 73856093) ^ (uint)(b * 19349663);
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        h ^= h >> 15;
+        return (h & 0xFFFF) / 65535f;
+    }
+
+    /// <summary>A raised block to drive onto, with a ramp up to its top from behind and a hazard edge.</summary>
+    private static void BuildPlatform(World world, SceneObject level, PlatformInfo p, int index)
+    {
+        var heading = GameMath.Heading(p.Heading);
+        var along = Vector3.Transform(Vector3.UnitZ, heading);
+        var centre = GameMath.OnGround(p.Position, p.Size.Y / 2f);
+        MeshKit.Solid(world, $"Platform {index}", level, MeshShape.Box, centre, p.Size, p.Color, heading, shadow: true);
+        MeshKit.Mesh(world, $"Platform {index} Edge", level, MeshShape.Box, centre + MathUtil.WorldUp * (p.Size.Y / 2f + 0.03f),
+            new Vector3(p.Size.X + 0.1f, 0.08f, p.Size.Z + 0.1f), p.Color.Scaled(1.15f), heading);
+        var foot = p.Position - new Vector2(along.X, along.Z) * (p.Size.Z / 2f + p.RampLength);
+        BuildRamp(world, level, new RampInfo(foot, p.Heading, p.RampLength + 0.3f, MathF.Min(p.Size.X, 6f), p.Size.Y, p.Color.Scaled(0.85f)), 100 + index);
+    }
+
     /// <summary>
     /// A slab whose top face rises from the ground at the foot to the ramp's height over its length; the low
     /// end sinks into the ground so wheels roll on without a step.
     /// </summary>
-    private static void BuildRamp(World world, SceneObject level, RampInfo ramp, int index)
+    internal static void BuildRamp(World world, SceneObject level, RampInfo ramp, int index)
     {
         const float thickness = 0.8f;
         var slope = MathF.Atan2(ramp.Height, ramp.Length);

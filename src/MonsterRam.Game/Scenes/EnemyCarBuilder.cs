@@ -6,12 +6,30 @@ namespace MonsterRam.Game;
 /// <summary>
 /// Builds an enemy car, hidden until its level shows it. The tagged root carries the trigger box that counts
 /// hits (a little larger than the solid core inside it, so a truck pressing on the core is in contact), the
-/// health handler and the movement; a kinematic body lets it move without being pushed.
+/// health handler and the movement; a dynamic body with the car's mass lets a ram shove and spin it, and the
+/// solid core stops it at walls and props.
 /// </summary>
 internal static class EnemyCarBuilder
 {
     public static readonly Vector3 TriggerCenter = new(0f, 0.85f, 0f); // clear of the ground, so it never touches it
     public static readonly Vector3 TriggerSize = new(2.5f, 1.6f, 4.6f);
+    public static readonly Vector3 CoreCenter = new(0f, 0.7f, 0f);
+    public static readonly Vector3 CoreSize = new(2.0f, 1.4f, 4.0f);
+
+    private static void BuildHealthBar(World world, SceneObject car, int tagNumber)
+    {
+        var bar = world.CreateObject("HealthBar", car);
+        var back = MeshKit.Mesh(world, "Back", bar, MeshShape.Quad, Vector3.Zero, new Vector3(2.05f, 0.32f, 1f), new Color(20, 22, 28, 220));
+        back.GetComponent<MeshRenderer>()!.Unlit = true;
+        var fill = MeshKit.Mesh(world, "Fill", bar, MeshShape.Quad, new Vector3(0f, 0f, 0.01f), new Vector3(1.9f, 0.2f, 1f), CarHealthBar.ColourFor(100));
+        var fillRenderer = fill.GetComponent<MeshRenderer>()!;
+        fillRenderer.Unlit = true;
+        var hb = car.AddComponent<CarHealthBar>();
+        hb.TagNumber = tagNumber;
+        hb.Bar = bar.Transform;
+        hb.Fill = fill.Transform;
+        hb.FillRenderer = fillRenderer;
+    }
 
     public static SceneObject Build(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena)
     {
@@ -20,8 +38,7 @@ internal static class EnemyCarBuilder
         root.Transform.LocalPosition = GameMath.OnGround(info.Position);
         root.Transform.LocalRotation = GameMath.Heading(info.Heading);
         var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        body.Mass = info.Mass;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = TriggerCenter;
@@ -35,23 +52,23 @@ internal static class EnemyCarBuilder
 
         var core = world.CreateObject("Core", root);
         var solid = core.AddComponent<BoxCollider>();
-        solid.Center = new Vector3(0f, 0.7f, 0f);
-        solid.Size = new Vector3(2.0f, 1.4f, 4.0f);
+        solid.Center = CoreCenter;
+        solid.Size = CoreSize;
+        move.Core = solid;
 
+        var tagNumber = info.Tag[3] - '0';
         var model = world.CreateObject("Model", root);
-        var c = info.Color;
-        MeshKit.Mesh(world, "Body", model, MeshShape.Box, new Vector3(0f, 0.75f, 0f), new Vector3(2.0f, 0.65f, 4.0f), c, shadow: true);
-        MeshKit.Mesh(world, "Cabin", model, MeshShape.Box, new Vector3(0f, 1.35f, -0.25f), new Vector3(1.75f, 0.6f, 2.1f), c.Scaled(0.85f));
-        MeshKit.Mesh(world, "Windows", model, MeshShape.Box, new Vector3(0f, 1.35f, -0.25f), new Vector3(1.8f, 0.42f, 1.9f), new Color(40, 52, 70));
-        MeshKit.Mesh(world, "Stripe", model, MeshShape.Box, new Vector3(0f, 1.09f, 1.3f), new Vector3(0.5f, 0.04f, 1.3f), c.Scaled(0.55f));
-        MeshKit.Mesh(world, "Lights", model, MeshShape.Box, new Vector3(0f, 0.8f, 2.01f), new Vector3(1.7f, 0.18f, 0.05f), new Color(255, 244, 190));
-        for (var i = 0; i < 4; i++)
+        var look = root.AddComponent<CarDamageLook>();
+        look.TagNumber = tagNumber;
+        look.DisplayName = info.DisplayName;
+        EnemyCarModel.Build(world, model, info.Body, info.Color, look);
+        look.Smoke = Emitter(world, root, "DamageSmoke", new Particle
         {
-            var x = i % 2 == 0 ? 0.95f : -0.95f;
-            var z = i < 2 ? 1.3f : -1.3f;
-            MeshKit.Mesh(world, "Wheel", model, MeshShape.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.34f, 0.8f),
-                new Color(30, 30, 32), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        }
+            Velocity = new Vector3(0f, 2.2f, 0f), Life = 1.6f, StartSize = 0.5f, EndSize = 2.2f,
+            StartColor = new Color(60, 58, 56, 200), EndColor = new Color(90, 90, 90, 0),
+        }, 0.6f, 1.2f);
+        look.Smoke.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.5f);
+        BuildHealthBar(world, root, tagNumber);
 
         health.CutScene = BuildCutScene(world, root, model);
         return root;
@@ -79,6 +96,8 @@ internal static class EnemyCarBuilder
         var offset = new Vector3(4.5f, 3.2f, -7.5f);
         camObj.Transform.LocalPosition = offset;
         camObj.Transform.LocalRotation = GameMath.LookRotation(-offset);
+        scene.CameraView = camObj.Transform;
+        scene.CameraOffset = offset;
         var camera = camObj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 55f;

@@ -15,7 +15,9 @@ public static class GamePlayScene
     public static void Build(World world, GameContent content)
     {
         SetLight(world);
-        var terrain = MeshKit.Mesh(world, "Terrain", world.CreateObject("Environment"), MeshShape.Plane,
+        var environment = world.CreateObject("Environment");
+        Scenery.Build(world, environment);
+        var terrain = MeshKit.Mesh(world, "Terrain", environment, MeshShape.Plane,
             new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
 
@@ -32,11 +34,14 @@ public static class GamePlayScene
         gm.Cars = new SceneObject[content.Trucks.Count];
         for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i);
 
-        // Seen whenever no other camera is on (paused, completed): the arena from high up.
+        // Seen whenever no other camera is on (paused, completed): the gameplay camera's last view.
         var backdrop = world.CreateObject("BackdropCamera");
         backdrop.Transform.Position = new Vector3(0f, 48f, -70f);
         backdrop.Transform.Rotation = GameMath.LookRotation(new Vector3(0f, -48f, 70f));
-        backdrop.AddComponent<Camera>().Depth = -10f;
+        var backdropCamera = backdrop.AddComponent<Camera>();
+        backdropCamera.Depth = -10f;
+        backdropCamera.FarClip = 400f;
+        backdrop.AddComponent<BackdropView>();
 
         var gameplayCamera = world.CreateObject("GameplayCamera");
         var camera = gameplayCamera.AddComponent<Camera>();
@@ -46,7 +51,38 @@ public static class GamePlayScene
         gm.GameplayCamera = gameplayCamera;
 
         gm.StartCutScene = BuildOpening(world);
+        BuildTyreMarks(world);
         GameplayHud.Build(world, gm);
+        BuildTargetArrow(world).CarsLeft = world.FindObject("CarsLeft")?.GetComponent<TextLabel>();
+    }
+
+    /// <summary>The arrow over the truck that points to the nearest intact car: a shaft and a head in yellow.</summary>
+    private static TargetPointer BuildTargetArrow(World world)
+    {
+        var pointer = world.CreateObject("TargetPointer");
+        var arrow = world.CreateObject("Arrow", pointer);
+        var yellow = new Color(255, 206, 30);
+        var edge = new Color(150, 60, 10);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f); // nose down a little, towards the camera's view
+        MeshKit.Mesh(world, "Shaft", arrow, MeshShape.Box, new Vector3(0f, 0f, -0.6f), new Vector3(0.7f, 0.3f, 1.8f), yellow);
+        for (var s = -1; s <= 1; s += 2)
+            MeshKit.Mesh(world, "Head", arrow, MeshShape.Box, new Vector3(s * 0.48f, 0f, 0.55f), new Vector3(0.42f, 0.32f, 1.6f), yellow,
+                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.75f));
+        MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.2f, -0.2f), new Vector3(0.4f, 0.1f, 2.4f), edge);
+        arrow.SetActive(false);
+        var target = pointer.AddComponent<TargetPointer>();
+        target.Arrow = arrow;
+        return target;
+    }
+
+    private static void BuildTyreMarks(World world)
+    {
+        var marks = world.CreateObject("TyreMarks").AddComponent<TyreMarks>();
+        for (var i = 0; i < 120; i++)
+        {
+            var mark = MeshKit.Mesh(world, "Mark", marks.SceneObject, MeshShape.Plane, Vector3.Zero, new Vector3(0.75f, 1f, 0.95f), Color.Black);
+            marks.Add(mark.Transform, mark.GetComponent<MeshRenderer>()!);
+        }
     }
 
     private static void SetLight(World world)
@@ -57,8 +93,8 @@ public static class GamePlayScene
         r.AmbientColor = new Color(104, 112, 128);
         r.SkyColor = new Color(132, 184, 232);
         r.FogColor = new Color(176, 202, 226);
-        r.FogStart = 70f;
-        r.FogEnd = 260f;
+        r.FogStart = 80f;
+        r.FogEnd = 360f;
     }
 
     private static SceneObject BuildOpening(World world)
@@ -80,6 +116,8 @@ public static class GamePlayScene
         flight.LevelLabel = UiKit.Label(world, "LevelTitle", canvas, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 110f), "Level", 96f, UiKit.Accent, bold: true);
         flight.NameLabel = UiKit.Label(world, "LevelName", canvas, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900f, 60f), "", 44f);
         flight.QuotaLabel = UiKit.Label(world, "QuotaText", canvas, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 70f), "", 52f, bold: true);
+        UiKit.Label(world, "SkipHint", canvas, new Vector2(1f, 0f), new Vector2(-250f, 40f), new Vector2(460f, 40f), "ENTER / SPACE / (A)  skip", 26f,
+            new Color(220, 226, 236));
         return cut;
     }
 }

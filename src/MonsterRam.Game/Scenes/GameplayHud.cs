@@ -39,14 +39,21 @@ internal static class GameplayHud
         root.AddComponent<RectTransform>().Stretch();
         var ui = root.AddComponent<GameplayUI>();
         var pad = new Color(255, 255, 255, 70);
-        ui.SteerLeft = UiKit.Button(world, "SteerLeft", root, BottomLeft, new Vector2(110f, 110f), new Vector2(150f, 150f), "<", pad, fontSize: 64f);
-        ui.SteerRight = UiKit.Button(world, "SteerRight", root, BottomLeft, new Vector2(285f, 110f), new Vector2(150f, 150f), ">", pad, fontSize: 64f);
-        ui.Brake = UiKit.Button(world, "Brake", root, BottomRight, new Vector2(-300f, 95f), new Vector2(150f, 120f), "BRAKE", UiKit.Stop.WithAlpha(200), fontSize: 28f);
-        ui.Reverse = UiKit.Button(world, "Reverse", root, BottomRight, new Vector2(-300f, 225f), new Vector2(150f, 90f), "REV", UiKit.Neutral.WithAlpha(200), fontSize: 28f);
-        ui.Accelerate = UiKit.Button(world, "Accelerate", root, BottomRight, new Vector2(-115f, 140f), new Vector2(170f, 230f), "GAS", UiKit.Go.WithAlpha(210), fontSize: 34f);
+        var touch = world.CreateObject("TouchControls", root, active: false);
+        touch.AddComponent<RectTransform>().Stretch();
+        ui.SteerLeft = UiKit.Button(world, "SteerLeft", touch, BottomLeft, new Vector2(110f, 110f), new Vector2(150f, 150f), "<", pad, fontSize: 64f);
+        ui.SteerRight = UiKit.Button(world, "SteerRight", touch, BottomLeft, new Vector2(285f, 110f), new Vector2(150f, 150f), ">", pad, fontSize: 64f);
+        ui.Brake = UiKit.Button(world, "Brake", touch, BottomRight, new Vector2(-300f, 95f), new Vector2(150f, 120f), "BRAKE", UiKit.Stop.WithAlpha(200), fontSize: 28f);
+        ui.Reverse = UiKit.Button(world, "Reverse", touch, BottomRight, new Vector2(-300f, 225f), new Vector2(150f, 90f), "REV", UiKit.Neutral.WithAlpha(200), fontSize: 28f);
+        ui.Accelerate = UiKit.Button(world, "Accelerate", touch, BottomRight, new Vector2(-115f, 140f), new Vector2(170f, 230f), "GAS", UiKit.Go.WithAlpha(210), fontSize: 34f);
+        var onScreen = root.AddComponent<OnScreenControls>();
+        onScreen.Controls = touch;
+        onScreen.Buttons = [ui.SteerLeft, ui.SteerRight, ui.Brake, ui.Reverse, ui.Accelerate];
 
         var counter = UiKit.Panel(world, "Counter", root, TopCentre, new Vector2(0f, -48f), new Vector2(380f, 64f), UiKit.PanelColor);
         ui.CarsCounter = UiKit.Label(world, "CarsCounter", counter.SceneObject, Centre, Vector2.Zero, new Vector2(380f, 64f), "Wrecked 0 / 0", 34f, UiKit.Accent, bold: true);
+        var left = UiKit.Panel(world, "CarsLeftPanel", root, new Vector2(0f, 1f), new Vector2(130f, -48f), new Vector2(220f, 52f), UiKit.PanelColor);
+        UiKit.Label(world, "CarsLeft", left.SceneObject, Centre, Vector2.Zero, new Vector2(220f, 52f), "", 28f, bold: true);
 
         var bar = UiKit.Panel(world, "HealthBar", root, TopCentre, new Vector2(0f, -110f), new Vector2(380f, 40f), UiKit.PanelColor, 10f).SceneObject;
         bar.SetActive(false);

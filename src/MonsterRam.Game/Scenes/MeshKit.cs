@@ -29,9 +29,22 @@ internal static class MeshKit
         return obj;
     }
 
-    /// <summary>A wheel along the object's X axis: tyre, hub and a spoke so the roll shows.</summary>
-    public static void Wheel(World world, SceneObject spin, float radius, float width, Color tyre, Color hub, float outward)
+    /// <summary>A wheel along the object's X axis: tyre, hub and a spoke so the roll shows; monster tyres get tread lugs round the rim.</summary>
+    public static void Wheel(World world, SceneObject spin, float radius, float width, Color tyre, Color hub, float outward, bool treads = false)
     {
+        if (treads)
+        {
+            const int lugs = 14;
+            for (var i = 0; i < lugs; i++)
+            {
+                var a = i * MathF.Tau / lugs;
+                var at = new Vector3(0f, MathF.Sin(a) * radius, MathF.Cos(a) * radius);
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a) * Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, (i % 2 == 0 ? 0.35f : -0.35f));
+                Mesh(world, "Lug", spin, MeshShape.Box, at, new Vector3(width * 1.02f, 0.22f, 0.12f), tyre.Scaled(0.8f), turn);
+            }
+            Mesh(world, "Rim", spin, MeshShape.Cylinder, new Vector3(outward * width * 0.3f, 0f, 0f), new Vector3(radius * 1.3f, width * 0.5f, radius * 1.3f), hub.Scaled(0.8f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        }
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         Mesh(world, "Tyre", spin, MeshShape.Cylinder, Vector3.Zero, new Vector3(radius * 2f, width, radius * 2f), tyre, roll);
         Mesh(world, "Hub", spin, MeshShape.Cylinder, new Vector3(outward * width * 0.5f, 0f, 0f), new Vector3(radius * 1.1f, 0.08f, radius * 1.1f), hub, roll);

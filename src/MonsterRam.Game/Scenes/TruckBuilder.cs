@@ -3,11 +3,33 @@ using MonsterRam.Engine;
 
 namespace MonsterRam.Game;
 
-/// <summary>Builds a player's truck, hidden: a yaw-only rigid body with a solid box, the controller, the hit handler, body and wheels.</summary>
+/// <summary>
+/// Builds a player's truck, hidden: a yaw-only rigid body with a solid box, the controller, the hit handler, the ram
+/// feedback and sounds, the generated body of its style with any listed parts, and treaded wheels.
+/// </summary>
 internal static class TruckBuilder
 {
     public static readonly Vector3 ColliderCenter = new(0f, 1.25f, 0f);
     public static readonly Vector3 ColliderSize = new(2.8f, 2.5f, 4.6f);
+
+    private static AudioSource Sound(World world, SceneObject truck, string clip, float seconds, bool loop)
+    {
+        var source = world.CreateObject(clip, truck).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(clip, seconds);
+        source.Loop = loop;
+        return source;
+    }
+
+    private static ParticleEmitter ImpactEmitter(World world, SceneObject parent, string name, Particle template, float spread, int capacity, Vector3 gravity)
+    {
+        var e = world.CreateObject(name, parent).AddComponent<ParticleEmitter>();
+        e.Capacity = capacity;
+        e.Template = template;
+        e.Spread = spread;
+        e.Gravity = gravity;
+        e.Drag = 0.8f;
+        return e;
+    }
 
     public static SceneObject Build(World world, TruckInfo info, int index)
     {
@@ -21,9 +43,31 @@ internal static class TruckBuilder
         var controller = root.AddComponent<VehicleController>();
         controller.Stats = info.Stats;
         root.AddComponent<PlayerTriggerHandler>();
+        var feedback = root.AddComponent<RamFeedback>();
+        feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
+        {
+            Velocity = new Vector3(0f, 7f, 0f), Life = 0.7f, StartSize = 0.7f, EndSize = 0.12f,
+            StartColor = new Color(255, 255, 225), EndColor = new Color(255, 150, 30, 150),
+        }, 8f, 96, new Vector3(0f, -16f, 0f));
+        feedback.Flash = ImpactEmitter(world, root, "Flash", new Particle
+        {
+            Velocity = new Vector3(0f, 1f, 0f), Life = 0.18f, StartSize = 2.6f, EndSize = 0.8f,
+            StartColor = new Color(255, 250, 220), EndColor = new Color(255, 160, 40, 0),
+        }, 1f, 8, Vector3.Zero);
+        feedback.Debris = ImpactEmitter(world, root, "Debris", new Particle
+        {
+            Velocity = new Vector3(0f, 6f, 0f), Life = 1.1f, StartSize = 0.34f, EndSize = 0.24f,
+            StartColor = new Color(70, 70, 74), EndColor = new Color(50, 50, 54, 0),
+        }, 4f, 32, new Vector3(0f, -16f, 0f));
+
+        var audio = root.AddComponent<TruckAudio>();
+        audio.Engine = Sound(world, root, "engine", 0.4f, loop: true);
+        audio.Skid = Sound(world, root, "skid", 0.5f, loop: true);
+        audio.Bump = Sound(world, root, "bump", 0.15f, loop: false);
 
         var model = world.CreateObject("Model", root);
         controller.Model = model.Transform;
+        TruckModel.Build(world, model, info);
         var biggest = 0f;
         SceneObject? shadowPart = null;
         for (var i = 0; i < info.Parts.Count; i++)
@@ -48,7 +92,7 @@ internal static class TruckBuilder
             // Left is +X in an object's frame (its right is -X).
             pivot.Transform.LocalPosition = new Vector3(left ? 1.45f : -1.45f, r, front ? 1.5f : -1.45f);
             var spin = world.CreateObject("Spin", pivot);
-            MeshKit.Wheel(world, spin, r, 0.8f, info.WheelColor, info.TrimColor, left ? 1f : -1f);
+            MeshKit.Wheel(world, spin, r, 0.8f, info.WheelColor, info.TrimColor, left ? 1f : -1f, treads: info.Style != TruckStyle.Parts);
             controller.AddWheel(new WheelVisual(pivot.Transform, spin.Transform, front, r));
         }
         return root;

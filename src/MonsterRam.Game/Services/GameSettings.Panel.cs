@@ -17,7 +17,7 @@ public sealed partial record GameSettings
 
     public CameraOptions Camera { get; init; } = new();
 
-    public OnScreenControls OnScreenControls { get; init; }
+    public OnScreenMode OnScreenControls { get; init; }
 
     /// <summary>Key and gamepad bindings with the dead zone and sensitivity, as read; null for the defaults.</summary>
     public ActionBindings? Controls { get; init; }
@@ -45,7 +45,7 @@ public sealed partial record GameSettings
                     else if (Int(field, MinFrameRateCap, MaxFrameRateCap) is { } c) s = s with { FrameRateCap = c };
                     return true;
                 case "onScreenControls":
-                    if (v.ValueKind == JsonValueKind.String && Enum.TryParse<OnScreenControls>(v.GetString(), true, out var mode) && Enum.IsDefined(mode)
+                    if (v.ValueKind == JsonValueKind.String && Enum.TryParse<OnScreenMode>(v.GetString(), true, out var mode) && Enum.IsDefined(mode)
                         && !int.TryParse(v.GetString(), out _))
                         s = s with { OnScreenControls = mode };
                     else Bad(field, "\"automatic\", \"always\" or \"never\"");

@@ -53,7 +53,7 @@ public sealed class SettingsKeeper : IWorldSystem
     /// <summary>The camera options the chase camera follows; the defaults without a keeper.</summary>
     public static CameraOptions CameraOf(World world) => Of(world)?.Current.Camera ?? DefaultCamera;
 
-    public static OnScreenControls OnScreenOf(World world) => Of(world)?.Current.OnScreenControls ?? OnScreenControls.Automatic;
+    public static OnScreenMode OnScreenOf(World world) => Of(world)?.Current.OnScreenControls ?? OnScreenMode.Automatic;
 
     private static readonly CameraOptions DefaultCamera = new();
 

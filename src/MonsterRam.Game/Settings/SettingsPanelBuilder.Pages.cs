@@ -114,13 +114,13 @@ public static partial class SettingsPanelBuilder
             v => MathF.Round(v).ToString(CultureInfo.InvariantCulture) + "°", "camera.fieldOfView");
         ToggleRow(world, panel, page, "CameraShake", "Camera shake", -20f, () => k.Current.Camera.Shake,
             on => k.Change(s => s with { Camera = s.Camera with { Shake = on } }), "camera.shake");
-        var modes = Enum.GetValues<OnScreenControls>();
+        var modes = Enum.GetValues<OnScreenMode>();
         ChoiceRow(world, panel, page, "OnScreenControls", "On-screen controls", -90f, () => modes.Length,
             () => (int)k.Current.OnScreenControls, i => k.Change(s => s with { OnScreenControls = modes[i] }),
             i => modes[i] switch
             {
-                OnScreenControls.Automatic => "Automatic",
-                OnScreenControls.Always => "Always",
+                OnScreenMode.Automatic => "Automatic",
+                OnScreenMode.Always => "Always",
                 _ => "Never",
             }, "onScreenControls");
     }

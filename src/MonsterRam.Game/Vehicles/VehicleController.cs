@@ -65,6 +65,14 @@ public sealed partial class VehicleController : Component
 
     public bool IsGrounded { get; private set; }
 
+    /// <summary>Sideways speed over the ground, metres per second: the slide a skid sounds.</summary>
+    public float SideSlip { get; private set; }
+
+    /// <summary>How much a contact changed the truck's ground velocity since the last frame, metres per second.</summary>
+    public float Jolt { get; private set; }
+
+    private Vector3 _setVelocity;
+
     public void StopEngine()
     {
         EngineRunning = false;
@@ -109,6 +117,10 @@ public sealed partial class VehicleController : Component
         var forward = Flat(t.Forward);
         var side = Vector3.Cross(MathUtil.WorldUp, forward); // +X side of a +Z heading: the truck's left
         var v = body.Velocity;
+        // What physics changed since the velocity this controller set: a knock against something solid.
+        var knock = v - _setVelocity;
+        knock.Y = 0f;
+        Jolt = knock.Length();
         var speed = Vector3.Dot(v, forward);
         var lateral = Vector3.Dot(v, side);
         IsGrounded = ProbeGround(body);
@@ -133,6 +145,8 @@ public sealed partial class VehicleController : Component
             _groundNormal = Vector3.Lerp(_groundNormal, MathUtil.WorldUp, MathUtil.Damp(2f, dt));
         }
         Speed = speed;
+        SideSlip = lateral;
+        _setVelocity = body.Velocity;
 
         if (t.Position.Y < FallLimit) Recover(body);
         AnimateModel(dt, lateral);
@@ -144,7 +158,9 @@ public sealed partial class VehicleController : Component
         var s = Stats;
         if (_brakeInput > 0f) speed = MathUtil.MoveTowards(speed, 0f, s.Braking * _brakeInput * dt);
         if (throttle > 0f)
-            speed = speed < 0f ? MathUtil.MoveTowards(speed, 0f, s.Braking * dt)
+            // A crawl backwards (a stop on an up-slope rolls back a little every step) is driven out of, not braked
+            // to zero for ever.
+            speed = speed < -0.5f ? MathUtil.MoveTowards(speed, 0f, s.Braking * dt)
                 : MathUtil.MoveTowards(speed, s.TopSpeed * throttle, s.Acceleration * dt);
         else if (throttle < 0f)
             speed = speed > 0.5f ? MathUtil.MoveTowards(speed, 0f, s.Braking * dt)

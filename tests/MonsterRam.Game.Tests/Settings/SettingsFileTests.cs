@@ -19,7 +19,7 @@ public sealed class SettingsFileTests
         var settings = new GameSettings
         {
             WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, FrameRateCap = 144,
-            MasterVolume = 0.4f, Muted = true, OnScreenControls = OnScreenControls.Never,
+            MasterVolume = 0.4f, Muted = true, OnScreenControls = OnScreenMode.Never,
             Camera = new CameraOptions(14f, 5.5f, 75f, Shake: false), AdFillRate = 0.5f,
             PrivacyUrl = "https://example.org/privacy",
         };
@@ -66,7 +66,7 @@ public sealed class SettingsFileTests
         Assert.Contains(errors, e => e.StartsWith("Settings file settings.json: field \"camera.height\" must be", StringComparison.Ordinal));
         Assert.Equal(1f, s.MasterVolume);
         Assert.Equal(new CameraOptions(Distance: 9f), s.Camera);
-        Assert.Equal(OnScreenControls.Automatic, s.OnScreenControls);
+        Assert.Equal(OnScreenMode.Automatic, s.OnScreenControls);
         // The bad list leaves steer left as it was; the good one next to it still applies.
         Assert.Equal(Key.A, s.Controls!.GetKey(InputAction.SteerLeft, 0));
         Assert.Equal(Key.I, s.Controls.GetKey(InputAction.Drive, 0));

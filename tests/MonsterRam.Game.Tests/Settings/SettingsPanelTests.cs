@@ -202,15 +202,15 @@ public sealed class SettingsPanelTests
     {
         using var session = new GameSession();
         var keeper = SettingsKeeper.Ensure(session.World);
-        keeper.Change(s => s with { Camera = new CameraOptions(15f, 9f, 80f), OnScreenControls = OnScreenControls.Never });
+        keeper.Change(s => s with { Camera = new CameraOptions(15f, 9f, 80f), OnScreenControls = OnScreenMode.Never });
         session.Play(1).Drive();
         var camera = session.Gm.GameplayCamera;
         var chase = camera.GetComponent<ChaseCamera>()!;
         Assert.Equal((15f, 9f, 80f), (chase.Distance, chase.Height, camera.GetComponent<Camera>()!.FieldOfView));
         var ui = session.Gm.GameplayUI.GetComponent<GameplayUI>()!;
-        Assert.False(ui.Accelerate!.SceneObject.ActiveSelf);
+        Assert.False(ui.Accelerate!.SceneObject.ActiveInHierarchy);
 
-        keeper.Change(s => s with { OnScreenControls = OnScreenControls.Always });
+        keeper.Change(s => s with { OnScreenControls = OnScreenMode.Always });
         session.Host.Step();
         Assert.True(ui.Accelerate.SceneObject.ActiveInHierarchy);
     }

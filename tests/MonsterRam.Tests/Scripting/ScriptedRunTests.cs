@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -53,12 +54,19 @@ public sealed partial class ScriptedRunTests
         Assert.Contains($"{script}:2: nothing shown is named \"NoSuchButton\"", run.Errors);
     }
 
-    [Fact]
-    public void ARecordedAutoplay_ReplaysToTheSameLogEventsAndPrefs_TwiceOver()
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(7, 300)] // five cars with mass, fleeing and patrolling, shoved about by the truck
+    public void ARecordedAutoplay_ReplaysToTheSameLogEventsAndPrefs_TwiceOver(int level, int seconds)
     {
         using var dir = new TempDir();
         var recording = dir["autoplay.jsonl"];
-        var recorded = Executable.Run("--headless", "--autoplay", "--quit-after", "60", "--data-dir", dir["rec"], "--record", recording);
+        if (level > 1)
+        {
+            Directory.CreateDirectory(dir["rec"]);
+            File.WriteAllText(Path.Combine(dir["rec"], "prefs.json"), $"{{\"LevelNo\": {level}, \"UnlockedLevel\": {level}, \"ConsentAccepted\": 1}}");
+        }
+        var recorded = Executable.Run("--headless", "--autoplay", "--quit-after", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", dir["rec"], "--record", recording);
         Assert.True(recorded.ExitCode == 0, recorded.Errors);
 
         var outcomes = new[] { "rep1", "rep2" }.Select(folder =>
@@ -77,7 +85,7 @@ public sealed partial class ScriptedRunTests
         Assert.Equal(original.Events, outcomes[0].Events);
         Assert.Equal(original.Prefs, outcomes[0].Prefs);
         Assert.Contains("Scene loaded: MainMenu", original.Log);
-        Assert.Contains("Game_M1_L_1_Completed", original.Events);
+        Assert.Contains($"Game_M1_L_{level}_Completed", original.Events);
     }
 
     [Fact]
@@ -101,7 +109,11 @@ public sealed partial class ScriptedRunTests
             File.Exists(Path.Combine(dataDir, "analytics.jsonl"))
                 ? File.ReadAllLines(Path.Combine(dataDir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToArray()
                 : [],
-            File.Exists(Path.Combine(dataDir, "prefs.json")) ? File.ReadAllText(Path.Combine(dataDir, "prefs.json")) : "");
+            File.Exists(Path.Combine(dataDir, "prefs.json")) ? Sorted(File.ReadAllText(Path.Combine(dataDir, "prefs.json"))) : "");
+
+        // The store's values in key order, whatever the file's layout (a seeded file is written by hand).
+        private static string Sorted(string json) => string.Join(",",
+            JsonDocument.Parse(json).RootElement.EnumerateObject().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => $"{p.Name}={p.Value}"));
     }
 
     /// <summary>Dates and times of day as the game prints them (fetch times, ISO stamps).</summary>

@@ -1,0 +1,10 @@
+namespace MonsterRam.Game;
+
+/// <summary>Body types of enemy cars: each has its own silhouette and weight.</summary>
+public enum CarBody
+{
+    Hatch,
+    Sedan,
+    Pickup,
+    Van,
+}

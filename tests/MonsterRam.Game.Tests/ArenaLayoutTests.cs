@@ -1,0 +1,82 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game.Tests;
+
+/// <summary>The shipped arenas, checked on the built scene: a height map read by rays from above, and a path search over it.</summary>
+public class ArenaLayoutTests
+{
+    private const float Cell = 1f;
+    private const float MaxStep = 0.5f;   // between neighbouring cells: ramps and banks pass, walls and props do not
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameContent.Default.Levels.Levels.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_truck_can_reach_every_cars_start_and_no_car_starts_inside_a_prop(int level)
+    {
+        using var s = new GameSession(GameContent.Default).Play(level: level);
+        var info = GameContent.Default.Levels.Levels[level - 1];
+        foreach (var car in s.Level.Cars) car.SetActive(false); // only the layout answers the rays
+        s.Gm.CurrentCar.SetActive(false);
+        var half = info.Arena.Size / 2f + new Vector2(2f, 2f);
+        var nx = (int)(half.X * 2 / Cell);
+        var nz = (int)(half.Y * 2 / Cell);
+        var height = new float[nx, nz];
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                height[i, j] = HeightAt(s.World, new Vector2(-half.X + (i + 0.5f) * Cell, -half.Y + (j + 0.5f) * Cell));
+
+        (int, int) CellOf(Vector2 p) => ((int)((p.X + half.X) / Cell), (int)((p.Y + half.Y) / Cell));
+        bool Drivable(int i, int j)
+        {
+            // The truck is about 3 m wide: its whole footprint must be about level.
+            for (var di = -1; di <= 1; di++)
+                for (var dj = -1; dj <= 1; dj++)
+                {
+                    int a = i + di, b = j + dj;
+                    if (a < 0 || b < 0 || a >= nx || b >= nz || MathF.Abs(height[a, b] - height[i, j]) > MaxStep) return false;
+                }
+            return true;
+        }
+
+        var start = GameContent.Default.Levels.StartPosition;
+        var from = CellOf(new Vector2(start.X, start.Z));
+        Assert.True(Drivable(from.Item1, from.Item2), $"level {level}: the truck's start is not on open ground");
+        var reached = new bool[nx, nz];
+        var queue = new Queue<(int, int)>();
+        queue.Enqueue(from);
+        reached[from.Item1, from.Item2] = true;
+        while (queue.Count > 0)
+        {
+            var (i, j) = queue.Dequeue();
+            foreach (var (di, dj) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                int a = i + di, b = j + dj;
+                if (a < 0 || b < 0 || a >= nx || b >= nz || reached[a, b]) continue;
+                if (MathF.Abs(height[a, b] - height[i, j]) > MaxStep || !Drivable(a, b)) continue;
+                reached[a, b] = true;
+                queue.Enqueue((a, b));
+            }
+        }
+
+        foreach (var car in info.Cars)
+        {
+            var heading = GameMath.Heading(car.Heading);
+            foreach (var corner in new[] { new Vector3(1f, 0f, 2f), new Vector3(-1f, 0f, 2f), new Vector3(1f, 0f, -2f), new Vector3(-1f, 0f, -2f), Vector3.Zero })
+            {
+                var p = GameMath.OnGround(car.Position) + Vector3.Transform(corner, heading);
+                Assert.True(HeightAt(s.World, new Vector2(p.X, p.Z)) < 0.6f, $"level {level}: {car.Tag} starts inside something at ({p.X:F1}, {p.Z:F1})");
+            }
+            var (ci, cj) = CellOf(car.Position);
+            var near = false;
+            for (var di = -2; di <= 2 && !near; di++)
+                for (var dj = -2; dj <= 2 && !near; dj++)
+                    near = ci + di >= 0 && cj + dj >= 0 && ci + di < nx && cj + dj < nz && reached[ci + di, cj + dj];
+            Assert.True(near, $"level {level}: no way for the truck to {car.Tag}'s start ({car.Position.X}, {car.Position.Y})");
+        }
+    }
+
+    private static float HeightAt(World world, Vector2 p) =>
+        world.Physics.Raycast(new Ray(new Vector3(p.X, 30f, p.Y), -MathUtil.WorldUp), 40f, out var hit, includeTriggers: false) ? hit.Point.Y : -10f;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game.Tests;
+
+public class HitFeedbackTests
+{
+    private static GameSession Session() =>
+        new GameSession(TestContent.Make(1, n => TestContent.Level(n, 1, "Car1", "Car2"))).Play(level: 1).Drive();
+
+    [Fact]
+    public void A_cars_look_follows_its_health_in_five_steps_with_smoke_from_40_and_no_bar_once_wrecked()
+    {
+        using var s = Session();
+        var car = s.Car(0);
+        var look = car.GetComponent<CarDamageLook>()!;
+        var bonnet = FindPart(car, "Bonnet");
+        var paint = bonnet.GetComponent<MeshRenderer>()!;
+        var restPaint = paint.Color;
+        var restBonnet = bonnet.Transform.LocalPosition;
+        var smoke = look.Smoke!;
+        var bar = car.GetComponent<CarHealthBar>()!.Bar!.SceneObject;
+        var seen = new List<(int Health, int Step, bool Smoking)>();
+        s.Host.Step();
+        seen.Add((s.Gm.Car1, look.Step, smoke.Rate > 0f));
+        var shades = new List<float>();
+        for (var hit = 0; hit < 5; hit++)
+        {
+            s.Touch(car);
+            s.Host.Step();
+            seen.Add((s.Gm.Car1, look.Step, smoke.Rate > 0f));
+            if (hit < 4) shades.Add(paint.Color.R / (float)restPaint.R);
+            if (hit == 1) Assert.NotEqual(restBonnet, bonnet.Transform.LocalPosition); // the bonnet is the second panel to cave in
+        }
+        Assert.Equal(new[] { (100, 0, false), (80, 1, false), (60, 2, false), (40, 3, true), (20, 4, true), (0, 5, false) }, seen);
+        // Darker at every step.
+        for (var i = 1; i < shades.Count; i++) Assert.True(shades[i] < shades[i - 1], $"step {i + 1} is not darker: {string.Join(", ", shades)}");
+        Assert.False(bar.ActiveSelf);
+        // The other car is untouched.
+        Assert.Equal(0, s.Car(1).GetComponent<CarDamageLook>()!.Step);
+        Assert.True(s.Car(1).GetComponent<CarHealthBar>()!.Bar!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hit_sparks_at_the_contact_shakes_the_camera_and_names_the_car_on_the_hud()
+    {
+        using var s = Session();
+        var feedback = s.Gm.CurrentCar.GetComponent<RamFeedback>()!;
+        var camera = s.Gm.GameplayCamera.GetComponent<ChaseCamera>()!;
+        s.Touch(s.Car(0));
+        Assert.Equal(1, feedback.Hits);
+        Assert.True(feedback.Sparks!.Count > 0);
+        Assert.True(Vector3.Distance(feedback.LastPoint, s.Gm.CurrentCar.Transform.Position) < 4f);
+        Assert.True(camera.ShakeLeft > 0f);
+        var label = s.Gm.GameplayUI.GetComponent<GameplayUI>()!.HealthLabel!;
+        Assert.Equal("Sedan 1  80%", label.Text);
+        Assert.Equal(s.Car(0).GetComponent<CarDamageLook>()!.DisplayName + "  80%", label.Text);
+    }
+
+    [Fact]
+    public void The_arrow_points_at_the_nearest_intact_car_and_the_hud_counts_the_cars_left()
+    {
+        using var s = Session();
+        s.Host.Step(2);
+        var pointer = s.World.FindObject("TargetPointer")!.GetComponent<TargetPointer>()!;
+        var truck = s.Gm.CurrentCar.Transform.Position;
+        var nearest = s.Level.Cars.OrderBy(c => Vector3.Distance(c.Transform.Position, truck)).First();
+        Assert.Same(nearest, pointer.Target);
+        Assert.True(pointer.Arrow!.ActiveSelf);
+        var left = pointer.CarsLeft!;
+        Assert.Equal("2 cars left", left.Text);
+        s.Touch(nearest, 5);
+        s.Host.Step(2);
+        Assert.Equal("1 car left", left.Text);
+        Assert.NotSame(nearest, pointer.Target);
+    }
+
+    [Fact]
+    public void The_wreck_camera_comes_in_front_of_a_container_instead_of_looking_from_inside_it()
+    {
+        using var s = Session();
+        var car = s.Car(0);
+        s.Touch(car, 4);
+        var at = car.Transform.Position;
+        var wall = s.World.CreateObject("Tall Container");
+        wall.Transform.Position = at + new Vector3(0f, 6f, -3.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 12f, 1f);
+        s.Touch(car);
+        s.Host.Step(3);
+        var cut = car.GetComponent<EnemyHealthHandler>()!.CutScene;
+        Assert.True(cut.ActiveSelf);
+        Assert.Equal("CutSceneCamera", s.World.Rendering.DrawingCamera!.SceneObject.Name);
+        var camera = s.World.Rendering.DrawingCamera.Transform.Position;
+        Assert.True(camera.Z > at.Z - 3f, $"wreck camera at {camera}, the container's face at {at.Z - 3f}");
+    }
+
+    private static SceneObject FindPart(SceneObject car, string name)
+    {
+        var renderers = new List<MeshRenderer>();
+        car.GetComponentsInChildren(renderers);
+        return renderers.First(r => r.SceneObject.Name == name).SceneObject;
+    }
+}
