@@ -48,7 +48,7 @@ internal sealed class InspectorTable
         {
             if (i == _rows.Count) _rows.Add(new Row(units[i]));
             var row = _rows[i];
-            if (!ReferenceEquals(row.Unit, units[i])) row.Unit = units[i];
+            if (!ReferenceEquals(row.Unit, units[i])) row.Reset(units[i]);
             if (!row.Refresh()) continue;
             Rebuilds++;
             row.Measure(measure);
@@ -98,7 +98,14 @@ internal sealed class InspectorTable
         private string? _lastEvent;
         private double _lastEventTime;
 
-        public AdUnitStatus? Unit { get; set; } = unit;
+        public AdUnitStatus? Unit { get; private set; } = unit;
+
+        /// <summary>Shows another unit: formatted at the next refresh whatever its figures.</summary>
+        public void Reset(AdUnitStatus unit)
+        {
+            Unit = unit;
+            _loads = -1;
+        }
         public float[] Widths { get; } = new float[Columns];
 
         private static char[][] CreateCells()
