@@ -29,19 +29,62 @@ public static partial class DisplayProbe
     /// </summary>
     public static string? Problem(string? displayName)
     {
-        if (string.IsNullOrWhiteSpace(displayName)) return NoDisplayHint;
+        using var held = Hold(displayName, out var problem, retries: 0);
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem(string?)"/>, but keeps the connection open until the result is disposed, and
+    /// tries again for a moment (<paramref name="retries"/> times, <see cref="RetryDelay"/> apart) when the
+    /// display does not answer. Open the window while holding it: an X server with no other client resets
+    /// when the probe's connection closes, and a window opened during the reset finds no display (raylib
+    /// then crashes); a server started alongside the game may take a moment to answer at all. Null with
+    /// <paramref name="problem"/> set when no window can be opened.
+    /// </summary>
+    public static IDisposable? Hold(string? displayName, out string? problem, int retries = DefaultRetries)
+    {
+        problem = NoDisplayHint;
+        if (string.IsNullOrWhiteSpace(displayName)) return null;
         try
         {
             nint display = XOpenDisplay(displayName);
-            if (display == 0) return NoDisplayHint;
+            for (var i = 0; display == 0 && i < retries; i++)
+            {
+                Thread.Sleep(RetryDelay);
+                display = XOpenDisplay(displayName);
+            }
+            if (display == 0) return null;
+            var connection = new Connection(display);
             bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-            _ = XCloseDisplay(display);
-            if (!glx || !HasOpenGlLibrary()) return NoOpenGlHint;
-            return null;
+            if (!glx || !HasOpenGlLibrary())
+            {
+                connection.Dispose();
+                problem = NoOpenGlHint;
+                return null;
+            }
+            problem = null;
+            return connection;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return NoDisplayHint;
+            return null;
+        }
+    }
+
+    /// <summary>Tries after the first when the display does not answer: two seconds in all.</summary>
+    public const int DefaultRetries = 10;
+
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(200);
+
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint _display = display;
+
+        public void Dispose()
+        {
+            if (_display == 0) return;
+            _ = XCloseDisplay(_display);
+            _display = 0;
         }
     }
 

@@ -14,6 +14,9 @@ public sealed class HostChecksTests
     public void Unreachable_displays_are_reported_before_raylib_can_crash(string? display)
     {
         Assert.False(DisplayProbe.CanOpenDisplay(display));
+        // The window's own check tries again for a moment, then gives the same hint.
+        Assert.Null(DisplayProbe.Hold(display, out var problem, retries: 1));
+        Assert.Equal(DisplayProbe.NoDisplayHint, problem);
     }
 
     [Theory]

@@ -56,4 +56,28 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(Frames(all), scenes.Sum(Frames));
         Assert.InRange(Frames(all), 800, 900);
     }
+
+    [Fact]
+    public void A_setting_changed_on_the_last_frames_before_quitting_is_in_the_file()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "mute-and-quit.txt");
+        // The first change is written at once; the second, two frames later and two before quitting, falls
+        // inside the keeper's quarter second between writes.
+        File.WriteAllLines(script,
+        [
+            "until \"Scene loaded: MainMenu\" 20", "click Yes", "wait 0.5", "click Settings",
+            "click MasterVolumeDown", "click Mute", "quit",
+        ]);
+        var old = Console.Error;
+        Console.SetError(new StringWriter());
+        int rc;
+        try { rc = Program.Main(["--headless", "--data-dir", _dir, "--script", script]); }
+        finally { Console.SetError(old); }
+
+        Assert.Equal(0, rc);
+        var saved = Game.GameSettings.Load(Path.Combine(_dir, Game.GameSettings.FileName), e => Assert.Fail(e), out _);
+        Assert.True(saved.MasterVolume < 1f);
+        Assert.True(saved.Muted);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MonsterRam.Desktop.Text;
 using MonsterRam.Desktop.Widgets;
 using MonsterRam.Platform.Ads;
@@ -7,30 +8,60 @@ namespace MonsterRam.Desktop.Ads;
 
 public sealed partial class AdOverlay
 {
-    /// <summary>The ad inspector: one line per unit with its format, state, counts and last event.</summary>
+    private static readonly Color InspectorAccent = new(127, 214, 255, 255);
+    private static readonly Color InspectorHeading = new(180, 190, 205, 255);
+
+    private readonly InspectorTable _inspector = new();
+    private string _inspectorTitle = "";
+    private bool? _titleInitialized;
+    private float _inspectorSize;
+    private TextWidth? _measureInspector;
+
+    /// <summary>The ad inspector: one line per unit with its format, state, counts and last event, in measured columns.</summary>
     private void DrawInspector(int width, int height)
     {
         float scale = AdLayout.Scale(width, height);
-        float size = 15f * scale, rowH = size * 1.45f;
+        float size = 15f * scale, rowH = size * 1.45f, gap = size * 1.2f;
         var units = _client.Units;
+        _inspectorSize = size;
+        _measureInspector ??= text => _regular.Measure(text, _inspectorSize).X;
+        _inspector.Update(units, size, _measureInspector);
+
         var panel = new Rectangle(width * 0.06f, height * 0.08f, width * 0.88f, Math.Min(height * 0.84f, rowH * (units.Count + 3.5f)));
         WidgetPainter.FillRoundedRect(panel, 12f * scale, new Color(8, 12, 22, 235));
-        WidgetPainter.OutlineRoundedRect(panel, 12f * scale, 2f, new Color(127, 214, 255, 255));
+        WidgetPainter.OutlineRoundedRect(panel, 12f * scale, 2f, InspectorAccent);
         float x = panel.X + 16f * scale, y = panel.Y + 10f * scale;
-        var status = _client.IsInitialized ? "initialized" : "not initialized";
-        _bold.Draw($"Ad inspector - {_client.Network.Name} - {status}   (F2 closes)", new System.Numerics.Vector2(x, y), size * 1.15f, new Color(127, 214, 255, 255));
+        _bold.Draw(InspectorTitle(), new Vector2(x, y), size * 1.15f, InspectorAccent);
         y += rowH * 1.5f;
-        _bold.Draw("format            unit                                   state          loads fills impr clicks  last event", new System.Numerics.Vector2(x, y), size, new Color(180, 190, 205, 255));
+        for (var c = 0; c < InspectorTable.Columns; c++)
+            _regular.Draw(_inspector.Heading(c), new Vector2(CellX(x, c, _inspector.HeadingWidth(c), gap), y), size, InspectorHeading);
         y += rowH;
-        foreach (var unit in units)
+        for (var r = 0; r < _inspector.RowCount; r++)
         {
             if (y > panel.Y + panel.Height - rowH) break;
-            var line = $"{unit.Format,-17} {Trim(unit.UnitId, 38),-38} {unit.State,-14} {unit.Loads,5} {unit.Fills,5} {unit.Impressions,4} {unit.Clicks,6}  {unit.LastEvent} ({unit.LastEventTime:F1} s)";
-            _regular.Draw(line, new System.Numerics.Vector2(x, y), size, Color.White);
+            for (var c = 0; c < InspectorTable.Columns; c++)
+                _regular.Draw(_inspector.Cell(r, c), new Vector2(CellX(x, c, _inspector.CellWidth(r, c), gap), y), size, Color.White);
             y += rowH;
         }
-        if (units.Count == 0) _regular.Draw("No ad unit has been asked for yet.", new System.Numerics.Vector2(x, y), size, Color.White);
+        if (units.Count == 0) _regular.Draw("No ad unit has been asked for yet.", new Vector2(x, y), size, Color.White);
     }
 
-    private static string Trim(string text, int length) => text.Length <= length ? text : text[..(length - 1)] + "~";
+    /// <summary>Where a cell's text starts: figures end at their column's right edge, words start at its left.</summary>
+    private float CellX(float left, int column, float textWidth, float gap)
+    {
+        float start = left + _inspector.ColumnX(column, gap);
+        return InspectorTable.IsNumeric(column) ? start + _inspector.ColumnWidth(column) - textWidth : start;
+    }
+
+    /// <summary>"Ad inspector - network - state   (F2 closes)", formatted again only when the state changes.</summary>
+    private string InspectorTitle()
+    {
+        bool initialized = _client.IsInitialized;
+        if (_titleInitialized != initialized)
+        {
+            _titleInitialized = initialized;
+            _inspectorTitle = $"Ad inspector - {_client.Network.Name} - {(initialized ? "initialized" : "not initialized")}   (F2 closes)";
+        }
+        return _inspectorTitle;
+    }
 }

@@ -84,7 +84,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
-            if (DisplayProbe.Problem() is { } problem)
+            // The probe's connection stays open until the window has its own (see DisplayProbe.Hold).
+            using var probe = DisplayProbe.Hold(Environment.GetEnvironmentVariable("DISPLAY"), out string? problem);
+            if (probe is null)
             {
                 error = problem;
                 return null;

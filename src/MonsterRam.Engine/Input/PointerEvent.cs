@@ -11,4 +11,7 @@ public sealed class PointerEvent
     /// <summary>Movement since the previous drag event, in pixels.</summary>
     public Vector2 Delta { get; internal set; }
     public int Button { get; internal set; }
+
+    /// <summary>Where the pointer's ray met the pressed object's collider, in world space (objects only).</summary>
+    public Vector3 WorldPosition { get; internal set; }
 }

@@ -82,6 +82,7 @@ public sealed class PointerSystem
         if (_world.Physics.Raycast(camera.ScreenPointToRay(p, _world.Screen), camera.FarClip, out var rh))
         {
             _pressedObject = rh.Collider.SceneObject;
+            _event.WorldPosition = rh.Point;
             Send(_pressedObject, static (c, e) => c.OnPointerDown(e));
         }
     }

@@ -58,7 +58,7 @@ public sealed class RectTransform : Component
     }
 
     // One pass up the parents: each level's frame is built once from the one above it.
-    private Frame ComputeFrame()
+    internal Frame ComputeFrame()
     {
         var parent = ParentRect;
         if (parent is not null) return FrameWithin(parent.ComputeFrame(), default);

@@ -42,4 +42,22 @@ public sealed class WorldPanel : Component
         var ky = PixelHeight / Size.Y;
         return (min.X * kx, (Size.Y - min.Y - size.Y) * ky, size.X * kx, size.Y * ky);
     }
+
+    /// <summary>
+    /// A widget's rectangle in this panel's frame (reference units, y up from the bottom left), placed by
+    /// all its parents, for hit tests on the surface.
+    /// </summary>
+    public (Vector2 Min, Vector2 Size) FrameRect(RectTransform widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var f = widget.ComputeFrame();
+        return (f.Offset + f.Min * f.Scale, f.Size * f.Scale);
+    }
+
+    /// <summary>The point of this panel's frame that shows at <paramref name="worldPoint"/> on its quad (the unit quad in the object's XY plane).</summary>
+    public Vector2 FramePoint(Vector3 worldPoint)
+    {
+        var local = Transform.InverseTransformPoint(worldPoint);
+        return new Vector2((local.X + 0.5f) * Size.X, (local.Y + 0.5f) * Size.Y);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Game;
 
@@ -7,6 +8,8 @@ namespace MonsterRam.Game;
 /// The face of the shared billboard. It shows the game's poster until the native-ad loader has an ad,
 /// then the ad's pieces; and it reports the ad's impression to the ad client the first time the face,
 /// with that ad on it, is in the drawing camera's view within <see cref="SeenWithinMetres"/>: once per ad.
+/// A press on the face while an ad is on it (the pointer's ray meets the face's thin collider) is the
+/// ad's click, reported against the piece under the pointer, or the call to action between pieces.
 /// After each scene load it takes the billboard back out of sight: the boards of the new scene stand
 /// elsewhere, and the billboard would be left standing on its own where a board used to be.
 /// </summary>
@@ -42,6 +45,34 @@ public sealed class NativeAdBoard : Component
         if (ad is null || ReferenceEquals(ad, _impressionRecordedFor) || !InView()) return;
         _impressionRecordedFor = ad;
         ad.RecordImpression();
+    }
+
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        var ad = Loader.Exists() ? Loader._nativeAd : null;
+        if (ad is null || ad.IsDestroyed || !AdPanel.ActiveInHierarchy || SceneObject.GetComponent<WorldPanel>() is not { } panel) return;
+        var point = panel.FramePoint(e.WorldPosition);
+        var piece = PieceAt(ad, panel, point) ?? ad.RegisteredObject(NativeAdAsset.CallToAction);
+        if (piece is not null) ad.PerformClick(piece);
+    }
+
+    private static readonly NativeAdAsset[] Pieces = Enum.GetValues<NativeAdAsset>();
+
+    /// <summary>The registered piece whose widget lies under <paramref name="point"/> of the face's frame, or null.</summary>
+    private static object? PieceAt(NativeAd ad, WorldPanel panel, Vector2 point)
+    {
+        foreach (var asset in Pieces)
+            if (Under(ad.RegisteredObject(asset), panel, point)) return ad.RegisteredObject(asset);
+        foreach (var image in ad.RegisteredImageObjects)
+            if (Under(image, panel, point)) return image;
+        return null;
+    }
+
+    private static bool Under(object? piece, WorldPanel panel, Vector2 point)
+    {
+        if (piece is not SceneObject obj || !obj.ActiveInHierarchy || obj.GetComponent<RectTransform>() is not { } rect) return false;
+        var (min, size) = panel.FrameRect(rect);
+        return point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
     }
 
     /// <summary>Facing the drawing camera, near enough and inside its view.</summary>

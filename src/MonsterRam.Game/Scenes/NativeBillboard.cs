@@ -30,6 +30,10 @@ public static class NativeBillboard
         MeshKit.Mesh(world, "BillboardFrame", billboard, MeshShape.Box, new Vector3(0f, 0f, -0.11f),
             new Vector3(7f / 6.6f, 3.4f / 3f, 0.2f), new Color(40, 44, 52));
         var face = MeshKit.Mesh(world, "NativeAdFace", billboard, MeshShape.Quad, new Vector3(0f, 0f, 0.005f), Vector3.One, Color.White);
+        // A thin trigger over the face: the pointer's ray finds it for the ad's clicks, and it stops nothing.
+        var hitArea = face.AddComponent<BoxCollider>();
+        hitArea.IsTrigger = true;
+        hitArea.Size = new Vector3(1f, 1f, 0.02f);
         var panel = face.AddComponent<WorldPanel>();
         panel.SetSize(FaceSize, FacePixelWidth, FacePixelHeight);
         panel.Background = Ui.Night;

@@ -6,8 +6,8 @@ namespace MonsterRam.Game;
 /// The player's settings while the game runs: <c>settings.json</c> read at start is the one source, the
 /// settings panel changes it here, and every change is applied at once (volumes on the playing sources, the
 /// window, the world's <see cref="ActionBindings"/>) and written back to the file, replaced atomically, within
-/// a quarter second and whenever the panel closes. The chase camera and the driving controls read
-/// <see cref="Current"/>. The Mute action toggles the sound anywhere but while the panel waits for a key.
+/// a quarter second, whenever the panel closes and when the world is torn down. The chase camera and the
+/// driving controls read <see cref="Current"/>. The Mute action toggles the sound anywhere but while the panel waits for a key.
 /// </summary>
 public sealed class SettingsKeeper : IWorldSystem
 {
@@ -25,6 +25,9 @@ public sealed class SettingsKeeper : IWorldSystem
         FellBackFields = fellBack;
         world.Bindings.CopyFrom(settings.Controls ?? new ActionBindings());
         world.Bindings.Changed += () => _dirty = true;
+        // A change of the last quarter second before the game ends (window closed, quit, a timed run) is
+        // still written: every way out tears the world down.
+        world.TornDown += _ => Save();
     }
 
     /// <summary>Where the settings are written; null keeps them in memory (tests, headless runs without a data folder).</summary>

@@ -118,7 +118,12 @@ public sealed class BannerView
     /// <summary>Called by the client each step: the first step a creative is visible records its impression.</summary>
     internal void CheckImpression()
     {
-        if (!_impressionDue || !IsVisible) return;
+        if (_impressionDue && IsVisible) RecordImpression();
+    }
+
+    // Apart from the check: the closure's captured value would otherwise be allocated on every call, due or not.
+    private void RecordImpression()
+    {
         _impressionDue = false;
         _status.Impressions++;
         _status.Note(AdUnitState.Showing, "impression", _client.Now);

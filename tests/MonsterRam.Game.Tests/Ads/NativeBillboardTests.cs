@@ -151,6 +151,53 @@ public sealed class NativeBillboardTests
     }
 
     [Fact]
+    public void A_press_on_the_billboard_clicks_the_native_ad_once_and_a_press_beside_it_does_not()
+    {
+        var (run, _) = Start();
+        using var _ = run;
+        run.Advance(6);
+        var ad = Assert.IsType<NativeAd>(Loader(run)._nativeAd);
+        var clicks = 0;
+        ad.OnAdClicked += () => clicks++;
+        run.Step();
+
+        // The billboard at a board's scale 12 m in front of a camera of its own.
+        var camera = run.World.CreateObject("Viewer").AddComponent<Camera>();
+        camera.Depth = 100f;
+        camera.Transform.Position = new Vector3(0f, 0f, 12f);
+        camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        var billboard = Ads_Calling.Instance.billBoardBig!;
+        billboard.Position = Vector3.Zero;
+        billboard.LocalScale = new Vector3(6.6f, 3f, 1f);
+        var screen = run.World.Screen;
+        var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        var beside = new Vector2(screen.Width * 0.95f, screen.Height * 0.1f);
+        // The splash screen would take the presses: it is put away.
+        run.Step();
+        while (run.World.Pointer.HitTest(centre) is { } shown)
+        {
+            shown.SceneObject.GetComponentInParent<Canvas>()!.SceneObject.SetActive(false);
+            run.Step();
+        }
+        Assert.Null(run.World.Pointer.HitTest(beside));
+
+        void PressAt(Vector2 p)
+        {
+            run.Host.Input.MovePointer(p);
+            run.Host.Input.SetPointerButton(0, true);
+            run.Step();
+            run.Host.Input.SetPointerButton(0, false);
+            run.Step();
+        }
+
+        PressAt(beside);
+        Assert.Equal(0, clicks);
+        PressAt(centre);
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, run.AdClient.Units.Single(u => u.Format == AdFormat.Native).Clicks);
+    }
+
+    [Fact]
     public void Only_the_player_moves_the_billboard_and_only_onto_the_board_entered()
     {
         using var s = new GameSession().Play(level: 1).Drive();

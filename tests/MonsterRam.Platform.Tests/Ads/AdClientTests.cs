@@ -112,7 +112,7 @@ public sealed class AdClientTests
     }
 
     [Fact]
-    public void A_banner_hidden_by_its_loaded_handler_records_no_impression()
+    public void A_banner_hidden_by_its_loaded_handler_records_no_impression_and_steady_steps_allocate_nothing()
     {
         var client = MainThreadClient(new ScriptedAdNetwork { Latency = 0.1 });
         var big = new BannerView(client, "big", AdSize.MediumRectangle, AdPosition.Bottom);
@@ -128,5 +128,10 @@ public sealed class AdClientTests
         big.Show();
         client.Advance(0.1f);
         Assert.Equal(["shown", "big"], impressions);
+
+        // Both up and counted: a frame's step with nothing due allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) client.Advance(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
