@@ -8,7 +8,7 @@ namespace MonsterRam.Engine;
 /// pushed past half way (the stick, WASD), move it to the nearest button that way; the Confirm action (Enter,
 /// gamepad A) clicks it; the Pause action (Escape, gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
 /// of the scope focuses it. A focused button inside a scroll view scrolls it into view; on a focused <see cref="Slider"/> Left and Right step its value. The desktop draws a
-/// ring around <see cref="Focused"/>.
+/// ring around <see cref="Focused"/>. A scope that comes back on top after another covered it focuses the button it had.
 /// <para>Use: <c>FocusNavigator.Ensure(world)</c> once, then put a <see cref="FocusScope"/> on each panel.</para>
 /// </summary>
 public sealed class FocusNavigator : IWorldSystem
@@ -57,7 +57,15 @@ public sealed class FocusNavigator : IWorldSystem
         var scopeBefore = _scope;
         Refresh();
         if (_scope is null) return;
-        if (_scope != scopeBefore || Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
+        if (_scope != scopeBefore)
+        {
+            // The scope going under keeps its focus for when it comes back on top.
+            if (scopeBefore is not null && scopeBefore.IsActiveAndEnabled) scopeBefore.Covered = Focused;
+            var resumed = _scope.Covered;
+            _scope.Covered = null;
+            SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
+        }
+        else if (Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
 
         FollowPointer(input);
         var direction = Direction(input);
