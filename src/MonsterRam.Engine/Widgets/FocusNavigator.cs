@@ -160,12 +160,16 @@ public sealed class FocusNavigator : IWorldSystem
         return move;
     }
 
-    /// <summary>The button whose centre lies most nearly in <paramref name="direction"/> from the focused one's.</summary>
+    /// <summary>
+    /// The button whose centre lies most nearly in <paramref name="direction"/> from the focused one's: of those
+    /// within 45 degrees of it if there are any (Left from the right arrow reaches the left arrow, not the button
+    /// below it), else of all that lie that way at all.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 direction)
     {
         var origin = from.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center;
-        Button? best = null;
-        var bestScore = float.MaxValue;
+        Button? best = null, bestInCone = null;
+        float bestScore = float.MaxValue, bestInConeScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var b = _buttons[i];
@@ -177,8 +181,9 @@ public sealed class FocusNavigator : IWorldSystem
             // Off to the side counts double, so a row or a column is followed before a diagonal jump.
             var score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = b; }
+            if (across <= along && score < bestInConeScore) { bestInConeScore = score; bestInCone = b; }
         }
-        return best;
+        return bestInCone ?? best;
     }
 
     private void ScrollIntoView(Button button)

@@ -11,6 +11,10 @@ public static partial class MainMenuScene
     private const float EntryStep = 236f;
     private const float HeaderHeight = 80f;
 
+    // A locked card stands out from the screen's backdrop, its writing still readable but plainly out of play.
+    private static readonly Color LockedCard = Color.FromHex(0x19223A, 250);
+    private static readonly Color LockedText = Color.FromHex(0x9AA3B8);
+
     /// <summary>Entry name of level <paramref name="level"/> in the list ("SelectLevel 3").</summary>
     public static string LevelEntryName(int level) => "SelectLevel " + level.ToString(CultureInfo.InvariantCulture);
 
@@ -87,15 +91,15 @@ public static partial class MainMenuScene
         entry.AddListener(() => handler.SelectLevel(number), nameof(MainMenuHandler.SelectLevel));
         entry.DisabledColor = Color.White;
 
-        var lockCover = UiKit.Panel(world, "Lock", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), new Color(14, 18, 30, 240), 24f).SceneObject;
+        var lockCover = UiKit.Panel(world, "Lock", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), LockedCard, 24f).SceneObject;
         lockCover.GetComponent<Image>()!.RaycastTarget = false;
         var body = UiKit.Panel(world, "LockBody", lockCover, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(70f, 56f), Ui.Ash, 10f);
         body.RaycastTarget = false;
         foreach (var (name, x) in new[] { ("ShackleLeft", -22f), ("ShackleRight", 22f) })
             UiKit.Panel(world, name, lockCover, MenuUi.Centre, new Vector2(x, 50f), new Vector2(10f, 40f), Ui.Ash, 5f).RaycastTarget = false;
         UiKit.Panel(world, "ShackleTop", lockCover, MenuUi.Centre, new Vector2(0f, 68f), new Vector2(54f, 10f), Ui.Ash, 5f).RaycastTarget = false;
-        UiKit.Label(world, "LockedNumber", lockCover, MenuUi.Centre, new Vector2(0f, -70f), new Vector2(EntryWidth, 40f), "LEVEL " + text, 28f, Ui.Ash, bold: true);
-        UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, Ui.Ash);
+        UiKit.Label(world, "LockedNumber", lockCover, MenuUi.Centre, new Vector2(0f, -70f), new Vector2(EntryWidth, 40f), "LEVEL " + text, 28f, LockedText, bold: true);
+        UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, LockedText.WithAlpha(190));
 
         var face = UiKit.Rect(world, "Open", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
         var band = UiKit.Panel(world, "Band", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(EntryWidth, 124f), Ui.Flame, 24f);
