@@ -9,7 +9,7 @@ public static partial class MainMenuScene
     private const float EntryWidth = 210f;
     private const float EntryHeight = 320f;
     private const float EntryStep = 236f;
-    private const float HeaderHeight = 80f;
+    private const float HeaderHeight = 84f;
 
     // A locked card stands out from the screen's backdrop, its writing still readable but plainly out of play.
     private static readonly Color LockedCard = Color.FromHex(0x19223A, 250);
@@ -148,7 +148,7 @@ public static partial class MainMenuScene
         });
         header.GetComponent<Image>()!.RaycastTarget = false;
         var left = new Vector2(0f, 0.5f);
-        MenuUi.Button(world, backBinding, header, left, new Vector2(100f, 0f), new Vector2(160f, 60f), "BACK", Ui.Ash, back, backBinding, 28f);
+        MenuUi.Button(world, backBinding, header, left, new Vector2(100f, 0f), new Vector2(160f, 56f), "BACK", Ui.Ash, back, backBinding, 28f);
         var title = UiKit.Label(world, "Heading", header, left, new Vector2(370f, 0f), new Vector2(340f, 60f), heading, 44f, bold: true);
         title.Align = TextAlign.Left;
         return header;

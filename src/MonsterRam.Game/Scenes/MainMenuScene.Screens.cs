@@ -61,7 +61,7 @@ public static partial class MainMenuScene
         tyre.RaycastTarget = false;
         var hub = UiKit.Panel(world, "Hub", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(54f, 54f), Ui.Ash, 27f);
         hub.RaycastTarget = false;
-        var spoke = UiKit.Panel(world, "Spoke", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(96f, 12f), Ui.Flame, 6f);
+        var spoke = UiKit.Panel(world, "LoadingSpoke", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(96f, 12f), Ui.Flame, 6f);
         spoke.RaycastTarget = false;
         MenuUi.Pulse(tyre.SceneObject, 0.08f, 0.35f);
         // The spoke turns on without a stop: a half turn in two legs, and a bar a half turn round looks as it began.
