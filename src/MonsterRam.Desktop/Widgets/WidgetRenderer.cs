@@ -5,6 +5,7 @@ using MonsterRam.Engine;
 using Raylib_cs;
 using EngineImage = MonsterRam.Engine.Image;
 using EngineTexture = MonsterRam.Engine.Texture;
+using EngineTransform = MonsterRam.Engine.Transform;
 using KitAlign = MonsterRam.Desktop.Text.TextAlign;
 
 namespace MonsterRam.Desktop.Widgets;
@@ -85,6 +86,7 @@ public sealed class WidgetRenderer : IDisposable
         ScreenRect r = rect.ScreenRect();
         ScrollRect? scroll = focused.SceneObject.GetComponentInParent<ScrollRect>();
         if (scroll is not null) _clips.Push(ToRect(scroll.Viewport.ScreenRect()));
+        bool turned = PushTurns(focused.SceneObject.Transform, false);
         float pad = 6f * scale;
         float thickness = MathF.Max(2f, 5f * scale);
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
@@ -92,14 +94,45 @@ public sealed class WidgetRenderer : IDisposable
         float pulse = 0.5f + 0.5f * MathF.Sin((float)(world.Clock.UnscaledTime % 60.0) * 6f);
         WidgetPainter.OutlineRoundedRect(ring, corner, thickness + 2f, new Raylib_cs.Color(0, 0, 0, 150));
         WidgetPainter.OutlineRoundedRect(ring, corner, thickness, new Raylib_cs.Color((byte)255, (byte)(200 + 55 * pulse), (byte)(60 + 120 * pulse), (byte)255));
+        if (turned) Rlgl.PopMatrix();
         if (scroll is not null) _clips.Pop();
     }
 
     private void DrawEntry(in WidgetEntry e, float scale)
     {
         Rectangle rect = ToRect(e.Rect);
+        bool turned = PushTurns(e.Graphic.SceneObject.Transform, false);
         DrawGraphic(e.Graphic, rect, scale);
+        if (turned) Rlgl.PopMatrix();
     }
+
+    /// <summary>
+    /// Turns what is drawn next by the rotation about z of <paramref name="t"/> and of each widget above it
+    /// (up to its canvas), each about its own pivot, the outermost first; pushes one matrix the first time a
+    /// widget on the way turns. Returns whether a matrix is pushed. Layout and clicks keep the unturned
+    /// rectangles, so a turn is for show (a swing of a few degrees), not for hit areas.
+    /// </summary>
+    private static bool PushTurns(EngineTransform t, bool pushed)
+    {
+        EngineTransform? parent = t.Parent;
+        if (parent is not null && parent.SceneObject.GetComponent<Canvas>() is null) pushed = PushTurns(parent, pushed);
+        float degrees = ZDegrees(t.LocalRotation);
+        if (MathF.Abs(degrees) < 0.01f) return pushed;
+        RectTransform? rect = t.SceneObject.GetComponent<RectTransform>();
+        if (rect is null || t.SceneObject.GetComponent<Canvas>() is not null) return pushed;
+        if (!pushed) Rlgl.PushMatrix();
+        ScreenRect r = rect.ScreenRect();
+        var pivot = new Vector2(r.X + (r.Width * rect.Pivot.X), r.Y + (r.Height * (1f - rect.Pivot.Y)));
+        Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+        // Counter-clockwise on the y-up canvas is counter-clockwise on screen, where y points down.
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+        return true;
+    }
+
+    /// <summary>The turn about z of <paramref name="q"/> in degrees, counter-clockwise positive.</summary>
+    internal static float ZDegrees(Quaternion q) =>
+        MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)))) * (180f / MathF.PI);
 
     /// <summary>One graphic in <paramref name="rect"/> (pixels of the current target), its text sized by <paramref name="scale"/>.</summary>
     internal void DrawGraphic(Graphic graphic, Rectangle rect, float scale)
@@ -168,19 +201,37 @@ public sealed class WidgetRenderer : IDisposable
             Engine.TextAlign.Right => KitAlign.End,
             _ => KitAlign.Center,
         };
-        Vector2 at = TextRenderer.Align(rect, font.Measure(text, size), align, KitAlign.Center);
-        if (label.Shadow)
+        // Each line is aligned on its own, the block of lines centred in the height.
+        Vector2 block = font.Measure(text, size);
+        int lines = text.Count('\n') + 1;
+        float step = block.Y / lines;
+        float top = rect.Y + ((rect.Height - block.Y) / 2f);
+        var color = ColorConversion.ToRaylib(label.Color);
+        for (int i = 0; i < lines; i++)
+        {
+            int end = text.IndexOf('\n');
+            ReadOnlySpan<char> line = end < 0 ? text : text[..end];
+            text = end < 0 ? default : text[(end + 1)..];
+            var box = new Rectangle(rect.X, top + (i * step), rect.Width, step);
+            DrawLine(font, line, TextRenderer.Align(box, font.Measure(line, size) with { Y = step }, align, KitAlign.Center), size, color, label.Shadow);
+        }
+    }
+
+    private static void DrawLine(TextRenderer font, ReadOnlySpan<char> text, Vector2 at, float size, Raylib_cs.Color color, bool shadow)
+    {
+        if (text.IsEmpty) return;
+        if (shadow)
         {
             // A thin dark outline keeps text readable over any part of the 3D view.
             float d = MathF.Max(1f, MathF.Round(size / 16f));
-            var shadow = new Raylib_cs.Color(ShadowColor.R, ShadowColor.G, ShadowColor.B, (byte)(ShadowColor.A * label.Color.A / 255));
-            font.Draw(text, at + new Vector2(-d, -d), size, shadow);
-            font.Draw(text, at + new Vector2(d, -d), size, shadow);
-            font.Draw(text, at + new Vector2(-d, d), size, shadow);
-            font.Draw(text, at + new Vector2(d, d), size, shadow);
+            var dark = new Raylib_cs.Color(ShadowColor.R, ShadowColor.G, ShadowColor.B, (byte)(ShadowColor.A * color.A / 255));
+            font.Draw(text, at + new Vector2(-d, -d), size, dark);
+            font.Draw(text, at + new Vector2(d, -d), size, dark);
+            font.Draw(text, at + new Vector2(-d, d), size, dark);
+            font.Draw(text, at + new Vector2(d, d), size, dark);
         }
 
-        font.Draw(text, at, size, ColorConversion.ToRaylib(label.Color));
+        font.Draw(text, at, size, color);
     }
 
     private static bool Covers(ScreenRect clip, ScreenInfo screen) =>

@@ -8,7 +8,7 @@ namespace MonsterRam.Engine;
 /// pushed past half way (the stick, WASD), move it to the nearest button that way; the Confirm action (Enter,
 /// gamepad A) clicks it; the Pause action (Escape, gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
 /// of the scope focuses it. A focused button inside a scroll view scrolls it into view; on a focused <see cref="Slider"/> Left and Right step its value. The desktop draws a
-/// ring around <see cref="Focused"/>.
+/// ring around <see cref="Focused"/>. A scope that comes back on top after another covered it focuses the button it had.
 /// <para>Use: <c>FocusNavigator.Ensure(world)</c> once, then put a <see cref="FocusScope"/> on each panel.</para>
 /// </summary>
 public sealed class FocusNavigator : IWorldSystem
@@ -57,7 +57,15 @@ public sealed class FocusNavigator : IWorldSystem
         var scopeBefore = _scope;
         Refresh();
         if (_scope is null) return;
-        if (_scope != scopeBefore || Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
+        if (_scope != scopeBefore)
+        {
+            // The scope going under keeps its focus for when it comes back on top.
+            if (scopeBefore is not null && scopeBefore.IsActiveAndEnabled) scopeBefore.Covered = Focused;
+            var resumed = _scope.Covered;
+            _scope.Covered = null;
+            SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
+        }
+        else if (Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
 
         FollowPointer(input);
         var direction = Direction(input);
@@ -152,12 +160,16 @@ public sealed class FocusNavigator : IWorldSystem
         return move;
     }
 
-    /// <summary>The button whose centre lies most nearly in <paramref name="direction"/> from the focused one's.</summary>
+    /// <summary>
+    /// The button whose centre lies most nearly in <paramref name="direction"/> from the focused one's: of those
+    /// within 45 degrees of it if there are any (Left from the right arrow reaches the left arrow, not the button
+    /// below it), else of all that lie that way at all.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 direction)
     {
         var origin = from.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center;
-        Button? best = null;
-        var bestScore = float.MaxValue;
+        Button? best = null, bestInCone = null;
+        float bestScore = float.MaxValue, bestInConeScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var b = _buttons[i];
@@ -169,8 +181,9 @@ public sealed class FocusNavigator : IWorldSystem
             // Off to the side counts double, so a row or a column is followed before a diagonal jump.
             var score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = b; }
+            if (across <= along && score < bestInConeScore) { bestInConeScore = score; bestInCone = b; }
         }
-        return best;
+        return bestInCone ?? best;
     }
 
     private void ScrollIntoView(Button button)

@@ -41,11 +41,21 @@ internal static class MenuUi
         return rim.SceneObject;
     }
 
-    /// <summary>A full-screen dimmed dialogue, hidden, with a card in the middle; the card is returned through <paramref name="box"/>.</summary>
-    public static SceneObject Dialogue(World world, string name, SceneObject parent, Vector2 size, string heading, Color accent, out SceneObject box)
+    /// <summary>
+    /// A full-screen dimmed dialogue, hidden, with a card in the middle of the part the ads leave free
+    /// (beside the medium rectangle too with <paramref name="avoidMediumRectangle"/>), scaled down when that
+    /// part is too small for it; the card is returned through <paramref name="box"/>.
+    /// </summary>
+    public static SceneObject Dialogue(World world, string name, SceneObject parent, Vector2 size, string heading, Color accent, out SceneObject box,
+        bool avoidMediumRectangle = false)
     {
         var dialogue = UiKit.Screen(world, name, parent, Dim);
-        box = UiKit.Panel(world, name + "Box", dialogue, Centre, Vector2.Zero, size, Card, 26f).SceneObject;
+        var area = Ui.SafeArea(world, dialogue, avoidMediumRectangle);
+        // The card's entrance scales the card itself, so the fitting scale sits on a holder around it.
+        var holder = UiKit.Rect(world, name + "Card", area.SceneObject, Centre, Vector2.Zero, size);
+        area.Fit = holder.GetComponent<RectTransform>();
+        area.Refresh();
+        box = UiKit.Panel(world, name + "Box", holder, Centre, Vector2.Zero, size, Card, 26f).SceneObject;
         var band = UiKit.Panel(world, "Accent", box, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(size.X - 52f, 6f), accent, 3f);
         band.RaycastTarget = false;
         UiKit.Label(world, "Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(size.X - 60f, 56f), heading, 44f, bold: true);
@@ -100,6 +110,9 @@ internal static class MenuUi
         scope.First = first;
         return scope;
     }
+
+    /// <summary>Canvas units at the foot of a screen that its <see cref="Hint"/> takes.</summary>
+    public const float HintBand = 45f;
 
     /// <summary>Small grey text at the foot of a screen saying how to get about it.</summary>
     public static void Hint(World world, SceneObject parent, string text, float y = 26f) =>

@@ -5,34 +5,34 @@ namespace MonsterRam.Game;
 
 public static partial class MainMenuScene
 {
-    private static void BuildGarageSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
+    /// <returns>The part the player's drag on the truck hides ("Carselection").</returns>
+    private static SceneObject BuildGarageSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
     {
         var garage = Ui.Panel(world, nameof(MainMenuHandler.GarageSelection), canvas, null, Ui.Fill(), active: false);
         handler.GarageSelection = garage;
+        var safe = Ui.SafeArea(world, garage).SceneObject;
         var top = new Vector2(0.5f, 1f);
-        var topBand = UiKit.Panel(world, "TopBand", garage, top, new Vector2(0f, -55f), new Vector2(4000f, 110f), new Color(6, 10, 20, 150), 0f);
-        topBand.RaycastTarget = false;
-        MenuUi.Button(world, nameof(MainMenuHandler.BackFromGarage), garage, new Vector2(0f, 1f), new Vector2(100f, -55f), new Vector2(160f, 64f),
-            "BACK", Ui.Ash, handler.BackFromGarage, nameof(MainMenuHandler.BackFromGarage), 28f);
-        UiKit.Label(world, "Heading", garage, top, new Vector2(0f, -42f), new Vector2(500f, 60f), "GARAGE", 50f, bold: true);
-        handler.GarageCoinText = MenuUi.CoinPill(world, garage, nameof(MainMenuHandler.GarageCoinText), new Vector2(1f, 1f), new Vector2(-150f, -56f));
+        // The header: back and the heading on the left, the shown truck's name plate in the middle, the balance on the right.
+        var header = Header(world, safe, "GARAGE", handler.BackFromGarage, nameof(MainMenuHandler.BackFromGarage));
+        header.GetComponent<Image>()!.Color = new Color(6, 10, 20, 150);
+        handler.GarageCoinText = MenuUi.CoinPill(world, header, nameof(MainMenuHandler.GarageCoinText), new Vector2(1f, 0.5f), new Vector2(-150f, 0f));
 
-        var plate = UiKit.Rect(world, nameof(MainMenuHandler.TruckName), garage, top, new Vector2(0f, -150f), new Vector2(TruckNamePlate.Width, TruckNamePlate.Height));
+        var plate = UiKit.Rect(world, nameof(MainMenuHandler.TruckName), header, MenuUi.Centre, Vector2.Zero, new Vector2(TruckNamePlate.Width, TruckNamePlate.Height));
         handler.TruckName = plate.AddComponent<RawImage>();
         handler.TruckName.RaycastTarget = false;
         handler.TruckNameSprites = content.Trucks.Select(TruckNamePlate.Paint).ToArray();
         handler.TruckName.Texture = handler.TruckNameSprites[0];
 
-        BuildStats(world, garage, handler);
+        BuildStats(world, safe, handler);
 
         // What the player's drag on the truck hides: the arrows and the buy and next buttons.
-        var selection = Ui.Panel(world, "Carselection", garage, null, Ui.Fill());
-        var buy = MenuUi.Button(world, nameof(MainMenuHandler.Buy_btn), selection, new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(240f, 90f),
+        var selection = Ui.Panel(world, "Carselection", safe, null, Ui.Fill());
+        var buy = MenuUi.Button(world, nameof(MainMenuHandler.Buy_btn), selection, new Vector2(1f, 0f), new Vector2(-150f, 92f), new Vector2(240f, 90f),
             "BUY", Ui.Flame, handler.BuyTruck, nameof(MainMenuHandler.BuyTruck), 40f);
         handler.Buy_btn = buy.SceneObject;
         MenuUi.Pulse(buy.SceneObject, 0.05f, 0.6f);
         buy.SceneObject.SetActive(false);
-        var next = MenuUi.Button(world, nameof(MainMenuHandler.Next_btn), selection, new Vector2(1f, 0f), new Vector2(-150f, 80f), new Vector2(240f, 90f),
+        var next = MenuUi.Button(world, nameof(MainMenuHandler.Next_btn), selection, new Vector2(1f, 0f), new Vector2(-150f, 92f), new Vector2(240f, 90f),
             "NEXT", Ui.Lime, handler.OpenModeSelection, nameof(MainMenuHandler.OpenModeSelection), 40f);
         handler.Next_btn = next.SceneObject;
         MenuUi.Button(world, "PreviousTruck", selection, new Vector2(0f, 0.5f), new Vector2(90f, 10f), new Vector2(100f, 100f),
@@ -40,14 +40,14 @@ public static partial class MainMenuScene
         MenuUi.Button(world, "NextTruck", selection, new Vector2(1f, 0.5f), new Vector2(-90f, 10f), new Vector2(100f, 100f),
             ">", Ui.Steel, handler.NextTruck, nameof(MainMenuHandler.SelectTruck), 56f);
 
-        var tag = UiKit.Panel(world, nameof(MainMenuHandler.Pricetag), selection, new Vector2(1f, 0f), new Vector2(-420f, 80f), new Vector2(250f, 76f), MenuUi.Card, 38f).SceneObject;
+        var tag = UiKit.Panel(world, nameof(MainMenuHandler.Pricetag), selection, new Vector2(1f, 0f), new Vector2(-420f, 92f), new Vector2(250f, 76f), MenuUi.Card, 38f).SceneObject;
         MenuUi.Coin(world, "Coin", tag, new Vector2(-86f, 0f), 46f);
         var price = UiKit.Rect(world, "Price", tag, MenuUi.Centre, new Vector2(24f, 0f), new Vector2(170f, 66f));
         UiKit.Label(world, "PriceText", price, MenuUi.Centre, Vector2.Zero, new Vector2(170f, 66f), "", 38f, MenuUi.Gold, bold: true);
         tag.SetActive(false);
         handler.Pricetag = tag;
 
-        var burst = UiKit.Rect(world, nameof(MainMenuHandler.TruckUnlockParticles), garage, MenuUi.Centre, new Vector2(0f, 40f), new Vector2(520f, 200f), active: false);
+        var burst = UiKit.Rect(world, nameof(MainMenuHandler.TruckUnlockParticles), safe, MenuUi.Centre, new Vector2(0f, 40f), new Vector2(520f, 200f), active: false);
         var glow = UiKit.Panel(world, "Glow", burst, MenuUi.Centre, Vector2.Zero, new Vector2(520f, 150f), MenuUi.Gold.WithAlpha(90), 75f);
         glow.RaycastTarget = false;
         UiKit.Label(world, "Unlocked", burst, MenuUi.Centre, Vector2.Zero, new Vector2(520f, 110f), "UNLOCKED!", 84f, MenuUi.Gold, bold: true);
@@ -56,8 +56,9 @@ public static partial class MainMenuScene
         pop.Duration = 0.3f;
         handler.TruckUnlockParticles = burst;
 
-        MenuUi.Hint(world, garage, "Drag the truck to turn it  |  " + KeysHint);
+        MenuUi.Hint(world, safe, "Drag the truck to turn it  |  " + KeysHint);
         MenuUi.Keys(garage, handler.BackFromGarage, next);
+        return selection;
     }
 
     /// <summary>The stat card: a bar and a figure for engine, handling and brake, written by the shown truck's <see cref="CarStrength"/>.</summary>

@@ -9,14 +9,20 @@ public static partial class MainMenuScene
     private const float EntryWidth = 210f;
     private const float EntryHeight = 320f;
     private const float EntryStep = 236f;
+    private const float HeaderHeight = 84f;
+
+    // A locked card stands out from the screen's backdrop, its writing still readable but plainly out of play.
+    private static readonly Color LockedCard = Color.FromHex(0x19223A, 250);
+    private static readonly Color LockedText = Color.FromHex(0x9AA3B8);
 
     /// <summary>Entry name of level <paramref name="level"/> in the list ("SelectLevel 3").</summary>
     public static string LevelEntryName(int level) => "SelectLevel " + level.ToString(CultureInfo.InvariantCulture);
 
     private static SceneObject BuildModeSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
     {
-        var panel = Backdrop(world, nameof(MainMenuHandler.ModeSelection), canvas, "SELECT MODE", handler.BackFromModeSelection, nameof(MainMenuHandler.BackFromModeSelection));
-        var card = MenuUi.Button(world, nameof(MainMenuHandler.OpenLevelSelection), panel, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(520f, 340f),
+        var panel = Backdrop(world, nameof(MainMenuHandler.ModeSelection), canvas, "SELECT MODE", handler.BackFromModeSelection,
+            nameof(MainMenuHandler.BackFromModeSelection), out var safe);
+        var card = MenuUi.Button(world, nameof(MainMenuHandler.OpenLevelSelection), safe, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(520f, 340f),
             "", Ui.Steel, handler.OpenLevelSelection, nameof(MainMenuHandler.OpenLevelSelection));
         card.SceneObject.GetComponent<Image>()!.CornerRadius = 28f;
         var band = UiKit.Panel(world, "Band", card.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 140f), Ui.Flame, 28f);
@@ -28,17 +34,19 @@ public static partial class MainMenuScene
             content.Levels.Levels.Count.ToString(CultureInfo.InvariantCulture) + " arenas, one truck, no mercy", 28f, Ui.Mist);
         UiKit.Label(world, "Go", card.SceneObject, MenuUi.Centre, new Vector2(0f, -110f), new Vector2(480f, 50f), "CHOOSE A LEVEL  >", 32f, Ui.Lime, bold: true);
         MenuUi.PopIn(card.SceneObject);
+        MenuUi.Hint(world, safe, KeysHint);
         MenuUi.Keys(panel, handler.BackFromModeSelection, card);
         return panel;
     }
 
     private static void BuildLevelSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
     {
-        var panel = Backdrop(world, nameof(MainMenuHandler.LevelSelection), canvas, "SELECT LEVEL", handler.BackFromLevelSelection, nameof(MainMenuHandler.BackFromLevelSelection));
+        var panel = Backdrop(world, nameof(MainMenuHandler.LevelSelection), canvas, "SELECT LEVEL", handler.BackFromLevelSelection,
+            nameof(MainMenuHandler.BackFromLevelSelection), out var safe);
         handler.LevelSelection = panel;
         var levels = content.Levels.Levels;
 
-        var viewport = UiKit.Rect(world, nameof(MainMenuHandler.LevelScroll), panel, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(1220f, 400f));
+        var viewport = UiKit.Rect(world, nameof(MainMenuHandler.LevelScroll), safe, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(1220f, 400f));
         // The viewport takes the drags and the wheel anywhere over it, also between the entries.
         viewport.AddComponent<Image>().Color = Color.Clear;
         var scroll = viewport.AddComponent<ScrollRect>();
@@ -55,7 +63,7 @@ public static partial class MainMenuScene
         handler.Levels[0] = HeadingEntry(world, row, levels.Count, allClear);
         for (var i = 0; i < levels.Count; i++) handler.Levels[i + 1] = LevelEntry(world, row, handler, levels[i], i + 1);
 
-        MenuUi.Hint(world, panel, "Drag or scroll the row  |  " + KeysHint);
+        MenuUi.Hint(world, safe, "Drag or scroll the row  |  " + KeysHint);
         MenuUi.Keys(panel, handler.BackFromLevelSelection);
     }
 
@@ -83,15 +91,15 @@ public static partial class MainMenuScene
         entry.AddListener(() => handler.SelectLevel(number), nameof(MainMenuHandler.SelectLevel));
         entry.DisabledColor = Color.White;
 
-        var lockCover = UiKit.Panel(world, "Lock", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), new Color(14, 18, 30, 240), 24f).SceneObject;
+        var lockCover = UiKit.Panel(world, "Lock", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), LockedCard, 24f).SceneObject;
         lockCover.GetComponent<Image>()!.RaycastTarget = false;
         var body = UiKit.Panel(world, "LockBody", lockCover, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(70f, 56f), Ui.Ash, 10f);
         body.RaycastTarget = false;
         foreach (var (name, x) in new[] { ("ShackleLeft", -22f), ("ShackleRight", 22f) })
             UiKit.Panel(world, name, lockCover, MenuUi.Centre, new Vector2(x, 50f), new Vector2(10f, 40f), Ui.Ash, 5f).RaycastTarget = false;
         UiKit.Panel(world, "ShackleTop", lockCover, MenuUi.Centre, new Vector2(0f, 68f), new Vector2(54f, 10f), Ui.Ash, 5f).RaycastTarget = false;
-        UiKit.Label(world, "LockedNumber", lockCover, MenuUi.Centre, new Vector2(0f, -70f), new Vector2(EntryWidth, 40f), "LEVEL " + text, 28f, Ui.Ash, bold: true);
-        UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, Ui.Ash);
+        UiKit.Label(world, "LockedNumber", lockCover, MenuUi.Centre, new Vector2(0f, -70f), new Vector2(EntryWidth, 40f), "LEVEL " + text, 28f, LockedText, bold: true);
+        UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, LockedText.WithAlpha(190));
 
         var face = UiKit.Rect(world, "Open", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
         var band = UiKit.Panel(world, "Band", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(EntryWidth, 124f), Ui.Flame, 24f);
@@ -114,14 +122,35 @@ public static partial class MainMenuScene
         return obj;
     }
 
-    /// <summary>A full-screen panel with its own dark backdrop, a heading and a back button.</summary>
-    private static SceneObject Backdrop(World world, string name, SceneObject canvas, string heading, Action back, string backBinding)
+    /// <summary>
+    /// A full-screen panel with its own dark backdrop and, in the part the ads leave free, its header; the
+    /// free part is returned through <paramref name="safe"/> for the screen's content.
+    /// </summary>
+    private static SceneObject Backdrop(World world, string name, SceneObject canvas, string heading, Action back, string backBinding, out SceneObject safe)
     {
         var panel = UiKit.Screen(world, name, canvas, Ui.Night);
-        var stripe = UiKit.Panel(world, "Stripe", panel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(4000f, 4f), Ui.Flame, 0f);
+        safe = Ui.SafeArea(world, panel).SceneObject;
+        var header = Header(world, safe, heading, back, backBinding);
+        var stripe = UiKit.Panel(world, "Stripe", header, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(4000f, 4f), Ui.Flame, 0f);
         stripe.RaycastTarget = false;
-        MenuUi.Button(world, backBinding, panel, new Vector2(0f, 1f), new Vector2(100f, -55f), new Vector2(160f, 64f), "BACK", Ui.Ash, back, backBinding, 28f);
-        UiKit.Label(world, "Heading", panel, new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(700f, 70f), heading, 54f, bold: true);
         return panel;
+    }
+
+    /// <summary>The band along the top of a screen's free part: BACK on the left and the heading beside it.</summary>
+    private static SceneObject Header(World world, SceneObject safe, string heading, Action back, string backBinding)
+    {
+        var header = Ui.Panel(world, "Header", safe, Color.Clear, r =>
+        {
+            r.AnchorMin = new Vector2(0f, 1f);
+            r.AnchorMax = Vector2.One;
+            r.Pivot = new Vector2(0.5f, 1f);
+            r.SizeDelta = new Vector2(0f, HeaderHeight);
+        });
+        header.GetComponent<Image>()!.RaycastTarget = false;
+        var left = new Vector2(0f, 0.5f);
+        MenuUi.Button(world, backBinding, header, left, new Vector2(100f, 0f), new Vector2(160f, 56f), "BACK", Ui.Ash, back, backBinding, 28f);
+        var title = UiKit.Label(world, "Heading", header, left, new Vector2(370f, 0f), new Vector2(340f, 60f), heading, 44f, bold: true);
+        title.Align = TextAlign.Left;
+        return header;
     }
 }

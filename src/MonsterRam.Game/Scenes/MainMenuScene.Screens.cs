@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Tweening;
 
 namespace MonsterRam.Game;
 
@@ -18,7 +19,8 @@ public static partial class MainMenuScene
         MenuUi.Keys(notEnough, handler.Close_NotEnoughDialogue, watch);
         handler.NotEnoughCoins = notEnough;
 
-        var exit = MenuUi.Dialogue(world, nameof(MainMenuHandler.Exit_Screen), canvas, new Vector2(680f, 380f), "LEAVE MONSTERRAM?", MenuUi.Red, out box);
+        var exit = MenuUi.Dialogue(world, nameof(MainMenuHandler.Exit_Screen), canvas, new Vector2(680f, 380f), "LEAVE MONSTERRAM?", MenuUi.Red, out box,
+            avoidMediumRectangle: true);
         UiKit.Label(world, "Message", box, MenuUi.Centre, new Vector2(0f, 30f), new Vector2(600f, 36f), "Your trucks, coins and levels are saved.", 28f, Ui.Mist);
         var stay = MenuUi.Button(world, nameof(MainMenuHandler.Close_Exit_Dialogue), box, MenuUi.Centre, new Vector2(-140f, -100f), new Vector2(240f, 80f),
             "STAY", Ui.Lime, handler.Close_Exit_Dialogue, nameof(MainMenuHandler.Close_Exit_Dialogue), 32f);
@@ -50,7 +52,8 @@ public static partial class MainMenuScene
 
     private static SceneObject LoadingScreen(World world, SceneObject canvas, string name, string heading, string tip, float seconds)
     {
-        var screen = UiKit.Screen(world, name, canvas, Ui.Night);
+        var backdrop = UiKit.Screen(world, name, canvas, Ui.Night);
+        var screen = Ui.SafeArea(world, backdrop).SceneObject;
         UiKit.Label(world, "LoadingTitle", screen, MenuUi.Centre, new Vector2(0f, 150f), new Vector2(900f, 100f), "MonsterRam", 80f, Ui.Flame, bold: true);
 
         // A tyre beating while the bar fills.
@@ -58,9 +61,16 @@ public static partial class MainMenuScene
         tyre.RaycastTarget = false;
         var hub = UiKit.Panel(world, "Hub", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(54f, 54f), Ui.Ash, 27f);
         hub.RaycastTarget = false;
-        var spoke = UiKit.Panel(world, "Spoke", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(96f, 12f), Ui.Flame, 6f);
+        var spoke = UiKit.Panel(world, "LoadingSpoke", tyre.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(96f, 12f), Ui.Flame, 6f);
         spoke.RaycastTarget = false;
         MenuUi.Pulse(tyre.SceneObject, 0.08f, 0.35f);
+        // The spoke turns on without a stop: a half turn in two legs, and a bar a half turn round looks as it began.
+        var spin = spoke.SceneObject.AddComponent<ButtonScaling>();
+        spin.Is_Rotate = true;
+        spin.End_Rotation = new Vector3(0f, 0f, -90f);
+        spin.Start_Rotation = new Vector3(0f, 0f, -180f);
+        spin.duration = 0.3f;
+        spin.Select_Loop_Type = LoopType.Restart;
 
         UiKit.Label(world, "Heading", screen, MenuUi.Centre, new Vector2(0f, -80f), new Vector2(900f, 60f), heading, 48f, bold: true);
         var bar = MenuUi.Bar(world, name + "Bar", screen, MenuUi.Centre, new Vector2(0f, -140f), new Vector2(640f, 24f), Ui.Lime);
@@ -70,7 +80,7 @@ public static partial class MainMenuScene
         fill.Filler_EndValue = 1f;
         fill.Fill_Duration = seconds;
         UiKit.Label(world, "Tip", screen, MenuUi.Centre, new Vector2(0f, -200f), new Vector2(1000f, 36f), tip, 26f, Ui.Mist);
-        MenuUi.Keys(screen, null);
-        return screen;
+        MenuUi.Keys(backdrop, null);
+        return backdrop;
     }
 }

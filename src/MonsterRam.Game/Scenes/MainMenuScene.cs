@@ -28,9 +28,8 @@ public static partial class MainMenuScene
 
         var canvas = Ui.Canvas(world, "MainMenuCanvas", 0);
         handler.MainMenu = BuildMainMenu(world, canvas, handler, links);
-        BuildGarageSelection(world, canvas, handler, content);
-        handler.VehicleRotationHandler = MenuSets.BuildRotationHandler(world, turntable, garageCamera,
-            handler.GarageSelection.Transform.Find("Carselection")!.SceneObject);
+        var carSelection = BuildGarageSelection(world, canvas, handler, content);
+        handler.VehicleRotationHandler = MenuSets.BuildRotationHandler(world, turntable, garageCamera, carSelection);
         handler.ModeSelection = BuildModeSelection(world, canvas, handler, content);
         BuildLevelSelection(world, canvas, handler, content);
         BuildDialogues(world, canvas, handler);
@@ -43,7 +42,6 @@ public static partial class MainMenuScene
     private static SceneObject BuildMainMenu(World world, SceneObject canvas, MainMenuHandler handler, MenuLinks links)
     {
         var menu = Ui.Panel(world, nameof(MainMenuHandler.MainMenu), canvas, null, Ui.Fill());
-        // A soft dark wash on the left keeps the buttons readable over the yard.
         // A dark wash on the left, fading out in a few strips, keeps the buttons readable over the yard.
         for (var i = 0; i < 5; i++)
         {
@@ -52,31 +50,36 @@ public static partial class MainMenuScene
                 new Color(6, 10, 20, (byte)(i == 0 ? 130 : 130 - i * 26)), 0f);
             wash.RaycastTarget = false;
         }
-        var title = UiKit.Label(world, "Title", menu, new Vector2(0f, 1f), new Vector2(300f, -96f), new Vector2(560f, 110f), "MonsterRam", 96f, Ui.Flame, bold: true);
-        MenuUi.PopIn(title.SceneObject);
-        UiKit.Label(world, "Tagline", menu, new Vector2(0f, 1f), new Vector2(300f, -166f), new Vector2(560f, 40f), "Ram them. Wreck them. Win.", 30f, Ui.Mist);
-        handler.MenuCoinText = MenuUi.CoinPill(world, menu, nameof(MainMenuHandler.MenuCoinText), new Vector2(1f, 1f), new Vector2(-150f, -56f));
+        var safe = Ui.SafeArea(world, menu).SceneObject;
+        handler.MenuCoinText = MenuUi.CoinPill(world, safe, nameof(MainMenuHandler.MenuCoinText), new Vector2(1f, 1f), new Vector2(-150f, -48f));
 
-        var column = UiKit.Rect(world, "MenuButtons", menu, new Vector2(0f, 0.5f), new Vector2(300f, -60f), new Vector2(420f, 400f));
+        // The title and the buttons as one block, centred in the height the foot's hint leaves.
+        var block = UiKit.Rect(world, "MenuBlock", safe, new Vector2(0f, 0.5f), new Vector2(300f, MenuUi.HintBand / 2f), new Vector2(560f, 570f));
+        var top = new Vector2(0.5f, 1f);
+        var title = UiKit.Label(world, "Title", block, top, new Vector2(0f, -52f), new Vector2(560f, 104f), "MonsterRam", 92f, Ui.Flame, bold: true);
+        MenuUi.PopIn(title.SceneObject);
+        UiKit.Label(world, "Tagline", block, top, new Vector2(0f, -122f), new Vector2(560f, 36f), "Ram them. Wreck them. Win.", 28f, Ui.Mist);
+
+        var column = UiKit.Rect(world, "MenuButtons", block, top, new Vector2(0f, -364f), new Vector2(420f, 412f));
         MenuUi.SlideInX(column, -260f, 0.45f);
         // Its own canvas above the menu and the loading screens, below the consent dialog.
         var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 8));
-        var play = MenuUi.Button(world, nameof(MainMenuHandler.OpenGarageSelection), column, MenuUi.Centre, new Vector2(0f, 150f),
-            new Vector2(400f, 100f), "PLAY", Ui.Lime, handler.OpenGarageSelection, nameof(MainMenuHandler.OpenGarageSelection), 46f);
+        var play = MenuUi.Button(world, nameof(MainMenuHandler.OpenGarageSelection), column, MenuUi.Centre, new Vector2(0f, 154f),
+            new Vector2(400f, 96f), "PLAY", Ui.Lime, handler.OpenGarageSelection, nameof(MainMenuHandler.OpenGarageSelection), 46f);
         MenuUi.Pulse(play.SceneObject, 0.04f, 0.8f);
-        var video = MenuUi.Button(world, nameof(MainMenuHandler.WatchVideoForCoins), column, MenuUi.Centre, new Vector2(0f, 55f),
-            new Vector2(400f, 80f), "VIDEO  +200 COINS", Ui.Flame, handler.WatchVideoForCoins, nameof(MainMenuHandler.WatchVideoForCoins), 28f);
+        var video = MenuUi.Button(world, nameof(MainMenuHandler.WatchVideoForCoins), column, MenuUi.Centre, new Vector2(0f, 54f),
+            new Vector2(400f, 76f), "VIDEO  +200 COINS", Ui.Flame, handler.WatchVideoForCoins, nameof(MainMenuHandler.WatchVideoForCoins), 28f);
         MenuUi.Coin(world, "Coin", video.SceneObject, new Vector2(-164f, 0f), 40f);
-        MenuUi.Button(world, "Privacy", column, MenuUi.Centre, new Vector2(-103f, -30f), new Vector2(194f, 64f), "PRIVACY", Ui.Ash,
-            () => handler.Link(links.Privacy), nameof(MainMenuHandler.Link), 26f);
-        MenuUi.Button(world, "MoreGames", column, MenuUi.Centre, new Vector2(103f, -30f), new Vector2(194f, 64f), "MORE GAMES", Ui.Ash,
-            () => handler.Link(links.MoreGames), nameof(MainMenuHandler.Link), 26f);
-        MenuUi.Button(world, SettingsPanelBuilder.OpenButtonName, column, MenuUi.Centre, new Vector2(0f, -108f), new Vector2(400f, 64f),
+        MenuUi.Button(world, "Privacy", column, MenuUi.Centre, new Vector2(-106f, -26f), new Vector2(188f, 60f), "PRIVACY", Ui.Ash,
+            () => handler.Link(links.Privacy), nameof(MainMenuHandler.Link), 24f);
+        MenuUi.Button(world, "MoreGames", column, MenuUi.Centre, new Vector2(106f, -26f), new Vector2(188f, 60f), "MORE GAMES", Ui.Ash,
+            () => handler.Link(links.MoreGames), nameof(MainMenuHandler.Link), 24f);
+        MenuUi.Button(world, SettingsPanelBuilder.OpenButtonName, column, MenuUi.Centre, new Vector2(0f, -100f), new Vector2(400f, 60f),
             "SETTINGS", Ui.Ash, settings.Open, SettingsPanelBuilder.OpenButtonName, 28f);
-        MenuUi.Button(world, nameof(MainMenuHandler.OpenExitDialogue), column, MenuUi.Centre, new Vector2(0f, -186f),
-            new Vector2(400f, 64f), "EXIT", MenuUi.Red, handler.OpenExitDialogue, nameof(MainMenuHandler.OpenExitDialogue), 28f);
+        MenuUi.Button(world, nameof(MainMenuHandler.OpenExitDialogue), column, MenuUi.Centre, new Vector2(0f, -174f),
+            new Vector2(400f, 60f), "EXIT", MenuUi.Red, handler.OpenExitDialogue, nameof(MainMenuHandler.OpenExitDialogue), 28f);
 
-        MenuUi.Hint(world, menu, KeysHint);
+        MenuUi.Hint(world, safe, KeysHint);
         MenuUi.Keys(menu, handler.OpenExitDialogue, play);
         return menu;
     }
@@ -87,7 +90,7 @@ public static partial class MainMenuScene
         var consent = canvas.AddComponent<Consent>();
         // The dim layer covers the screen and so takes every click meant for the menu below.
         var dialogue = Ui.Panel(world, nameof(Consent.dialogue), canvas, Color.FromHex(0x000000, 170), Ui.Fill());
-        var box = Ui.Panel(world, "DialogueBox", dialogue, Ui.Steel, Ui.At(0f, 0f, 780f, 400f), 24f);
+        var box = Ui.Panel(world, "DialogueBox", Ui.SafeArea(world, dialogue).SceneObject, Ui.Steel, Ui.At(0f, 0f, 780f, 400f), 24f);
         Ui.AccentStrip(world, box);
         Ui.Label(world, "Heading", box, "Your privacy", 40f, Ui.At(0f, 130f, 700f, 50f), bold: true);
         Ui.Label(world, "Question", box, "MonsterRam uses analytics and ads to improve the game.",

@@ -77,6 +77,21 @@ public static class Ui
         r.AnchoredPosition = new Vector2(0f, -18f);
     });
 
+    /// <summary>
+    /// The part of <paramref name="parent"/> (a panel over the whole canvas) that the ads leave free, named
+    /// "SafeArea": every screen and dialogue puts what the player reads or presses in one, so the adaptive
+    /// banner's strip (and with <paramref name="avoidMediumRectangle"/> the medium rectangle) never covers it.
+    /// </summary>
+    public static AdSafeArea SafeArea(World world, SceneObject parent, bool avoidMediumRectangle = false)
+    {
+        var obj = world.CreateObject("SafeArea", parent);
+        obj.AddComponent<RectTransform>();
+        var area = obj.AddComponent<AdSafeArea>();
+        area.AvoidMediumRectangle = avoidMediumRectangle;
+        area.Refresh();
+        return area;
+    }
+
     public static Action<RectTransform> At(float x, float y, float width, float height) =>
         r => r.Set(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
 

@@ -92,13 +92,13 @@ public static partial class SettingsPanelBuilder
     private static void CompactSlider(World world, SettingsPanel panel, SceneObject page, string name, string text, float y,
         float min, float max, float step, Func<float> get, Action<float> set, Func<float, string> format, string field)
     {
-        var caption = Ui.Label(world, name + "Caption", page, text, 22f, Ui.At(450f, y + 45f, 240f, 36f), Ui.Mist);
+        var caption = Ui.Label(world, name + "Caption", page, text, 22f, Ui.At(450f, y + 52f, 240f, 36f), Ui.Mist);
         if (panel.Keeper.FellBackFields.Contains(field))
         {
             caption.Text += " (default)";
             caption.Color = Ui.Flame;
         }
-        var value = Ui.Label(world, name + "Value", page, "", 22f, Ui.At(450f, y - 40f, 220f, 36f), bold: true);
+        var value = Ui.Label(world, name + "Value", page, "", 22f, Ui.At(450f, y - 46f, 220f, 36f), bold: true);
         Track(world, panel, page, name, Ui.At(450f, y, 220f, 30f), value, min, max, step, get, set, format);
     }
 

@@ -33,15 +33,19 @@ public static partial class SettingsPanelBuilder
         var scope = root.AddComponent<FocusScope>();
         scope.OnBack = panel.Close;
 
-        // Scaled down and set low enough that the adaptive banner's strip at the top never covers the tabs.
-        var card = Ui.Panel(world, "SettingsCard", root, Ui.Steel, Ui.At(0f, -40f, 1160f, 660f), 24f);
-        card.Transform.LocalScale = new Vector3(0.88f, 0.88f, 1f);
+        // In the part the ads leave free, scaled down where that is smaller than the card.
+        var area = Ui.SafeArea(world, root);
+        var card = Ui.Panel(world, "SettingsCard", area.SceneObject, Ui.Steel, Ui.At(0f, 0f, 1160f, 660f), 24f);
+        area.Fit = card.GetComponent<RectTransform>();
+        area.Refresh();
         Left(Ui.Label(world, "SettingsTitle", card, "SETTINGS", 44f, Ui.At(-420f, 285f, 260f, 60f), bold: true));
         for (var i = 0; i < PageNames.Length; i++)
         {
             var index = i;
+            // Spaced so the focus ring around one tab clears its neighbours.
             var tab = Ui.Button(world, PageNames[i] + "Tab", card, PageNames[i].ToUpperInvariant(), SettingsPanel.TabColor,
-                new Vector2(-160f + i * 160f, 285f), new Vector2(150f, 56f), () => panel.ShowPage(index));
+                new Vector2(-180f + i * 166f, 285f), new Vector2(148f, 56f), () => panel.ShowPage(index));
+            tab.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 22f;
             if (i == 0) scope.First = tab;
             var page = Ui.Panel(world, PageNames[i] + "Page", card, null, Ui.At(0f, -10f, 1120f, 500f));
             panel.AddPage(page, tab.SceneObject.GetComponent<Image>()!);
@@ -169,9 +173,10 @@ public static partial class SettingsPanelBuilder
         Action? onBack, params (string Name, string Caption, Color Colour, Action OnClick)[] answers)
     {
         var dialog = Ui.Panel(world, name, root, Dim, Ui.Fill(), active: false);
-        var box = Ui.Panel(world, name + "Box", dialog, Ui.Night, Ui.At(0f, 0f, 820f, height), 24f);
+        var box = Ui.Panel(world, name + "Box", Ui.SafeArea(world, dialog).SceneObject, Ui.Night, Ui.At(0f, 0f, 820f, height), 24f);
         Ui.AccentStrip(world, box);
-        text = Ui.Label(world, name + "Text", box, "", 28f, Ui.At(0f, height / 2f - 100f, 760f, 110f));
+        // Centred between the accent strip and the answers, whatever the box's height.
+        text = Ui.Label(world, name + "Text", box, "", 28f, Ui.At(0f, 38f, 760f, height - 190f));
         var scope = dialog.AddComponent<FocusScope>();
         scope.OnBack = onBack;
         var gap = buttonWidth + 40f;
@@ -180,6 +185,7 @@ public static partial class SettingsPanelBuilder
             var a = answers[i];
             var x = (i - (answers.Length - 1) / 2f) * gap;
             var button = Ui.Button(world, a.Name, box, a.Caption, a.Colour, new Vector2(x, 65f - height / 2f), new Vector2(buttonWidth, 70f), a.OnClick);
+            button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 28f;
             if (i == 0) scope.First = button;
         }
         return dialog;

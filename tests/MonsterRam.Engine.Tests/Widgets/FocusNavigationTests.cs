@@ -115,6 +115,61 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void APanelUnderADialogue_GetsItsFocusBack_ButOneShownAfreshStartsAtItsFirst()
+    {
+        var below = new Grid();
+        var above = new Grid();
+        using var host = Host(w =>
+        {
+            below.Build(w, w.Canvas("Menu").SceneObject);
+            above.Build(w, w.Canvas("Dialog", sortOrder: 5).SceneObject, "Dialog");
+        });
+        above.Scope.SceneObject.SetActive(false);
+        host.Step();
+        var navigator = FocusNavigator.Ensure(host.World);
+        Press(host, Key.Right);
+        Press(host, Key.Down);
+
+        above.Scope.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Same(above.Buttons["TL"], navigator.Focused);
+        above.Scope.SceneObject.SetActive(false);
+        host.Step();
+        Assert.Same(below.Buttons["BR"], navigator.Focused);
+
+        below.Scope.SceneObject.SetActive(false);
+        above.Scope.SceneObject.SetActive(true);
+        host.Step();
+        above.Scope.SceneObject.SetActive(false);
+        below.Scope.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Same(below.Buttons["TL"], navigator.Focused);
+    }
+
+    [Fact]
+    public void AnArrow_PrefersAButtonWithin45Degrees_OverANearerOneMostlyToTheSide()
+    {
+        var buttons = new Dictionary<string, Button>();
+        using var host = Host(w =>
+        {
+            var panel = w.Panel("Panel", w.Canvas("Ui").SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(1280, 720)).SceneObject;
+            panel.AddComponent<FocusScope>().First = null;
+            // The garage's row: arrows far apart at mid height, a button low and just left of the right arrow.
+            foreach (var (name, x, y) in new[] { ("Left", -550f, 0f), ("Right", 550f, 0f), ("Low", 490f, -230f) })
+                buttons[name] = w.Panel(name, panel, new(0.5f, 0.5f), new(x, y), new(100, 100)).SceneObject.AddComponent<Button>();
+        });
+        host.Step();
+        var navigator = FocusNavigator.Ensure(host.World);
+        navigator.Focus(buttons["Right"]);
+
+        Press(host, Key.Left);
+        Assert.Same(buttons["Left"], navigator.Focused);
+        navigator.Focus(buttons["Right"]);
+        Press(host, Key.Down);
+        Assert.Same(buttons["Low"], navigator.Focused);
+    }
+
+    [Fact]
     public void TheStick_MovesOncePerPush_UntilItComesBackToTheMiddle()
     {
         var grid = new Grid();
