@@ -15,12 +15,13 @@ internal static class GameplayHud
     {
         var hud = Ui.Canvas(world, "HUD", 10);
         gm.GameplayUI = BuildControls(world, hud);
-        // Below the strip where the adaptive banner sits, so a press meant for pause never lands on the ad.
-        gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", hud, new Vector2(1f, 1f), new Vector2(-70f, -136f), new Vector2(92f, 92f),
+        // In the part the adaptive banner leaves free, so a press meant for pause never lands on the ad.
+        var pauseArea = Ui.SafeArea(world, hud, name: "PauseArea").SceneObject;
+        gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", pauseArea, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
             "II", UiKit.Neutral, gm.OnPause, "OnPause", 40f).SceneObject;
 
         var panels = Ui.Canvas(world, "Panels", 20);
-        gm.LevelPauseScreen = BuildPause(world, panels, gm);
+        gm.LevelPauseScreen = BuildPause(world, panels, gm, out var card);
         BuildComplete(world, panels, gm);
         var fail = UiKit.Screen(world, "LevelFailScreen", panels, UiKit.Dim);
         UiKit.Label(world, "Title", fail, Centre, Vector2.Zero, new Vector2(600f, 80f), "LEVEL FAILED", 56f, UiKit.Stop, bold: true);
@@ -28,7 +29,6 @@ internal static class GameplayHud
 
         // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
         var settings = SettingsPanelBuilder.Build(world, panels);
-        var card = gm.LevelPauseScreen.Transform.Find("Card")!.SceneObject;
         UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
             UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
@@ -50,12 +50,14 @@ internal static class GameplayHud
         onScreen.Controls = touch;
         onScreen.Buttons = [ui.SteerLeft, ui.SteerRight, ui.Brake, ui.Reverse, ui.Accelerate];
 
-        var counter = UiKit.Panel(world, "Counter", root, TopCentre, new Vector2(0f, -48f), new Vector2(380f, 64f), UiKit.PanelColor);
+        // The read-outs along the top sit below the adaptive banner's strip.
+        var top = Ui.SafeArea(world, root, name: "ReadoutArea").SceneObject;
+        var counter = UiKit.Panel(world, "Counter", top, TopCentre, new Vector2(0f, -48f), new Vector2(380f, 64f), UiKit.PanelColor);
         ui.CarsCounter = UiKit.Label(world, "CarsCounter", counter.SceneObject, Centre, Vector2.Zero, new Vector2(380f, 64f), "Wrecked 0 / 0", 34f, UiKit.Accent, bold: true);
-        var left = UiKit.Panel(world, "CarsLeftPanel", root, new Vector2(0f, 1f), new Vector2(130f, -48f), new Vector2(220f, 52f), UiKit.PanelColor);
+        var left = UiKit.Panel(world, "CarsLeftPanel", top, new Vector2(0f, 1f), new Vector2(130f, -48f), new Vector2(220f, 52f), UiKit.PanelColor);
         UiKit.Label(world, "CarsLeft", left.SceneObject, Centre, Vector2.Zero, new Vector2(220f, 52f), "", 28f, bold: true);
 
-        var bar = UiKit.Panel(world, "HealthBar", root, TopCentre, new Vector2(0f, -110f), new Vector2(380f, 40f), UiKit.PanelColor, 10f).SceneObject;
+        var bar = UiKit.Panel(world, "HealthBar", top, TopCentre, new Vector2(0f, -110f), new Vector2(380f, 40f), UiKit.PanelColor, 10f).SceneObject;
         bar.SetActive(false);
         ui.HealthBar = bar;
         var fill = UiKit.Panel(world, "HealthFill", bar, Centre, Vector2.Zero, new Vector2(368f, 28f), UiKit.Go, 8f);
@@ -69,10 +71,10 @@ internal static class GameplayHud
         return root;
     }
 
-    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm)
+    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm, out SceneObject card)
     {
         var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
-        var card = UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 530f), UiKit.PanelColor).SceneObject;
+        card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 530f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -60f), new Vector2(480f, 80f), "PAUSED", 58f, UiKit.Accent, bold: true);
         UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
         UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, 0f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
@@ -87,7 +89,7 @@ internal static class GameplayHud
     {
         var screen = UiKit.Screen(world, "LevelCompleteScreen", panels, UiKit.Dim);
         gm.LevelCompleteScreen = screen;
-        var card = UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 500f), UiKit.PanelColor).SceneObject;
+        var card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 500f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -62f), new Vector2(600f, 80f), "LEVEL COMPLETE!", 56f, UiKit.Accent, bold: true);
         var coin = UiKit.Panel(world, "Coin", card, Centre, new Vector2(-90f, 90f), new Vector2(56f, 56f), UiKit.Accent, 28f);
         UiKit.Label(world, "Mark", coin.SceneObject, Centre, Vector2.Zero, new Vector2(56f, 56f), "$", 36f, new Color(150, 100, 10), bold: true);
@@ -98,5 +100,18 @@ internal static class GameplayHud
         UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
         UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
         screen.AddComponent<PanelKeys>().OnConfirm = gm.Next;
+    }
+
+    /// <summary>
+    /// Moves a panel's card into the part of its screen that the banner and the medium rectangle (shown with
+    /// the pause and completion panels) leave free, scaled down when it does not fit there.
+    /// </summary>
+    private static SceneObject ClearOfAds(World world, SceneObject screen, Image card)
+    {
+        var area = Ui.SafeArea(world, screen, avoidMediumRectangle: true, name: "CardArea");
+        card.SceneObject.Transform.SetParent(area.SceneObject.Transform);
+        area.Fit = card.SceneObject.GetComponent<RectTransform>();
+        area.Refresh();
+        return card.SceneObject;
     }
 }

@@ -82,9 +82,9 @@ public static class Ui
     /// "SafeArea": every screen and dialogue puts what the player reads or presses in one, so the adaptive
     /// banner's strip (and with <paramref name="avoidMediumRectangle"/> the medium rectangle) never covers it.
     /// </summary>
-    public static AdSafeArea SafeArea(World world, SceneObject parent, bool avoidMediumRectangle = false)
+    public static AdSafeArea SafeArea(World world, SceneObject parent, bool avoidMediumRectangle = false, string name = "SafeArea")
     {
-        var obj = world.CreateObject("SafeArea", parent);
+        var obj = world.CreateObject(name, parent);
         obj.AddComponent<RectTransform>();
         var area = obj.AddComponent<AdSafeArea>();
         area.AvoidMediumRectangle = avoidMediumRectangle;

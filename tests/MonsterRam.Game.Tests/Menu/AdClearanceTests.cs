@@ -52,28 +52,57 @@ public sealed class AdClearanceTests
         AssertClear(m, "level list", m.Menu.LevelSelection, Frame(banner!, m.World.Screen));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void In_play_the_pause_button_and_the_pause_and_completion_panels_keep_clear_of_the_banner_and_the_square(int width, int height)
+    {
+        using var s = new GameSession().Play(level: 1).Drive();
+        s.World.Screen.Resize(width, height);
+        s.Host.Step(2);
+        var screen = s.World.Screen;
+        // Where the main controller puts them by default: the adaptive banner on top, the square bottom left.
+        var banner = AdLayout.BannerFrame(AdSafeArea.AdaptiveBannerSize, AdPosition.Top, screen.Width, screen.Height);
+        var square = AdLayout.BannerFrame(AdSize.MediumRectangle, AdPosition.BottomLeft, screen.Width, screen.Height);
+
+        AssertClear(s.World, "gameplay HUD", s.Gm.Pause_Btn.Transform.Parent!.SceneObject, minimum: 1, banner);
+        s.Gm.OnPause();
+        AssertClear(s.World, "pause panel", s.Gm.LevelPauseScreen, minimum: 2, banner, square);
+        s.Gm.OnResume();
+        s.Touch(s.Car(0), 5);
+        s.Host.AdvanceSeconds(1.2);
+        Assert.True(s.Gm.LevelCompleteScreen.ActiveSelf);
+        AssertClear(s.World, "completion panel", s.Gm.LevelCompleteScreen, minimum: 2, banner, square);
+    }
+
     private static AdRect Frame(BannerView view, ScreenInfo screen) => AdLayout.BannerFrame(view.Size, view.Position, screen.Width, screen.Height);
 
     /// <summary>Every shown button under <paramref name="panel"/>, as far as its scroll view shows it, lies in the window and misses every ad frame.</summary>
     private static void AssertClear(MenuRun m, string screen, SceneObject panel, params AdRect[] ads)
     {
         m.Step();
+        AssertClear(m.World, screen, panel, minimum: 2, ads);
+    }
+
+    private static void AssertClear(World world, string screen, SceneObject panel, int minimum, params AdRect[] ads)
+    {
+        world.PrepareDrawing();
         var seen = 0;
-        foreach (var entry in m.World.Widgets.Entries)
+        foreach (var entry in world.Widgets.Entries)
         {
             var button = entry.Graphic.SceneObject.GetComponent<Button>();
             if (button is null || !IsUnder(entry.Graphic.SceneObject, panel)) continue;
             var shown = entry.Rect.Intersect(entry.Clip);
             if (shown.Width <= 0f || shown.Height <= 0f) continue;
             seen++;
-            var window = m.World.Screen;
+            var window = world.Screen;
             Assert.True(shown.X >= 0f && shown.Y >= 0f && shown.Right <= window.Width && shown.Bottom <= window.Height,
                 $"{screen} at {window.Width}x{window.Height}: {entry.Graphic.SceneObject.Name} at {shown} leaves the window");
             foreach (var ad in ads)
-                Assert.False(Overlaps(shown, ad), $"{screen} at {m.World.Screen.Width}x{m.World.Screen.Height}: " +
+                Assert.False(Overlaps(shown, ad), $"{screen} at {world.Screen.Width}x{world.Screen.Height}: " +
                     $"{entry.Graphic.SceneObject.Name} at {shown} lies under the ad at {ad}");
         }
-        Assert.True(seen >= 2, $"{screen}: found {seen} shown buttons");
+        Assert.True(seen >= minimum, $"{screen}: found {seen} shown buttons");
     }
 
     private static bool IsUnder(SceneObject obj, SceneObject panel)
