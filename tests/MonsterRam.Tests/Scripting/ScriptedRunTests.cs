@@ -13,6 +13,7 @@ public sealed partial class ScriptedRunTests
     [InlineData("rebind-drive.txt")]
     [InlineData("menu-garage.txt")]
     [InlineData("menu-levels.txt")]
+    [InlineData("menu-video-reward.txt")]
     public void ExampleScripts_Pass(string name)
     {
         using var dir = new TempDir();
