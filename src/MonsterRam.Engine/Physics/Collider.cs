@@ -12,7 +12,7 @@ public abstract class Collider : Component
 {
     private Obb _box;
     private Vector3 _boundsMin, _boundsMax;
-    private bool _boxStale = true;
+    private bool _boxStale = true, _boundsStale = true;
     private Rigidbody? _body;
     private int _bodyVersion = -1;
 
@@ -58,6 +58,13 @@ public abstract class Collider : Component
     private void Refresh()
     {
         _box = ComputeWorldBox();
+        _boxStale = false;
+        _boundsStale = true;
+    }
+
+    private void RefreshBounds()
+    {
+        if (_boxStale) Refresh();
         var b = _box;
         var extent = new Vector3(
             b.Half.X * MathF.Abs(b.AxisX.X) + b.Half.Y * MathF.Abs(b.AxisY.X) + b.Half.Z * MathF.Abs(b.AxisZ.X),
@@ -65,7 +72,7 @@ public abstract class Collider : Component
             b.Half.X * MathF.Abs(b.AxisX.Z) + b.Half.Y * MathF.Abs(b.AxisY.Z) + b.Half.Z * MathF.Abs(b.AxisZ.Z));
         _boundsMin = b.Center - extent;
         _boundsMax = b.Center + extent;
-        _boxStale = false;
+        _boundsStale = false;
     }
 
     /// <summary>
@@ -74,8 +81,8 @@ public abstract class Collider : Component
     /// </summary>
     internal static bool ClearlyApart(Collider a, Collider b)
     {
-        if (a._boxStale) a.Refresh();
-        if (b._boxStale) b.Refresh();
+        if (a._boxStale || a._boundsStale) a.RefreshBounds();
+        if (b._boxStale || b._boundsStale) b.RefreshBounds();
         const float slack = 0.01f;
         return a._boundsMax.X + slack < b._boundsMin.X || b._boundsMax.X + slack < a._boundsMin.X ||
                a._boundsMax.Z + slack < b._boundsMin.Z || b._boundsMax.Z + slack < a._boundsMin.Z ||

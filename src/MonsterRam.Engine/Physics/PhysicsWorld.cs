@@ -153,9 +153,9 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < candidates.Count; j++)
             {
                 var b = candidates[j];
-                if (b == a || b.IsTrigger || Collider.ClearlyApart(a, b)) continue;
+                if (b == a || b.IsTrigger) continue;
                 var other = b.AttachedRigidbody;
-                if (other == body) continue;
+                if (other == body || Collider.ClearlyApart(a, b)) continue;
                 if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
                 var otherDynamic = other is not null && other.IsDynamic;
                 if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);
