@@ -14,6 +14,7 @@ public abstract class Collider : Component
     private Vector3 _boundsMin, _boundsMax;
     private bool _boxStale = true, _boundsStale = true;
     private Rigidbody? _body;
+    private PhysicsWorld? _physics;
     private int _bodyVersion = -1;
 
     public bool IsTrigger { get; set; }
@@ -23,7 +24,9 @@ public abstract class Collider : Component
     {
         get
         {
-            var version = World.Physics.HierarchyVersion;
+            // The physics world is kept on the collider: the body check runs for every candidate of every
+            // contact search, and going through the object to the world costs a cache miss each time.
+            var version = (_physics ??= World.Physics).HierarchyVersion;
             if (_bodyVersion != version)
             {
                 _body = SceneObject.GetComponentInParent<Rigidbody>();
