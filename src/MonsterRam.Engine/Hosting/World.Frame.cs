@@ -24,6 +24,7 @@ public sealed partial class World
         App = new AppServices(this, options.UrlOpener, options.Network);
         Audio = options.Audio ?? new SilentAudioDevice();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Rendering.HooksPending = () => _pendingActivation.Count > 0;
 
         // The frame's parts in the order Step runs them: input, the widget layout and the pointer, delayed
         // calls and routines, physics. The systems come last, once every part they may reach exists; they

@@ -11,8 +11,10 @@ namespace MonsterRam.Engine;
 public abstract class Collider : Component
 {
     private Obb _box;
-    private bool _boxStale = true;
+    private Vector3 _boundsMin, _boundsMax;
+    private bool _boxStale = true, _boundsStale = true;
     private Rigidbody? _body;
+    private PhysicsWorld? _physics;
     private int _bodyVersion = -1;
 
     public bool IsTrigger { get; set; }
@@ -22,7 +24,9 @@ public abstract class Collider : Component
     {
         get
         {
-            var version = World.Physics.HierarchyVersion;
+            // The physics world is kept on the collider: the body check runs for every candidate of every
+            // contact search, and going through the object to the world costs a cache miss each time.
+            var version = (_physics ??= World.Physics).HierarchyVersion;
             if (_bodyVersion != version)
             {
                 _body = SceneObject.GetComponentInParent<Rigidbody>();
@@ -50,12 +54,42 @@ public abstract class Collider : Component
     /// <summary>The world box, derived again only after a move.</summary>
     internal Obb WorldBox()
     {
-        if (_boxStale)
-        {
-            _box = ComputeWorldBox();
-            _boxStale = false;
-        }
+        if (_boxStale) Refresh();
         return _box;
+    }
+
+    private void Refresh()
+    {
+        _box = ComputeWorldBox();
+        _boxStale = false;
+        _boundsStale = true;
+    }
+
+    private void RefreshBounds()
+    {
+        if (_boxStale) Refresh();
+        var b = _box;
+        var extent = new Vector3(
+            b.Half.X * MathF.Abs(b.AxisX.X) + b.Half.Y * MathF.Abs(b.AxisY.X) + b.Half.Z * MathF.Abs(b.AxisZ.X),
+            b.Half.X * MathF.Abs(b.AxisX.Y) + b.Half.Y * MathF.Abs(b.AxisY.Y) + b.Half.Z * MathF.Abs(b.AxisZ.Y),
+            b.Half.X * MathF.Abs(b.AxisX.Z) + b.Half.Y * MathF.Abs(b.AxisY.Z) + b.Half.Z * MathF.Abs(b.AxisZ.Z));
+        _boundsMin = b.Center - extent;
+        _boundsMax = b.Center + extent;
+        _boundsStale = false;
+    }
+
+    /// <summary>
+    /// True when the world-axis bounds of the two boxes lie clearly apart (by more than rounding could
+    /// close), so the separating-axis test would find them apart too: a cheap first check for pairs.
+    /// </summary>
+    internal static bool ClearlyApart(Collider a, Collider b)
+    {
+        if (a._boxStale || a._boundsStale) a.RefreshBounds();
+        if (b._boxStale || b._boundsStale) b.RefreshBounds();
+        const float slack = 0.01f;
+        return a._boundsMax.X + slack < b._boundsMin.X || b._boundsMax.X + slack < a._boundsMin.X ||
+               a._boundsMax.Z + slack < b._boundsMin.Z || b._boundsMax.Z + slack < a._boundsMin.Z ||
+               a._boundsMax.Y + slack < b._boundsMin.Y || b._boundsMax.Y + slack < a._boundsMin.Y;
     }
 
     private protected abstract Obb ComputeWorldBox();

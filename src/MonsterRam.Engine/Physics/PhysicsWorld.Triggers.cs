@@ -4,55 +4,50 @@ public sealed partial class PhysicsWorld
 {
     private HashSet<(Collider, Collider)> _contacts = new(64);
     private HashSet<(Collider, Collider)> _nextContacts = new(64);
-    private readonly List<Pair> _pairs = new(256);
-    private readonly List<(Collider, Collider)> _entered = new(64);
+    private readonly List<Pair> _entered = new(64);
 
-    /// <summary>A candidate trigger pair, first collider created first; sorted by the two creation orders.</summary>
+    /// <summary>A new trigger overlap, first collider created first; sorted by the two creation orders.</summary>
     private readonly record struct Pair(long Key, Collider First, Collider Second);
 
     private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     /// <summary>
     /// A pair needs a trigger and a rigid body on at least one side, so the search starts from each
-    /// collider with a body and looks at its neighbours in the grid. Pairs are then taken in the order of
-    /// their colliders' creation, which is the order their entries are raised in.
+    /// trigger and looks at its neighbours in the grid: overlapping boxes always share a cell, so no pair
+    /// is missed. Entries are raised in the order of their colliders' creation.
     /// </summary>
     private void RaiseTriggers()
     {
         _nextContacts.Clear();
         _entered.Clear();
-        _pairs.Clear();
         var active = _active;
         for (var i = 0; i < active.Count; i++)
         {
             var a = active[i];
+            if (!a.IsTrigger) continue;
             var aBody = a.AttachedRigidbody;
-            if (aBody is null) continue;
-            GatherNear(a.WorldBox(), 0f);
+            GatherNear(a.WorldBox(), 0f, sorted: false);
             var candidates = _candidates;
             for (var j = 0; j < candidates.Count; j++)
             {
                 var b = candidates[j];
-                if (b == a || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (b == a) continue;
+                // Two triggers find each other from both sides: kept from the one created first.
+                if (b.IsTrigger && b.Order < a.Order) continue;
                 var bBody = b.AttachedRigidbody;
-                if (bBody == aBody) continue;
-                // Both with bodies: found from both sides, kept from the one created first.
-                if (bBody is not null && b.Order < a.Order) continue;
+                if (bBody == aBody || Collider.ClearlyApart(a, b)) continue;
                 var (first, second) = a.Order < b.Order ? (a, b) : (b, a);
-                _pairs.Add(new Pair(((long)first.Order << 32) | (uint)second.Order, first, second));
+                if (!first.WorldBox().Overlaps(second.WorldBox(), out _)) continue;
+                _nextContacts.Add((first, second));
+                if (!_contacts.Contains((first, second)))
+                    _entered.Add(new Pair(((long)first.Order << 32) | (uint)second.Order, first, second));
             }
         }
-        if (_pairs.Count > 1) _pairs.Sort(ByKey);
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var (_, x, y) = _pairs[i];
-            if (!x.WorldBox().Overlaps(y.WorldBox(), out _)) continue;
-            _nextContacts.Add((x, y));
-            if (!_contacts.Contains((x, y))) _entered.Add((x, y));
-        }
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
-        foreach (var (x, y) in _entered)
+        if (_entered.Count > 1) _entered.Sort(ByKey);
+        for (var i = 0; i < _entered.Count; i++)
         {
+            var (_, x, y) = _entered[i];
             Send(x, y);
             Send(y, x);
         }

@@ -123,16 +123,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>), in
-    /// creation order, into <see cref="_candidates"/>.
+    /// Every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>) into
+    /// <see cref="_candidates"/>, in creation order unless <paramref name="sorted"/> is false.
     /// </summary>
-    private void GatherNear(in Obb box, float margin)
+    private void GatherNear(in Obb box, float margin, bool sorted = true)
     {
         _candidates.Clear();
         BroadPhaseGrid.Bounds(box, out var min, out var max);
         var grow = new Vector2(margin, margin);
         if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active);
-        else if (_candidates.Count > 1) _candidates.Sort(ByOrder);
+        else if (sorted && _candidates.Count > 1) _candidates.Sort(ByOrder);
     }
 
     private static readonly Comparison<Collider> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
                 var b = candidates[j];
                 if (b == a || b.IsTrigger) continue;
                 var other = b.AttachedRigidbody;
-                if (other == body) continue;
+                if (other == body || Collider.ClearlyApart(a, b)) continue;
                 if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
                 var otherDynamic = other is not null && other.IsDynamic;
                 if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);

@@ -28,5 +28,14 @@ public sealed class Camera : Component
     }
 
     internal override void Register() => World.Rendering.CameraList.Add(this);
-    internal override void Unregister() => World.Rendering.CameraList.Remove(this);
+
+    internal override void Unregister()
+    {
+        CreationOrder.Remove(World.Rendering.ActiveCameraList, this);
+        World.Rendering.CameraList.Remove(this);
+    }
+
+    protected internal override void OnEnable() => CreationOrder.Insert(World.Rendering.ActiveCameraList, this);
+
+    protected internal override void OnDisable() => CreationOrder.Remove(World.Rendering.ActiveCameraList, this);
 }

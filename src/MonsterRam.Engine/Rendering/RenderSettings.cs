@@ -23,6 +23,10 @@ public sealed class RenderSettings
     internal readonly List<ParticleEmitter> EmitterList = new();
 
     internal readonly List<MeshRenderer> ActiveRendererList = new();
+    internal readonly List<Camera> ActiveCameraList = new();
+
+    /// <summary>True while a build batch holds back enable hooks, so the active lists may lag behind.</summary>
+    internal Func<bool> HooksPending = static () => false;
 
     /// <summary>Mesh renderers in creation order, active or not.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => RendererList;
@@ -39,8 +43,11 @@ public sealed class RenderSettings
     {
         get
         {
+            // Every car carries a wreck camera that is off nearly always: scan the enabled ones, unless
+            // a batch has not yet run the hooks that keep that list.
+            var list = HooksPending() ? CameraList : ActiveCameraList;
             Camera? best = null;
-            foreach (var c in CameraList)
+            foreach (var c in list)
                 if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
             return best;
         }

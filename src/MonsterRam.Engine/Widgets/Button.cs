@@ -23,6 +23,9 @@ public sealed class Button : Component
 
     public IReadOnlyList<Action> OnClick => _onClick;
 
+    internal override void Register() => World.Widgets.ButtonList.Add(this);
+    internal override void Unregister() => World.Widgets.ButtonList.Remove(this);
+
     public void AddListener(Action action, string? name = null)
     {
         _onClick.Add(action);

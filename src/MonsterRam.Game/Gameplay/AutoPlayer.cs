@@ -142,10 +142,11 @@ public sealed class AutoPlayer : Component
 
     private Button? FindButton(string binding)
     {
-        var comps = World.Components;
-        for (var i = 0; i < comps.Count; i++)
+        var buttons = World.Widgets.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (comps[i] is Button b && b.BindingNames.Contains(binding) && IsOnTop(b)) return b;
+            var b = buttons[i];
+            if (b.BindingNames.Contains(binding) && IsOnTop(b)) return b;
         }
         return null;
     }
