@@ -24,8 +24,7 @@ public static class GameplayBench
         var gm = GameManager._Instance;
         Console.WriteLine($"Gameplay frame: level {level} ({levels[level - 1].Cars.Count} cars, {levels[level - 1].Arena.Props.Count} props), " +
                           $"{world.Objects.Count} objects, {world.Physics.ActiveContactCount} trigger contacts; {frames} frames after the cut scene and {GameplaySession.WarmUpFrames} warm-up");
-        Console.WriteLine($"  mean frame: {t.MeanMs:0.000} ms, median {t.MedianMs:0.000} ms, p99 {t.P99Ms:0.000} ms");
-        Console.WriteLine($"  allocated:  {t.BytesPerFrame:0.###} bytes/frame ({t.AllocatedBytes} bytes total, {t.Gen0Collections} gen0 collections)");
+        t.Print();
         Console.WriteLine($"  driving:    {gm.HitCount} cars wrecked, truck speed {gm.Vehicle?.Speed ?? 0f:0.0} m/s at the end");
     }
 

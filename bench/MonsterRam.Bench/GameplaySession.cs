@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using MonsterRam.Engine;
 using MonsterRam.Game;
@@ -48,25 +47,8 @@ internal sealed class GameplaySession : IDisposable
 
     public void Step(int frames) => _host.Step(frames);
 
-    /// <summary>Times <paramref name="frames"/> world steps; returns the sorted durations in milliseconds.</summary>
-    public FrameTimes Measure(int frames)
-    {
-        var times = new double[frames];
-        GC.Collect();
-        var gcBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
-        for (var f = 0; f < frames; f++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            World.Step(HeadlessHost.FrameSeconds);
-            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        var elapsed = Stopwatch.GetElapsedTime(started);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Array.Sort(times);
-        return new FrameTimes(times, elapsed.TotalMilliseconds / frames, bytes, GC.CollectionCount(0) - gcBefore);
-    }
+    /// <summary>Times <paramref name="frames"/> world steps.</summary>
+    public FrameTimes Measure(int frames) => FrameTimes.Measure(World, frames);
 
     public void Dispose() => _host.Dispose();
 
@@ -75,12 +57,4 @@ internal sealed class GameplaySession : IDisposable
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
-}
-
-/// <summary>Sorted frame durations of one measurement, with its mean and what it allocated.</summary>
-internal sealed record FrameTimes(double[] SortedMs, double MeanMs, long AllocatedBytes, int Gen0Collections)
-{
-    public double MedianMs => SortedMs[SortedMs.Length / 2];
-    public double P99Ms => SortedMs[Math.Min(SortedMs.Length - 1, (int)(SortedMs.Length * 0.99))];
-    public double BytesPerFrame => (double)AllocatedBytes / SortedMs.Length;
 }

@@ -52,7 +52,7 @@ public static class MenuBench
         menu.Levels[6].Transform.GetChild(2).SceneObject.SetActive(true);
         host.Step(WarmUpFrames);
 
-        var sample = FrameSample.Measure(world, frames);
+        var sample = FrameTimes.Measure(world, frames);
 
         var tweens = MonsterRam.Tweening.EngineTweens.Tweens(world).ActiveCount;
         Console.WriteLine($"Menu frame: {world.Objects.Count} objects, {world.Pointer.DrawList.Count} widgets drawn, {tweens} running tweens; {frames} frames after {WarmUpFrames} warm-up");
