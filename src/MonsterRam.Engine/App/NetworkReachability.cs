@@ -8,27 +8,36 @@ namespace MonsterRam.Engine;
 /// Whether the machine looks connected: some interface is up, is not loopback, and has a
 /// routable address. It says nothing about a particular server being reachable.
 /// </summary>
-/// <remarks>The scan is cached for <see cref="ScanInterval"/>, so reading every frame is cheap.</remarks>
-public sealed class NetworkReachability : INetworkStatus
+/// <remarks>
+/// The scan is cached for <see cref="ScanInterval"/>, so reading every frame is cheap. The first read
+/// scans at once; a later read that finds the scan stale returns the last answer and starts a fresh
+/// scan on a worker (one at a time), so the frame that asks neither waits for the interface list nor
+/// allocates it (tens of kilobytes a scan).
+/// </remarks>
+public sealed class NetworkReachability : INetworkStatus, IThreadPoolWorkItem
 {
     public static readonly TimeSpan ScanInterval = TimeSpan.FromSeconds(1);
 
     private readonly Func<DateTime> _utcNow;
     private readonly Func<bool> _scan;
+    private readonly bool _rescanOnWorker;
     private DateTime _lastScanUtc;
     private bool _hasScan;
-    private bool _lastResult;
+    private volatile bool _lastResult;
+    private int _rescanning;
 
     public NetworkReachability(Func<DateTime>? utcNow = null)
-        : this(utcNow ?? (static () => DateTime.UtcNow), HasUsableInterface)
+        : this(utcNow ?? (static () => DateTime.UtcNow), HasUsableInterface, rescanOnWorker: true)
     {
     }
 
-    internal NetworkReachability(Func<DateTime> utcNow, Func<bool> scan)
+    /// <param name="rescanOnWorker">False: a stale read scans again before it answers.</param>
+    internal NetworkReachability(Func<DateTime> utcNow, Func<bool> scan, bool rescanOnWorker = false)
     {
         ArgumentNullException.ThrowIfNull(utcNow);
         _utcNow = utcNow;
         _scan = scan;
+        _rescanOnWorker = rescanOnWorker;
     }
 
     /// <summary>When true, <see cref="IsReachable"/> is false whatever the interfaces say (<c>--offline</c>).</summary>
@@ -45,12 +54,34 @@ public sealed class NetworkReachability : INetworkStatus
             // A clock that steps back also forces a fresh scan.
             if (!_hasScan || age >= ScanInterval || age < TimeSpan.Zero)
             {
-                _lastResult = _scan();
                 _lastScanUtc = now;
-                _hasScan = true;
+                if (_hasScan && _rescanOnWorker)
+                {
+                    // The work item is this object, so queueing allocates nothing.
+                    if (Interlocked.CompareExchange(ref _rescanning, 1, 0) == 0)
+                        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+                }
+                else
+                {
+                    _lastResult = _scan();
+                    _hasScan = true;
+                }
             }
             return _lastResult;
         }
+    }
+
+    /// <summary>True while a rescan started by a stale read is running.</summary>
+    internal bool IsRescanning => Volatile.Read(ref _rescanning) != 0;
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try { _lastResult = _scan(); }
+        catch (Exception)
+        {
+            // A scan that fails says nothing new; the last answer stands until the next one.
+        }
+        finally { Volatile.Write(ref _rescanning, 0); }
     }
 
     internal static bool HasUsableInterface()

@@ -4,12 +4,33 @@ namespace MonsterRam.Engine;
 /// An image the game can draw on: RGBA pixels in rows from the top. Raise <see cref="Version"/> after
 /// changing pixels so the renderer uploads them again.
 /// </summary>
-public sealed class Texture(string name, int width, int height)
+public sealed class Texture
 {
-    public string Name { get; } = name;
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public byte[] Pixels { get; } = new byte[width * height * 4];
+    public Texture(string name, int width, int height)
+        : this(name, width, height, new byte[width * height * 4])
+    {
+    }
+
+    /// <summary>
+    /// A texture over <paramref name="pixels"/> (RGBA, <paramref name="width"/> × <paramref name="height"/>
+    /// × 4 bytes), taken as they are rather than copied: a picture that never changes can be drawn
+    /// without a second copy of its pixels.
+    /// </summary>
+    public Texture(string name, int width, int height, byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"{width}x{height} RGBA needs {width * height * 4} bytes, got {pixels.Length}.", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;

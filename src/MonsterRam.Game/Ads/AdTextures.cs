@@ -6,7 +6,8 @@ namespace MonsterRam.Game;
 
 /// <summary>
 /// Engine textures for ad pictures, made once per picture: a network paints each picture once and hands
-/// the same one out again, so a refresh costs no copy, and a texture lives only as long as its picture.
+/// the same one out again, so a refresh costs nothing, and a texture lives only as long as its picture.
+/// The texture shares the picture's pixels (neither is ever changed), so a delivery copies no pixels.
 /// </summary>
 public static class AdTextures
 {
@@ -17,8 +18,7 @@ public static class AdTextures
 
     private static Texture Make(AdImage image)
     {
-        var texture = new Texture(image.Id, image.Width, image.Height);
-        image.Pixels.CopyTo(texture.Pixels, 0);
+        var texture = new Texture(image.Id, image.Width, image.Height, image.Pixels);
         texture.MarkChanged();
         return texture;
     }

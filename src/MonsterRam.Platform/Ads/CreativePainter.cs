@@ -3,13 +3,23 @@ namespace MonsterRam.Platform.Ads;
 /// <summary>
 /// Paints the house creatives' pictures in memory: an arena under a sky, its walls and floodlights, a
 /// monster truck in the creative's colours and a wrecked car beside it. Pure pixels, no text (the
-/// drawing layer sets the texts over the picture), so it runs headless and once per creative.
+/// drawing layer sets the texts over the picture), so it runs headless and once per creative. Each
+/// picture is painted on a worker (see <see cref="AdImage"/>); painting touches nothing shared.
 /// </summary>
 internal static class CreativePainter
 {
     public sealed record Theme(uint SkyTop, uint SkyBottom, uint Ground, uint Wall, uint Truck, uint Car);
 
-    public static AdImage Scene(string id, int width, int height, Theme theme)
+    public static AdImage Scene(string id, int width, int height, Theme theme) =>
+        new(id, width, height, () => PaintScene(width, height, theme));
+
+    /// <summary>A square app icon: the truck on an accent disc.</summary>
+    public static AdImage Icon(string id, int size, Theme theme) => new(id, size, size, () => PaintIcon(size, theme));
+
+    /// <summary>The small ad-choices mark: a light triangle on a dark square.</summary>
+    public static AdImage AdChoices(string id, int size) => new(id, size, size, () => PaintAdChoices(size));
+
+    private static byte[] PaintScene(int width, int height, Theme theme)
     {
         var px = new byte[width * height * 4];
         float horizon = height * 0.62f;
@@ -38,21 +48,19 @@ internal static class CreativePainter
         FillRect(px, width, height, cx - cw / 4, ground - ch - ch / 2, cw / 2, ch / 2, Darker(theme.Car, 0.7f));
         FillCircle(px, width, height, cx - cw / 3, ground, ch / 2, 0x15171C);
         FillCircle(px, width, height, cx + cw / 3, ground, ch / 2, 0x15171C);
-        return new AdImage(id, width, height, px);
+        return px;
     }
 
-    /// <summary>A square app icon: the truck on an accent disc.</summary>
-    public static AdImage Icon(string id, int size, Theme theme)
+    private static byte[] PaintIcon(int size, Theme theme)
     {
         var px = new byte[size * size * 4];
         FillRect(px, size, size, 0, 0, size, size, theme.SkyTop);
         FillCircle(px, size, size, size / 2, size / 2, size * 9 / 20, theme.SkyBottom);
         Truck(px, size, size, size / 2, size * 3 / 4, size * 0.8f, theme.Truck);
-        return new AdImage(id, size, size, px);
+        return px;
     }
 
-    /// <summary>The small ad-choices mark: a light triangle on a dark square.</summary>
-    public static AdImage AdChoices(string id, int size)
+    private static byte[] PaintAdChoices(int size)
     {
         var px = new byte[size * size * 4];
         FillRect(px, size, size, 0, 0, size, size, 0x22324A);
@@ -61,7 +69,7 @@ internal static class CreativePainter
             int half = (y - size / 5) / 2;
             FillRect(px, size, size, size / 3, y, Math.Min(half + 1, size / 2), 1, 0x7FD6FF);
         }
-        return new AdImage(id, size, size, px);
+        return px;
     }
 
     private static void Truck(byte[] px, int w, int h, int cx, int ground, float s, uint color)

@@ -134,4 +134,31 @@ public sealed class AdClientTests
         for (var i = 0; i < 10; i++) client.Advance(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void House_pictures_are_painted_off_the_asking_thread_and_come_out_the_same_every_time()
+    {
+        AdCreative Answer(HouseAdNetwork network, int sequence) =>
+            network.Request(new AdFillRequest(AdFormat.Interstitial, "unit", null, new AdRequest(), sequence)).Creative!;
+
+        var first = new HouseAdNetwork(new HouseAdSettings(0.5, 1, Seed: 3), () => true);
+        Answer(first, 0); // warms the network's own code and tables
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var creative = Answer(first, 1);
+        var asked = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A full-screen picture is 1280x720 RGBA (3.7 MB): none of it is made on the thread that asked.
+        Assert.InRange(asked, 0, 64 * 1024);
+
+        var second = new HouseAdNetwork(new HouseAdSettings(0.5, 1, Seed: 3), () => true);
+        Answer(second, 0);
+        var again = Answer(second, 1);
+        Assert.Equal(creative.Id, again.Id);
+        foreach (var (a, b) in new[] { (creative.Picture, again.Picture), (creative.Icon, again.Icon), (creative.AdChoicesLogo, again.AdChoicesLogo) })
+        {
+            Assert.Equal(a!.Width * a.Height * 4, a.Pixels.Length);
+            Assert.True(a.Pixels.AsSpan().SequenceEqual(b!.Pixels));
+            Assert.True(a.Pixels.AsSpan().ContainsAnyExcept((byte)0));
+        }
+        Assert.Same(creative.Picture!.Pixels, creative.Picture.Pixels);
+    }
 }
