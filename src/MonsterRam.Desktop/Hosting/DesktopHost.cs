@@ -2,6 +2,7 @@ using MonsterRam.Desktop.Audio;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Input;
 using MonsterRam.Desktop.Rendering;
+using MonsterRam.Desktop.Text;
 using MonsterRam.Desktop.Widgets;
 using MonsterRam.Engine;
 using Raylib_cs;
@@ -24,7 +25,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     private readonly Queue<string> _requestedShots = new();
     private readonly int _statsWarmupFrames;
 
-    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow)
+    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow, TextRenderer regular, TextRenderer bold)
     {
         _ownsWindow = ownsWindow;
         Options = options;
@@ -33,7 +34,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         Audio = RaylibAudioDevice.Open(new AudioVolumes(options.MasterVolume, options.MusicVolume, options.EffectsVolume), log);
         _raylibAudio = Audio as RaylibAudioDevice;
         Scene = new SceneRenderer(log);
-        Widgets = new WidgetRenderer(Scene.Textures);
+        Widgets = new WidgetRenderer(Scene.Textures, regular, bold);
         Scene.Panels = new WorldPanelRenderer(Widgets);
         LogOverlay = new ConsoleOverlay(log);
         if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
@@ -81,6 +82,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error)
     {
         error = null;
+        // The glyphs rasterize on workers while the window opens, which takes the main thread a good while.
+        Task<FontAtlas?> regular = TextRenderer.Prepare();
+        Task<FontAtlas?> bold = TextRenderer.Prepare(bold: true);
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
@@ -109,7 +113,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
 
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        return new DesktopHost(options, log, owns);
+        return new DesktopHost(options, log, owns, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
     }
 
     /// <summary>Saves the next presented frame to <paramref name="path"/> as PNG.</summary>
