@@ -25,13 +25,14 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     private readonly Queue<string> _requestedShots = new();
     private readonly int _statsWarmupFrames;
 
-    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow, TextRenderer regular, TextRenderer bold)
+    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow, Func<RaylibAudio> openAudio, TextRenderer regular,
+        TextRenderer bold)
     {
         _ownsWindow = ownsWindow;
         Options = options;
         RaylibInput = new RaylibInput();
         ScriptedInput = new ScriptedInput { Underlying = RaylibInput };
-        Audio = RaylibAudioDevice.Open(new AudioVolumes(options.MasterVolume, options.MusicVolume, options.EffectsVolume), log);
+        Audio = RaylibAudioDevice.Open(new AudioVolumes(options.MasterVolume, options.MusicVolume, options.EffectsVolume), log, openAudio);
         _raylibAudio = Audio as RaylibAudioDevice;
         Scene = new SceneRenderer(log);
         Widgets = new WidgetRenderer(Scene.Textures, regular, bold);
@@ -85,6 +86,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         // The glyphs rasterize on workers while the window opens, which takes the main thread a good while.
         Task<FontAtlas?> regular = TextRenderer.Prepare();
         Task<FontAtlas?> bold = TextRenderer.Prepare(bold: true);
+        Func<RaylibAudio> openAudio = RaylibAudio.Open;
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
@@ -96,6 +98,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
                 return null;
             }
 
+            // The sound device opens beside the window (it can take as long where a sound server answers).
+            Task<RaylibAudio> audio = Task.Run(RaylibAudio.Open);
+            openAudio = () => audio.Result;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
@@ -113,7 +118,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
 
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        return new DesktopHost(options, log, owns, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
+        return new DesktopHost(options, log, owns, openAudio, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
     }
 
     /// <summary>Saves the next presented frame to <paramref name="path"/> as PNG.</summary>
