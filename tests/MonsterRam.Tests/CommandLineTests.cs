@@ -74,12 +74,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_option_the_parser_takes_with_its_default()
     {
-        var output = new StringWriter();
-        var old = Console.Out;
-        Console.SetOut(output);
-        try { Assert.Equal(0, Program.Main(["--help"])); }
-        finally { Console.SetOut(old); }
-        var help = output.ToString();
+        var help = StandardOutputOf(["--help"]);
         foreach (var o in CommandLine.Options)
         {
             // Each listed option is one the parser takes, with a value where it names one.
@@ -94,12 +89,18 @@ public sealed class CommandLineTests
     [Fact]
     public void Version_prints_the_builds_version()
     {
+        Assert.Equal($"MonsterRam {typeof(Launcher).Assembly.GetName().Version!.ToString(3)}", StandardOutputOf(["--version"]).Trim());
+    }
+
+    /// <summary>What the program prints on standard output for these arguments; it must exit 0.</summary>
+    private static string StandardOutputOf(string[] args)
+    {
         var output = new StringWriter();
         var old = Console.Out;
         Console.SetOut(output);
-        try { Assert.Equal(0, Program.Main(["--version"])); }
+        try { Assert.Equal(0, Program.Main(args)); }
         finally { Console.SetOut(old); }
-        Assert.Equal($"MonsterRam {typeof(Launcher).Assembly.GetName().Version!.ToString(3)}", output.ToString().Trim());
+        return output.ToString();
     }
 
     [Fact]
