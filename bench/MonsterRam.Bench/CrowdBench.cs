@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using MonsterRam.Game;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Bench;
 

@@ -1,4 +1,5 @@
-using MonsterRam.Game;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Bench;
 

@@ -1,7 +1,7 @@
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
-using MonsterRam.Game;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 
 namespace MonsterRam;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
 
 namespace MonsterRam.Game.Tests;
 

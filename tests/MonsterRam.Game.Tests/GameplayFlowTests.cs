@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
 namespace MonsterRam.Game.Tests;
 

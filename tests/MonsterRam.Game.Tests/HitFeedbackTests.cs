@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Game.Tests;
 

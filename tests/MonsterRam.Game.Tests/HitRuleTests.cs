@@ -1,5 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Scenes;
 
 namespace MonsterRam.Game.Tests;
 

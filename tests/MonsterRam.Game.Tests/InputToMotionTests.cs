@@ -1,5 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Services;
 
 namespace MonsterRam.Game.Tests;
 

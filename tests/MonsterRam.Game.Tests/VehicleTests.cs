@@ -1,5 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Scenes;
+using MonsterRam.Game.Vehicles;
 
 namespace MonsterRam.Game.Tests;
 

@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// Stands between the input source and the game. While a full-screen ad is up the game gets no input:

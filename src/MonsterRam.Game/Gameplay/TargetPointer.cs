@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// A big arrow floating over and ahead of the truck in play that points along the ground to the nearest intact enemy car,

@@ -1,5 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Scenes;
 using MonsterRam.Game.Tests.Support;
 using MonsterRam.Platform.Ads;
 using MonsterRam.Platform.Tests.Support;

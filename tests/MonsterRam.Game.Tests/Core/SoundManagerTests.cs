@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Core;

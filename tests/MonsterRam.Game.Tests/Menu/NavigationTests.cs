@@ -1,4 +1,6 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Menu;
 
 namespace MonsterRam.Game.Tests.Menu;
 

@@ -1,4 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Menu;
 
 namespace MonsterRam.Game.Tests.Menu;
 

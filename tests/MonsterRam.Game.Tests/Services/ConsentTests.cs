@@ -1,4 +1,6 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Services;

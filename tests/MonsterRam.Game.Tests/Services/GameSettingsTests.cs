@@ -1,3 +1,4 @@
+using MonsterRam.Game.Services;
 using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Services;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
 namespace MonsterRam.Game.Tests;
 

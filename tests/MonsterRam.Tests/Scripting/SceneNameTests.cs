@@ -1,5 +1,6 @@
 using MonsterRam.Engine;
-using MonsterRam.Game;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
 
 namespace MonsterRam.Tests;
 
