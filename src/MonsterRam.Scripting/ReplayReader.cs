@@ -109,7 +109,7 @@ public static class ReplayReader
                 case "keys":
                     foreach (var k in v.EnumerateObject())
                     {
-                        if (k.Name.Length == 0 || !char.IsAsciiLetter(k.Name[0]) || !KeyNames.TryParse(k.Name, ignoreCase: false, out var key))
+                        if (k.Name.Length == 0 || !char.IsAsciiLetter(k.Name[0]) || !EnumNames<Key>.TryParse(k.Name, ignoreCase: false, out var key))
                             throw new FormatException($"unknown key '{k.Name}'");
                         frame.Keys.Add((key, k.Value.GetBoolean()));
                     }

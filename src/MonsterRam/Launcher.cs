@@ -149,6 +149,7 @@ public static class Launcher
             var started = Stopwatch.GetTimestamp();
             if (scripted is null) host.Step();
             else if (!scripted.Step(host)) break;
+            stats?.MarkFrameEnd();
             if (stats is not null && ++frames > StatsWarmUpFrames)
                 stats.Record(world.CurrentScene, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, generation == world.SceneGeneration);
         }
