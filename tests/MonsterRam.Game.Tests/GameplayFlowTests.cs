@@ -1,5 +1,6 @@
 using MonsterRam.Engine;
 using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Game.Tests;
 
