@@ -174,8 +174,7 @@ public static class Launcher
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
-        var gate = new AdInputGate(world.InputSource, ads.Client);
-        world.InputSource = gate;
+        var gate = AdInputGate.Install(world, ads.Client);
         world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
         if (cl.Autoplay)
         {
