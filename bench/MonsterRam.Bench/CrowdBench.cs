@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Bench;
 

@@ -2,9 +2,6 @@ using System.Globalization;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Bench;
 

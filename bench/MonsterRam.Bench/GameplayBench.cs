@@ -1,6 +1,3 @@
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Gameplay;
-
 namespace MonsterRam.Bench;
 
 /// <summary>

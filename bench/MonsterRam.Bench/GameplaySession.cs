@@ -1,12 +1,6 @@
 using System.Globalization;
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Services;
 
 namespace MonsterRam.Bench;
 

@@ -1,11 +1,5 @@
 using System.Globalization;
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Menu;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Services;
 
 namespace MonsterRam.Bench;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
 
 namespace MonsterRam.Game.Tests;
 

@@ -1,9 +1,5 @@
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Services;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests;

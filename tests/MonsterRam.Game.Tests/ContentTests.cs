@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using MonsterRam.Game.Content;
 using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests;

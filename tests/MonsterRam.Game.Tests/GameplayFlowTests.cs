@@ -1,6 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Game.Tests;
 

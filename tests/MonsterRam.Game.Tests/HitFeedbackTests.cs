@@ -1,6 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Gameplay;
 
 namespace MonsterRam.Game.Tests;
 

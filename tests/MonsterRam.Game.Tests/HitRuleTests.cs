@@ -1,8 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Scenes;
 
 namespace MonsterRam.Game.Tests;
 

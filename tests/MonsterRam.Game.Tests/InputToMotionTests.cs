@@ -1,7 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Services;
 
 namespace MonsterRam.Game.Tests;
 

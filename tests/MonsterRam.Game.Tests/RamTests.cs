@@ -1,6 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Content;
 
 namespace MonsterRam.Game.Tests;
 

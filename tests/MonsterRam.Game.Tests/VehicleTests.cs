@@ -1,7 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Vehicles;
 
 namespace MonsterRam.Game.Tests;
 

@@ -1,6 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Services;
 using MonsterRam.Game.Tests.Support;
 using MonsterRam.Platform.Ads;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Scenes;
 using MonsterRam.Game.Tests.Support;
 using MonsterRam.Platform.Ads;
 using MonsterRam.Platform.Tests.Support;

@@ -1,5 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Core;

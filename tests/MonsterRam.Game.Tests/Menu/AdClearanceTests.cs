@@ -1,6 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Kit;
 using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Game.Tests.Menu;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Menu;
 using MonsterRam.Tweening;
 
 namespace MonsterRam.Game.Tests.Menu;

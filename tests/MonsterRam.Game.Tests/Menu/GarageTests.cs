@@ -1,7 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Menu;
 
 namespace MonsterRam.Game.Tests.Menu;
 

@@ -1,8 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Menu;
-using MonsterRam.Game.Scenes;
 
 namespace MonsterRam.Game.Tests.Menu;
 

@@ -1,6 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Menu;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Menu;

@@ -1,7 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Services;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Services;

@@ -1,4 +1,3 @@
-using MonsterRam.Game.Services;
 using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Services;

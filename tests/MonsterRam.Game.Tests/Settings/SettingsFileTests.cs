@@ -1,6 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Services;
 using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Settings;

@@ -1,9 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Services;
-using MonsterRam.Game.Settings;
 using MonsterRam.Game.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Settings;

@@ -1,8 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Services;
 using MonsterRam.Platform.Ads;
 using MonsterRam.Platform.Tests.Support;
 

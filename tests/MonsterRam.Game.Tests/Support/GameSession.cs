@@ -1,11 +1,5 @@
 using System.Numerics;
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Gameplay;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Services;
 using MonsterRam.Platform.Analytics;
 using MonsterRam.Platform.Tests.Support;
 

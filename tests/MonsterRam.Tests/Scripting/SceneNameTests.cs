@@ -1,6 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Services;
 
 namespace MonsterRam.Tests;
 
