@@ -65,6 +65,7 @@ public static class Launcher
     private static int RunGame(CommandLine cl, ScriptedRun? scripted, string dataDir, DebugLog log)
     {
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError, out var fellBack);
+        if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };
         var defaults = GameWorld.Options();
