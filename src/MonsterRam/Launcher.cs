@@ -2,11 +2,6 @@ using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
-using MonsterRam.Game.Content;
-using MonsterRam.Game.Core;
-using MonsterRam.Game.Scenes;
-using MonsterRam.Game.Services;
 using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;

@@ -1,7 +1,6 @@
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
-using MonsterRam.Game.Ads;
 
 namespace MonsterRam;
 
