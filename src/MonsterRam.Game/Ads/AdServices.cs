@@ -51,6 +51,16 @@ public sealed class AdServices : IWorldSystem
         return services;
     }
 
+    /// <summary>
+    /// True while a full-screen ad covers the window in front of a player, who closes it when they choose:
+    /// what the player must see (the opening flight) waits meanwhile, as a phone pauses an app under an ad.
+    /// Unattended runs watch each ad for a fixed time and keep their timelines, so for them it stays false.
+    /// </summary>
+    public bool CoversTheGame => Client.Presentation is not null && !Client.WatchFullScreenAdsToTheEnd;
+
+    /// <summary><see cref="CoversTheGame"/> for <paramref name="world"/>'s ad services; false without any.</summary>
+    public static bool Cover(World world) => Of(world) is { CoversTheGame: true };
+
     /// <summary>The ad services registered on <paramref name="world"/>, or null.</summary>
     public static AdServices? Of(World world) => world.GetSystem<AdServices>();
 
