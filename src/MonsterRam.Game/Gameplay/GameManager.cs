@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Services;
 using MonsterRam.Game.Vehicles;

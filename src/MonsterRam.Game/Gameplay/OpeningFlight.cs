@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 
 namespace MonsterRam.Game.Gameplay;
