@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The world's ad client, registered as a system so ad components find it with <see cref="Of"/>. Each

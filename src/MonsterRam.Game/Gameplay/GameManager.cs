@@ -1,6 +1,10 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Controller of the "GamePlay" scene: places the chosen truck at the start, shows the chosen level, runs the

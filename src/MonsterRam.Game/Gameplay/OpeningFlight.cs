@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// The opening cut scene's camera: a sweep in real time from high over the arena down to just behind the

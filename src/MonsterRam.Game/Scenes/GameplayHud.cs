@@ -1,7 +1,10 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Settings;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>Builds the driving controls, the pause button and the pause and completion panels, wired to the controller.</summary>
 internal static class GameplayHud
