@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Keeps a camera out of the arena: a spot is clear when it lies no nearer than <see cref="Margin"/> to any wall,
