@@ -1,4 +1,5 @@
 using System.Numerics;
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
 
 namespace MonsterRam.Game.Tests;
