@@ -11,7 +11,7 @@ namespace MonsterRam.Game.Tests.Ads;
 public sealed class FlightUnderAdTests
 {
     /// <summary>Taps level 1 on the level list and runs until "GamePlay" has started; returns the real time of its start.</summary>
-    private static double Launch(GameRun run)
+    internal static double Launch(GameRun run)
     {
         var menu = MainMenuHandler.instance;
         menu.OpenGarageSelection();
