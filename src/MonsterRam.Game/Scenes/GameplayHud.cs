@@ -108,6 +108,22 @@ internal static class GameplayHud
         UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
         UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
         screen.AddComponent<PanelKeys>().OnConfirm = gm.Next;
+        screen.AddComponent<LevelCelebration>().Confetti = Confetti(world);
+    }
+
+    /// <summary>Slow, tumbling paper pieces that flutter down.</summary>
+    private static ParticleEmitter Confetti(World world)
+    {
+        var confetti = world.CreateObject("Confetti").AddComponent<ParticleEmitter>();
+        confetti.Capacity = 160;
+        confetti.Template = new Particle { Velocity = new Vector3(0f, 4f, 0f), Life = 3.5f, StartSize = 0.35f, EndSize = 0.3f };
+        confetti.Spread = 7f;
+        confetti.Gravity = new Vector3(0f, -2.5f, 0f);
+        confetti.Drag = 1.4f;
+        confetti.Shards = true;
+        confetti.SpinSpread = 9f;
+        confetti.Floor = 0.05f;
+        return confetti;
     }
 
     /// <summary>
