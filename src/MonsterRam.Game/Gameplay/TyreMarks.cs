@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Tyre marks behind the truck in play: two continuous strips under the rear wheels, laid as it drives from a

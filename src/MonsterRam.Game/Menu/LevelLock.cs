@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>
 /// The lock cover of a level card (its child 0). Locked, it shows a shut padlock and "LOCKED"; on the newest

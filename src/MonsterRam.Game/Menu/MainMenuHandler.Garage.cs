@@ -1,7 +1,9 @@
 using System.Globalization;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 public sealed partial class MainMenuHandler
 {

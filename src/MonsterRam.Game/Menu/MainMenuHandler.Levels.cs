@@ -1,7 +1,9 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 public sealed partial class MainMenuHandler
 {
@@ -85,6 +87,6 @@ public sealed partial class MainMenuHandler
         FinalLoadingScreen.SetActive(true);
         World.Prefs.SetInt(GameConstant.LevelNo, LevelNo);
         yield return Wait.RealSeconds(LaunchSeconds);
-        World.LoadScene(GamePlayScene.Name);
+        World.LoadScene(SceneNames.GamePlay);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>
 /// The garage turntable: turns <see cref="CameraToMove"/> slowly about its own up axis, and while the player
@@ -65,8 +66,8 @@ public sealed class Rotate : Component
         var screen = World.Screen;
         var aspect = (float)screen.Width / screen.Height;
         var at = CameraToMove.Transform.Position;
-        var a = TargetPointer.ViewPoint(cam, at, aspect);
-        var b = TargetPointer.ViewPoint(cam, at + cam.Transform.Right * metres, aspect);
+        var a = GameMath.ViewPoint(cam, at, aspect);
+        var b = GameMath.ViewPoint(cam, at + cam.Transform.Right * metres, aspect);
         return MathF.Abs(b.X - a.X) * screen.Width / 2f;
     }
 }

@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>
 /// On the garage's unlock effect: each time the effect shows (a truck just bought) it plays the purchase sound

@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The "GamePlay" scene as authored content: the start placement and every level (hidden), every truck in
@@ -10,7 +14,7 @@ namespace MonsterRam.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Build(World world, GameContent content)
     {

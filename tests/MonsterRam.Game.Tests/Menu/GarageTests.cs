@@ -62,7 +62,7 @@ public sealed class GarageTests
                     for (var corner = 0; corner < 8; corner++)
                     {
                         var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                        var view = TargetPointer.ViewPoint(camera, r.Transform.TransformPoint(local), aspect);
+                        var view = GameMath.ViewPoint(camera, r.Transform.TransformPoint(local), aspect);
                         highest = MathF.Min(highest, (1f - view.Y) / 2f * height);
                     }
                 Assert.True(highest >= header.Bottom, $"{GameContent.Default.Trucks[truck].Name} turned {turn}: top at y {highest}, header ends at {header.Bottom}");

@@ -1,7 +1,13 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The menu's two 3D sets, far apart so neither shows in the other's camera: the live backdrop of the main
