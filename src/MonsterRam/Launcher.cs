@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;

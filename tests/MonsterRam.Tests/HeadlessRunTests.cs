@@ -87,7 +87,7 @@ public sealed class HeadlessRunTests : IDisposable
         finally { Console.SetError(old); }
 
         Assert.Equal(0, rc);
-        var saved = Game.GameSettings.Load(Path.Combine(_dir, Game.GameSettings.FileName), e => Assert.Fail(e), out _);
+        var saved = Game.Services.GameSettings.Load(Path.Combine(_dir, Game.Services.GameSettings.FileName), e => Assert.Fail(e), out _);
         Assert.True(saved.MasterVolume < 1f);
         Assert.True(saved.Muted);
     }

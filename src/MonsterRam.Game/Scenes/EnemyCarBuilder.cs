@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// Builds an enemy car, hidden until its level shows it. The tagged root carries the trigger box that counts
