@@ -30,7 +30,8 @@ public static class Launcher
         }
         CrashReport.Folder = folders.State;
         // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
-        string? moved = folders.Single ? null : folders.MoveFrom(GameFolders.OldFolder(), out bool moveFailed);
+        bool moveFailed = false;
+        string? moved = folders.Single ? null : folders.MoveFrom(GameFolders.OldFolder(), out moveFailed);
 
         using var fileSink = OpenDebugLog(folders.State);
         if (fileSink is null) return 2;
