@@ -1,3 +1,4 @@
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
 using MonsterRam.Game.Tests.Support;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Follows the truck in play from behind and above, easing towards its heading so turns swing the view

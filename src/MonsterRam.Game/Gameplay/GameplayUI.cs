@@ -1,7 +1,7 @@
 using System.Globalization;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// The driving controls: on-screen pedals and steering buttons held with the mouse, merged with the

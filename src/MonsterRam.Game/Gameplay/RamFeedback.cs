@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// On the player's truck: every hit on an enemy car shows, scaled by how hard it landed (the closing speed of

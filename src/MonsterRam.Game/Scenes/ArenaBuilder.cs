@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>Builds a level object, hidden: patchy ground, the walls of its shape, ramps, platforms, props, roadside boards and its enemy cars.</summary>
 internal static class ArenaBuilder

@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Settings;
 
 public sealed partial class SettingsPanel
 {

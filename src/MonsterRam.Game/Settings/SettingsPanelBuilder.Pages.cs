@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Settings;
 
 public static partial class SettingsPanelBuilder
 {

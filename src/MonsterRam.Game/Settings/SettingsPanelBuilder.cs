@@ -1,7 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Settings;
 
 /// <summary>
 /// Builds the settings panel under any parent (a canvas or a panel stretched over the screen) and the
@@ -30,6 +32,8 @@ public static partial class SettingsPanelBuilder
         var panel = root.AddComponent<SettingsPanel>();
         panel.Keeper = SettingsKeeper.Ensure(world);
         root.AddComponent<PanelKeys>();
+        // Over the pause panel it needs the room the medium rectangle takes.
+        root.AddComponent<MediumRectangleAside>();
         var scope = root.AddComponent<FocusScope>();
         scope.OnBack = panel.Close;
 

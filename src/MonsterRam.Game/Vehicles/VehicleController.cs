@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Vehicles;
 
 /// <summary>
 /// Arcade driving of a monster truck on a yaw-only rigid body: throttle accelerates towards the truck's top

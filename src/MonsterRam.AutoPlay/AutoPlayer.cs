@@ -1,7 +1,10 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Menu;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.AutoPlay;
 
 /// <summary>
 /// The built-in player of --autoplay. It works only through the paths a person uses: it clicks buttons by
