@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// On a panel that needs the whole free part of the screen (the settings panel, over the pause panel that

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Kit;
 using MonsterRam.Game.Settings;
@@ -32,6 +33,8 @@ internal static class GameplayHud
 
         // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
         var settings = SettingsPanelBuilder.Build(world, panels);
+        // Over the pause panel it needs the room the medium rectangle takes.
+        settings.SceneObject.AddComponent<MediumRectangleAside>();
         UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
             UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }

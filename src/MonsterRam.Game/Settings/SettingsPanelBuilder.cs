@@ -32,8 +32,6 @@ public static partial class SettingsPanelBuilder
         var panel = root.AddComponent<SettingsPanel>();
         panel.Keeper = SettingsKeeper.Ensure(world);
         root.AddComponent<PanelKeys>();
-        // Over the pause panel it needs the room the medium rectangle takes.
-        root.AddComponent<MediumRectangleAside>();
         var scope = root.AddComponent<FocusScope>();
         scope.OnBack = panel.Close;
 
