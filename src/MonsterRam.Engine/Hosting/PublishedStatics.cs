@@ -41,6 +41,28 @@ internal sealed class PublishedStatics
         _types.Clear();
     }
 
+    /// <summary>The values of every class-wide reference of the tracked classes now; disposing the result writes them back.</summary>
+    public IDisposable Keep()
+    {
+        var kept = new List<(FieldInfo Field, object? Value)>();
+        foreach (var type in _types)
+            foreach (var field in FieldsOf(type))
+                if (!field.IsInitOnly && typeof(EngineObject).IsAssignableFrom(field.FieldType)) kept.Add((field, field.GetValue(null)));
+        return new KeptValues(kept);
+    }
+
+    private sealed class KeptValues(List<(FieldInfo Field, object? Value)> kept) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            foreach (var (field, value) in kept) field.SetValue(null, value);
+        }
+    }
+
     private static World? WorldOf(EngineObject o) => o switch
     {
         SceneObject s => s.World,
