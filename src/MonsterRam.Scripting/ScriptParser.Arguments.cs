@@ -96,7 +96,7 @@ public static partial class ScriptParser
             "return" => nameof(Key.Enter),
             _ => text,
         };
-        return KeyNames.TryParse(alias, ignoreCase: true, out key);
+        return EnumNames<Key>.TryParse(alias, ignoreCase: true, out key);
     }
 
     private static Key ParseKey(string text) =>

@@ -60,6 +60,7 @@ public static class Launcher
     private static int RunGame(CommandLine cl, ScriptedRun? scripted, string dataDir, DebugLog log)
     {
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError, out var fellBack);
+        if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };
         var defaults = GameWorld.Options();
@@ -144,6 +145,7 @@ public static class Launcher
             var started = Stopwatch.GetTimestamp();
             if (scripted is null) host.Step();
             else if (!scripted.Step(host)) break;
+            stats?.MarkFrameEnd();
             if (stats is not null && ++frames > StatsWarmUpFrames)
                 stats.Record(world.CurrentScene, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, generation == world.SceneGeneration);
         }
@@ -168,8 +170,7 @@ public static class Launcher
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
-        var gate = new AdInputGate(world.InputSource, ads.Client);
-        world.InputSource = gate;
+        var gate = AdInputGate.Install(world, ads.Client);
         world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
         if (cl.Autoplay)
         {

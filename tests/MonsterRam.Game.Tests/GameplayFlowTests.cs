@@ -129,13 +129,42 @@ public class GameplayFlowTests
         Assert.Equal(expected, s.Prefs.GetInt(GameConstant.UnlockedLevel));
         Assert.Equal(570, s.Prefs.GetInt(GameConstant.Coins));
         Assert.Equal("500", s.Gm.CoinText.Text);
-        Assert.Equal("1:28s", s.Gm.TimeText.Text);
+        Assert.Equal("0:00s", s.Gm.TimeText.Text); // completed the moment the player took the wheel
         Assert.True(s.Gm.LevelCompleteScreen.ActiveSelf);
         Assert.False(s.Gm.GameplayUI.ActiveSelf);
         Assert.False(s.Gm.CurrentLevel.ActiveSelf);
         Assert.True(s.Gm.CurrentCar.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(s.Logged($"Game_M1_L_{level}_Completed"));
     }
+
+    [Fact]
+    public void The_completion_panel_shows_the_driving_time_without_the_pause_or_the_last_second()
+    {
+        using var s = new GameSession().Play(level: 1).Drive();
+        s.Host.AdvanceSeconds(50.0);
+        s.Gm.OnPause();
+        s.Host.AdvanceSeconds(40.0); // paused: the clock stands
+        s.Gm.OnResume();
+        s.Host.AdvanceSeconds(38.0);
+        s.Touch(s.Car(0), 5); // the quota is reached here: about 88.2 s of driving
+        s.Host.AdvanceSeconds(PlayerTriggerHandler.CompleteAfterSeconds + 0.5);
+        Assert.True(s.Gm.LevelCompleteScreen.ActiveSelf);
+        Assert.Equal("1:28s", s.Gm.TimeText.Text);
+        Assert.Equal("500", s.Gm.CoinText.Text);
+        s.Host.AdvanceSeconds(5.0);
+        s.Gm.LevelComplete(); // a second completion reads the same stopped clock
+        Assert.Equal("1:28s", s.Gm.TimeText.Text);
+    }
+
+    [Theory]
+    [InlineData(0.0, "0:00s")]
+    [InlineData(-3.0, "0:00s")]
+    [InlineData(9.99, "0:09s")]
+    [InlineData(60.0, "1:00s")]
+    [InlineData(88.7, "1:28s")]
+    [InlineData(3725.0, "62:05s")]
+    public void Driving_times_read_as_minutes_and_two_digit_seconds(double seconds, string text) =>
+        Assert.Equal(text, GameManager.FormatDrivingTime(seconds));
 
     internal static void Click(GameSession s, string binding)
     {

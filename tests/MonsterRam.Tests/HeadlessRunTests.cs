@@ -46,10 +46,15 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(0, rc);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        const string figures = @"frames=(\d+) median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+$";
+        const string figures = @"frames=(\d+) median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+";
         var all = Assert.Single(lines, l => l.StartsWith("stats: ", StringComparison.Ordinal));
-        Assert.Matches("^stats: " + figures, all);
+        // The run's line also says how long the process took to its first frame and its peak memory.
+        var process = System.Text.RegularExpressions.Regex.Match(all, "^stats: " + figures + @" first_frame_ms=(\d+) peak_rss_mb=([\d.]+)$");
+        Assert.True(process.Success, all);
+        Assert.InRange(int.Parse(process.Groups[2].Value), 1, 60_000);
+        Assert.InRange(double.Parse(process.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 100_000);
         var scenes = lines.Where(l => l.StartsWith("stats ", StringComparison.Ordinal)).ToArray();
+        Assert.All(scenes, l => Assert.Matches(figures + "$", l));
         Assert.Equal(["Splash", "MainMenu"], scenes.Select(l => l[6..l.IndexOf(':')]));
         int Frames(string line) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, figures).Groups[1].Value);
         // 15 s at 60 frames a second, less the warm-up, split between the two scenes.

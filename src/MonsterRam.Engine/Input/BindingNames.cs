@@ -2,7 +2,7 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// Names of keys and gamepad controls as a person reads them and the settings file stores them: the enum
-/// names ("W", "Space", "F11", "Digit1", "LeftStickLeft", "RightTrigger"); parsing ignores case.
+/// names ("W", "Space", "F11", "Digit1", "LeftStickLeft", "RightTrigger"), one exact name each; parsing ignores case.
 /// </summary>
 public static class BindingNames
 {
@@ -24,15 +24,13 @@ public static class BindingNames
         key = Key.None;
         if (string.IsNullOrEmpty(name)) return true;
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "Digit" + name;
-        return !char.IsAsciiDigit(name[0]) && Enum.TryParse(name, ignoreCase: true, out key)
-            && Enum.IsDefined(key) && key != Key.None && ActionBindings.IsBindable(key);
+        return EnumNames<Key>.TryParse(name, ignoreCase: true, out key) && ActionBindings.IsBindable(key);
     }
 
     public static bool TryParsePad(string name, out PadControl control)
     {
         control = PadControl.None;
         if (string.IsNullOrEmpty(name)) return true;
-        return !char.IsAsciiDigit(name[0]) && Enum.TryParse(name, ignoreCase: true, out control)
-            && Enum.IsDefined(control) && control is not (PadControl.None or PadControl.Count);
+        return EnumNames<PadControl>.TryParse(name, ignoreCase: true, out control);
     }
 }

@@ -13,6 +13,9 @@ internal static class ContentJson
         catch (JsonException ex) { throw new ContentException($"{file}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}"); }
     }
 
+    /// <summary>Text as a JSON string literal, quotes and escapes included, for messages that name a field or value.</summary>
+    public static string Quoted(string text) => "\"" + JsonEncodedText.Encode(text).Value + "\"";
+
     /// <summary>An enum value written by name, case-insensitively ("wander", "Box").</summary>
     public static T Enum<T>(FieldReader r, string field) where T : struct, System.Enum
     {

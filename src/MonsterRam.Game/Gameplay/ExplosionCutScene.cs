@@ -27,11 +27,22 @@ public sealed class ExplosionCutScene : Component
     /// <summary>The car's model, scorched when the car blows up.</summary>
     public SceneObject? Model { get; set; }
 
+    /// <summary>The car's tagged box, solid once wrecked: it takes the core's size, so it opens up round nothing.</summary>
+    public BoxCollider? WreckBox { get; set; }
+
+    /// <summary>The car's solid core, the outline of its body.</summary>
+    public BoxCollider? CoreBox { get; set; }
+
     public int FireCount { get; set; } = 90;
     public int SmokeCount { get; set; } = 45;
 
     protected override void OnEnable()
     {
+        if (WreckBox is not null && CoreBox is not null && !WreckBox.IsTrigger)
+        {
+            WreckBox.Center = CoreBox.Center;
+            WreckBox.Size = CoreBox.Size;
+        }
         Fire?.Emit(FireCount);
         Smoke?.Emit(SmokeCount);
         _angle = 0f;

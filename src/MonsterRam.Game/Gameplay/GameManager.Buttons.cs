@@ -6,7 +6,13 @@ namespace MonsterRam.Game;
 public sealed partial class GameManager
 {
     public const string CompletedCoinText = "500";
-    public const string CompletedTimeText = "1:28s";
+
+    /// <summary>A driving time as the completion panel shows it: whole minutes, two-digit seconds, "s" ("1:28s").</summary>
+    public static string FormatDrivingTime(double seconds)
+    {
+        var whole = (long)Math.Floor(Math.Max(0.0, seconds));
+        return $"{whole / 60}:{whole % 60:00}s";
+    }
 
     public void ButtonClick()
     {
@@ -56,7 +62,7 @@ public sealed partial class GameManager
         if (unlocked < Levels.Length)
             prefs.SetInt(GameConstant.UnlockedLevel, Math.Max(unlocked, prefs.GetInt(GameConstant.LevelNo, 0) + 1));
         CoinText.Text = CompletedCoinText;
-        TimeText.Text = CompletedTimeText;
+        TimeText.Text = FormatDrivingTime(DrivingSeconds);
         CoinBalance.Add(prefs, LevelReward);
         var body = CurrentCar.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = true;

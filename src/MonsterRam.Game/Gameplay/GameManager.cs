@@ -25,6 +25,7 @@ public sealed partial class GameManager : Component
         {
             if (_hitCount == value) return;
             _hitCount = value;
+            if (_drivingEndedAt is null && value >= Quota()) _drivingEndedAt = World.Clock.Time;
             HitCountChanged?.Invoke(value);
         }
     }
@@ -82,6 +83,18 @@ public sealed partial class GameManager : Component
     public VehicleController? Vehicle { get; private set; }
 
     private bool _cutSceneEnded;
+
+    // Game time, so a pause stops the driving clock; it runs from the hand-over to the hit that reaches the quota.
+    private double? _drivingStartedAt;
+    private double? _drivingEndedAt;
+
+    /// <summary>
+    /// Seconds of game time the player has driven in this attempt: from the end of the opening flight to the
+    /// destruction that reached the level's quota (or to now while the quota is not reached).
+    /// </summary>
+    public double DrivingSeconds => _drivingStartedAt is { } start ? Math.Max(0.0, (_drivingEndedAt ?? World.Clock.Time) - start) : 0.0;
+
+    private int Quota() => CurrentLevel.Exists() && CurrentLevel.GetComponent<LevelHandler>() is { } level ? level.AI_Cars : int.MaxValue;
 
     /// <summary>The health of an enemy tag ("Car1".."Car7" are 1..7).</summary>
     public int HealthOf(int tagNumber) => _health[HealthIndex(tagNumber)];
@@ -172,6 +185,7 @@ public sealed partial class GameManager : Component
     {
         if (_cutSceneEnded) return;
         _cutSceneEnded = true;
+        _drivingStartedAt = World.Clock.Time;
         StartCutScene.SetActive(false);
         Vehicle?.StartEngine();
         GameplayUI.SetActive(true);

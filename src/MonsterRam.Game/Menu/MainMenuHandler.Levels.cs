@@ -18,6 +18,13 @@ public sealed partial class MainMenuHandler
     private void CheckLevels()
     {
         var unlocked = World.Prefs.GetInt(GameConstant.UnlockedLevel, 1);
+        // Level 1 is always open: a damaged or hand-edited store below it is repaired once, with one error line.
+        if (unlocked < 1)
+        {
+            World.Log.LogError($"MainMenu: stored UnlockedLevel {unlocked} is below the first level; repaired to 1");
+            unlocked = 1;
+            World.Prefs.SetInt(GameConstant.UnlockedLevel, unlocked);
+        }
         var n = Levels.Length;
         LevelScroll.GetComponent<ScrollRect>()!.TweenHorizontalPosition((float)(unlocked / n), ScrollGlideSeconds);
         // Keys and gamepad start at the end of the row the list glides to.

@@ -31,7 +31,7 @@ public sealed partial record GameSettings
                 case "adFillRate": return Number(field, 0f, 1f) is { } f ? s with { AdFillRate = f } : s;
                 default:
                     if (TryApplyPanelField(ref s, field)) return s;
-                    reportError($"Settings file {fileName}: unknown field {JsonSerializer.Serialize(field.Name)} ignored.");
+                    reportError($"Settings file {fileName}: unknown field {ContentJson.Quoted(field.Name)} ignored.");
                     return s;
             }
         }

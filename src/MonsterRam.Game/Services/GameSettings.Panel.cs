@@ -45,8 +45,7 @@ public sealed partial record GameSettings
                     else if (Int(field, MinFrameRateCap, MaxFrameRateCap) is { } c) s = s with { FrameRateCap = c };
                     return true;
                 case "onScreenControls":
-                    if (v.ValueKind == JsonValueKind.String && Enum.TryParse<OnScreenMode>(v.GetString(), true, out var mode) && Enum.IsDefined(mode)
-                        && !int.TryParse(v.GetString(), out _))
+                    if (v.ValueKind == JsonValueKind.String && EnumNames<OnScreenMode>.TryParse(v.GetString()!, ignoreCase: true, out var mode))
                         s = s with { OnScreenControls = mode };
                     else Bad(field, "\"automatic\", \"always\" or \"never\"");
                     return true;
@@ -152,13 +151,16 @@ public sealed partial record GameSettings
                     {
                         ok = false;
                         FellBack.Add(_prefix + f.Name);
-                        reportError($"Settings file {fileName}: field \"{_prefix}{f.Name}\" names an unknown {what} {JsonSerializer.Serialize(names[i])}; using the default.");
+                        reportError($"Settings file {fileName}: field \"{_prefix}{f.Name}\" names an unknown {what} {ContentJson.Quoted(Shortened(names[i]))}; using the default.");
                     }
                 }
                 if (!ok) continue;
                 for (var slot = 0; slot < ActionBindings.Slots; slot++) bind(action, slot, parsed[slot]);
             }
         }
+
+        /// <summary>A name as the error line quotes it: a long one cut to its first 32 characters and "...".</summary>
+        private static string Shortened(string name) => name.Length <= 32 ? name : name[..32] + "...";
 
         private List<string>? Names(JsonProperty f)
         {
@@ -180,7 +182,7 @@ public sealed partial record GameSettings
 
         private T Unknown<T>(JsonProperty f, T unchanged)
         {
-            reportError($"Settings file {fileName}: unknown field {JsonSerializer.Serialize(_prefix + f.Name)} ignored.");
+            reportError($"Settings file {fileName}: unknown field {ContentJson.Quoted(_prefix + f.Name)} ignored.");
             return unchanged;
         }
     }

@@ -98,6 +98,9 @@ public sealed class ActionBindingsTests
     [InlineData("Hyper", false, Key.None)]
     [InlineData("12", false, Key.None)]
     [InlineData("GamepadConfirm", false, Key.None)]
+    [InlineData("Space,B", false, Key.None)]
+    [InlineData("+5", false, Key.None)]
+    [InlineData("W ", false, Key.None)]
     public void Key_names_parse_as_people_write_them(string name, bool known, Key expected)
     {
         Assert.Equal(known, BindingNames.TryParseKey(name, out var key));

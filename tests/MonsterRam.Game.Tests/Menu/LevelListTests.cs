@@ -48,6 +48,26 @@ public sealed class LevelListTests
 
     private static SceneObject Child(SceneObject entry, int index) => entry.Transform.GetChild(index).SceneObject;
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    public void A_stored_unlocked_level_below_1_opens_level_1_and_is_repaired_once(int stored)
+    {
+        using var m = new MenuRun(p => p.SetInt(GameConstant.UnlockedLevel, stored));
+        m.ToLevels();
+        Assert.True(m.Menu.Levels[1].GetComponent<Button>()!.Interactable);
+        Assert.False(m.Menu.Levels[2].GetComponent<Button>()!.Interactable);
+        Assert.Equal(1, m.Prefs.GetInt(GameConstant.UnlockedLevel));
+        m.Menu.BackFromLevelSelection();
+        m.Seconds(0.5);
+        m.Menu.OpenLevelSelection();
+        m.Until(() => !m.Menu.MidLoadingScreen.ActiveSelf);
+        Assert.Single(m.Run.Log.Snapshot(), l => l.IsError && l.Text.Contains("UnlockedLevel"));
+
+        m.Run.Press(MainMenuScene.LevelEntryName(1));
+        m.Until(() => m.World.CurrentScene == "GamePlay", 3);
+    }
+
     [Fact]
     public void Tapping_a_level_stores_it_at_once_and_loads_the_gameplay_2_s_later()
     {

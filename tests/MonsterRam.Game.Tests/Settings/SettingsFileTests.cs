@@ -72,4 +72,40 @@ public sealed class SettingsFileTests
         Assert.Equal(Key.I, s.Controls.GetKey(InputAction.Drive, 0));
         Assert.Equal(PadControl.X, s.Controls.GetPad(InputAction.Brake, 0));
     }
+
+    [Theory]
+    [InlineData("keyboard", "drive", "Space,B")] // the enum parser ORs it into Escape and moves Pause
+    [InlineData("keyboard", "drive", "A,B")] // would bind C
+    [InlineData("keyboard", "drive", "+5")] // a signed number: E
+    [InlineData("keyboard", "drive", "17")]
+    [InlineData("keyboard", "drive", " W")]
+    [InlineData("keyboard", "drive", "None")]
+    [InlineData("gamepad", "drive", "A,B")] // would bind X
+    [InlineData("gamepad", "drive", "3")]
+    [InlineData("gamepad", "drive", "Count")]
+    public void A_binding_is_one_exact_name_anything_else_is_unknown_and_keeps_the_defaults(string device, string action, string name)
+    {
+        var errors = new List<string>();
+        var s = GameSettings.Parse($$"""{ "controls": { "{{device}}": { "{{action}}": [{{System.Text.Json.JsonSerializer.Serialize(name)}}] } } }""",
+            "settings.json", errors.Add, out var fellBack);
+
+        Assert.Equal([$"controls.{device}.{action}"], fellBack);
+        var what = device == "keyboard" ? "key" : "gamepad control";
+        Assert.Equal([$"Settings file settings.json: field \"controls.{device}.{action}\" names an unknown {what} {System.Text.Json.JsonSerializer.Serialize(name)}; using the default."], errors);
+        var defaults = new ActionBindings();
+        foreach (var a in ActionBindings.Actions)
+            for (var slot = 0; slot < ActionBindings.Slots; slot++)
+            {
+                Assert.Equal(defaults.GetKey(a, slot), s.Controls!.GetKey(a, slot));
+                Assert.Equal(defaults.GetPad(a, slot), s.Controls.GetPad(a, slot));
+            }
+    }
+
+    [Fact]
+    public void A_long_unknown_name_is_cut_in_its_error_line()
+    {
+        var errors = new List<string>();
+        GameSettings.Parse($$"""{ "controls": { "keyboard": { "brake": ["{{new string('Q', 5000)}}"] } } }""", "settings.json", errors.Add, out _);
+        Assert.Equal([$"Settings file settings.json: field \"controls.keyboard.brake\" names an unknown key \"{new string('Q', 32)}...\"; using the default."], errors);
+    }
 }
