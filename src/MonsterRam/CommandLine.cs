@@ -20,6 +20,7 @@ public sealed class CommandLine
     public string? ScriptFile { get; private set; }
     public string? RecordFile { get; private set; }
     public string? ReplayFile { get; private set; }
+    public bool Watch { get; private set; }
 
     /// <summary>The arguments as given, so a replay can parse them again with the recorded options.</summary>
     public IReadOnlyList<string> Arguments { get; private set; } = [];
@@ -40,6 +41,7 @@ public sealed class CommandLine
           --script FILE              play the game by the script's lines (see README: Scripted runs); not with --autoplay
           --record FILE              write this session's input, seed and settings to FILE
           --replay FILE              play a recorded session back (into an empty --data-dir)
+          --watch                    with --replay: open a saved attempt in the replay viewer (headless: play it and print how it ended)
           --help                     show this text
         """;
 
@@ -91,6 +93,7 @@ public sealed class CommandLine
                     case "--script": cl.ScriptFile = Value(); break;
                     case "--record": cl.RecordFile = Value(); break;
                     case "--replay": cl.ReplayFile = Value(); break;
+                    case "--watch": cl.Watch = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }
@@ -103,6 +106,16 @@ public sealed class CommandLine
         if (cl.ReplayFile is not null && (cl.ScriptFile is not null || cl.RecordFile is not null))
         {
             error = "--replay plays a recording as it was; it does not combine with --script or --record";
+            return null;
+        }
+        if (cl.Watch && cl.ReplayFile is null)
+        {
+            error = "--watch opens a saved replay: give it with --replay FILE";
+            return null;
+        }
+        if (cl.Watch && cl.Autoplay)
+        {
+            error = "--watch plays a recording; --autoplay would drive nothing";
             return null;
         }
         if (cl.Autoplay && cl.ScriptFile is not null)

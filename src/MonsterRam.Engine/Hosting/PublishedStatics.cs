@@ -47,13 +47,17 @@ internal sealed class PublishedStatics
         _fields.Clear();
     }
 
-    /// <summary>The values of every class-wide reference of the tracked classes now; disposing the result writes them back.</summary>
-    public IDisposable Keep()
+    /// <summary>Sets aside every class-wide reference of the tracked classes (they read null meanwhile); disposing the result writes them back.</summary>
+    public IDisposable SetAside()
     {
         var kept = new List<(FieldInfo Field, object? Value)>();
-        foreach (var type in _types)
-            foreach (var field in FieldsOf(type))
-                if (!field.IsInitOnly && typeof(EngineObject).IsAssignableFrom(field.FieldType)) kept.Add((field, field.GetValue(null)));
+        foreach (var fields in _fields)
+            foreach (var field in fields)
+                if (!field.IsInitOnly && typeof(EngineObject).IsAssignableFrom(field.FieldType))
+                {
+                    kept.Add((field, field.GetValue(null)));
+                    field.SetValue(null, null);
+                }
         return new KeptValues(kept);
     }
 

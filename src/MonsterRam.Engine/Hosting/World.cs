@@ -72,11 +72,11 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
-    /// The class-wide references of this world's component classes as they stand, put back when the result is
-    /// disposed: a second world built in the same process (an instant replay) publishes its own while it runs,
-    /// and this world gets its own back when it is done.
+    /// Sets this world's class-wide references aside (they read null) until the result is disposed, which puts
+    /// them back: a second world built in the same process while this one stands still (an instant replay)
+    /// publishes its own from nothing, and this world gets its own back when the other is done.
     /// </summary>
-    public IDisposable KeepClassWideReferences() => _published.Keep();
+    public IDisposable SetClassWideReferencesAside() => _published.SetAside();
 
     public bool IsDisposed { get; private set; }
 

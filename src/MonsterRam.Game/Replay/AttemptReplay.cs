@@ -12,16 +12,24 @@ namespace MonsterRam.Game;
 /// </summary>
 /// <remarks>
 /// Building it publishes its own class-wide references (<c>GameManager._Instance</c>, ...); a caller with a
-/// live world keeps that world's with <see cref="World.KeepClassWideReferences"/> around the replay's life.
+/// live world keeps that world's with <see cref="World.SetClassWideReferencesAside"/> around the replay's life.
 /// </remarks>
 public sealed class AttemptReplay : IDisposable
 {
-    private AttemptReplay(World world, TapePlayer player, AudioGate audio)
+    private AttemptReplay(World world, TapePlayer player, AudioGate audio, Camera camera)
     {
         World = world;
         Player = player;
         Audio = audio;
+        Camera = camera;
+        Manager = world.FindObject(nameof(GameManager))?.GetComponent<GameManager>();
     }
+
+    /// <summary>The replay's own camera, above every camera of the game's; the viewer's director moves it.</summary>
+    public Camera Camera { get; }
+
+    /// <summary>The gameplay controller of the replayed scene.</summary>
+    public GameManager? Manager { get; }
 
     public World World { get; }
     public TapePlayer Player { get; }
@@ -66,7 +74,11 @@ public sealed class AttemptReplay : IDisposable
             world.RegisterScene(GameScenes.GamePlay, w => GamePlayScene.Build(w, content));
             world.ResumeAt(start.Moment);
             world.LoadSceneNow(start.Scene);
-            return new AttemptReplay(world, player, gate);
+            // Made after the scene, so every object of the attempt has the place in creation order it had live.
+            var camera = world.CreateObject("ReplayCamera").AddComponent<Camera>();
+            camera.Depth = 100f;
+            camera.FarClip = 400f;
+            return new AttemptReplay(world, player, gate, camera);
         }
         catch
         {
@@ -90,6 +102,18 @@ public sealed class AttemptReplay : IDisposable
         Audio.Muted = true;
         while (Frame < frame && Step()) { }
         Audio.Muted = muted;
+    }
+
+    /// <summary>
+    /// How the attempt stands, in one line that names every tag's health, the wreck count and the truck's exact
+    /// place: the same text for the live attempt and for its replay, here or in another process.
+    /// </summary>
+    public static string Outcome(GameManager gm)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var p = gm.CurrentCar.Exists() ? gm.CurrentCar.Transform.Position : default;
+        var health = string.Join(",", Enumerable.Range(1, 7).Select(gm.HealthOf));
+        return string.Create(c, $"level={gm.Level_No} health={health} wrecks={gm.HitCount} truck={p.X:R},{p.Y:R},{p.Z:R}");
     }
 
     public void Dispose() => World.Dispose();

@@ -10,6 +10,10 @@ namespace MonsterRam.Game;
 /// </summary>
 public sealed partial class AttemptReplays
 {
+    public const string ReplayButtonName = "Replay";
+    public const string SaveButtonName = "SaveReplay";
+    public const string NoticeName = "ReplayNotice";
+
     private readonly World _world;
     private readonly SettingsKeeper? _keeper;
 
@@ -27,6 +31,59 @@ public sealed partial class AttemptReplays
 
     public TapeRecorder Recorder { get; }
     public InputTape Tape => Recorder.Tape;
+
+    /// <summary>The viewer's world while one is open, run by the host in the live world's place.</summary>
+    public World? Viewer { get; private set; }
+
+    /// <summary>
+    /// Writes a tape as a replay file and returns its path; the executable sets it (the file format is the
+    /// scripting layer's). Null: SAVE says saving is not available.
+    /// </summary>
+    public Func<InputTape, string>? SaveFile { get; set; }
+
+    /// <summary>
+    /// Opens the viewer on the attempt so far: the live world stands as it is (the host runs the viewer in its
+    /// place) until the viewer is left. False when there is nothing to watch or a viewer is already open.
+    /// </summary>
+    public bool Watch()
+    {
+        if (Viewer is not null || Tape.Start is null || Tape.FrameCount == 0) return false;
+        var viewer = ReplayViewerScene.Open(Tape, Recorder.Inner, _world.Audio, _world.Screen, _world.Bindings, _world, CloseViewer);
+        // What is held now (the key or button that asked for the replay) is not a new press in the viewer.
+        viewer.Input.TakeHeld(_world.Input);
+        Viewer = viewer;
+        _world.App.Takeover = viewer;
+        return true;
+    }
+
+    /// <summary>Writes the attempt so far as a replay file; the text says where, or why not.</summary>
+    public string Save()
+    {
+        if (Tape.Start is null || Tape.FrameCount == 0) return "Nothing to save yet";
+        if (SaveFile is null) return "Saving replays is not available here";
+        try
+        {
+            var path = SaveFile(Tape);
+            _world.Log.Log($"Replay saved: {path}");
+            return "Saved: " + path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.LogError($"Replay could not be saved: {ex.Message}");
+            return "Could not save: " + ex.Message;
+        }
+    }
+
+    private void CloseViewer(World viewer)
+    {
+        if (Viewer != viewer) return;
+        Viewer = null;
+        _world.App.Takeover = null;
+        // The key that left is still down: the panel must not take it as a press of its own.
+        _world.Input.TakeHeld(viewer.Input);
+        // Disposed once its own frame is over.
+        _world.MainThread.Post(viewer.Dispose);
+    }
 
     private void OnSceneLoaded(string scene)
     {

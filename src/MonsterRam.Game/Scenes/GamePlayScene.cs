@@ -12,7 +12,8 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Build(World world, GameContent content)
+    /// <param name="replays">The live game's instant replays, for the panels' REPLAY and SAVE; null in a world that replays.</param>
+    public static void Build(World world, GameContent content, AttemptReplays? replays = null)
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
@@ -52,7 +53,7 @@ public static class GamePlayScene
 
         gm.StartCutScene = BuildOpening(world);
         BuildTyreMarks(world);
-        GameplayHud.Build(world, gm);
+        GameplayHud.Build(world, gm, replays);
         BuildTargetArrow(world).CarsLeft = world.FindObject("CarsLeft")?.GetComponent<TextLabel>();
     }
 

@@ -52,7 +52,7 @@ public class AttemptReplayTests
         Assert.True(tape.MarkCount >= 5 * GameContent.Default.Levels.Levels[level - 1].Quota, $"{tape.MarkCount} hits noted");
 
         Outcome replayed;
-        using (run.World.KeepClassWideReferences())
+        using (run.World.SetClassWideReferencesAside())
         using (var replay = AttemptReplay.Build(tape))
         {
             while (replay.Step()) { }
