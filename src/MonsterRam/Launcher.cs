@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;
@@ -35,6 +35,7 @@ public static class Launcher
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         log.AddSink(fileSink);
+        log.Log(GameVersion.Banner);
         try
         {
             return RunGame(cl, scripted, dataDir, log);
@@ -166,7 +167,7 @@ public static class Launcher
             RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, dataDir),
             dataDir,
             cl.Offline,
-            new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
+            new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.

@@ -12,6 +12,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (cl.Version)
+        {
+            Console.WriteLine(GameVersion.Banner);
+            return 0;
+        }
         if (cl.Help)
         {
             Console.WriteLine(CommandLine.Usage);

@@ -1,6 +1,5 @@
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
-using MonsterRam.Game;
 using MonsterRam.Engine;
 
 namespace MonsterRam;

@@ -27,6 +27,12 @@ public sealed class HeadlessRunTests : IDisposable
         var loaded = Index("Remote data loaded and ready for use. Last fetch time");
         var menu = Index("Scene loaded: MainMenu");
         Assert.True(fetching >= 0 && loaded > fetching && menu > loaded, string.Join("\n", lines));
+        // The version, set once in the build, opens the log and travels with every event.
+        Assert.Equal($"MonsterRam {typeof(Launcher).Assembly.GetName().Version!.ToString(3)}", lines[0]);
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.NotEmpty(events);
+        Assert.All(events, e => Assert.Equal(GameVersion.Text,
+            System.Text.Json.JsonDocument.Parse(e).RootElement.GetProperty("version").GetString()));
     }
 
     [Fact]
@@ -81,7 +87,7 @@ public sealed class HeadlessRunTests : IDisposable
         finally { Console.SetError(old); }
 
         Assert.Equal(0, rc);
-        var saved = Game.GameSettings.Load(Path.Combine(_dir, Game.GameSettings.FileName), e => Assert.Fail(e), out _);
+        var saved = Game.Services.GameSettings.Load(Path.Combine(_dir, Game.Services.GameSettings.FileName), e => Assert.Fail(e), out _);
         Assert.True(saved.MasterVolume < 1f);
         Assert.True(saved.Muted);
     }

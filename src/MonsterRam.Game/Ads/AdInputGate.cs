@@ -2,7 +2,7 @@ using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// Stands between the input source and the game. A press of the pointer belongs to what was topmost where

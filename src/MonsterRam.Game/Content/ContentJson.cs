@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>JSON helpers shared by the content files.</summary>
 internal static class ContentJson

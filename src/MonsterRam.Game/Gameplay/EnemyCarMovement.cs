@@ -1,7 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Drives an enemy car about its arena in game time: wandering between random points, fleeing the truck when

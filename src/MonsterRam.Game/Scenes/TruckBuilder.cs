@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// Builds a player's truck, hidden: a yaw-only rigid body with a solid box round its whole model (wheels and

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 public sealed partial record GameSettings
 {

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>The settings the in-game panel changes besides the window and the volumes.</summary>
 public sealed partial record GameSettings

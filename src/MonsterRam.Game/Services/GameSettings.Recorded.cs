@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// The settings a recording carries so that its replay does with the input what the session did: the

@@ -2,7 +2,6 @@ using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Game.Tests.Support;
 using MonsterRam.Platform.Ads;
-using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Ads;
 
@@ -15,46 +14,6 @@ public sealed class PointerOwnershipTests
 {
     private const string BannerClicked = "Adeptive Banner view was clicked.";
 
-    private static GameRun Menu()
-    {
-        // No app-open ad at start: the test's interstitial is the only full-screen ad.
-        var network = new ScriptedAdNetwork
-        {
-            Answer = r => r.Format == AdFormat.AppOpen ? ScriptedAdNetwork.Fail("none") : null,
-        };
-        var run = new GameRun(seedPrefs: p => p.SetInt(GameConstant.ConsentAccepted, 1), adNetwork: network,
-            watchAds: false, inputGate: true);
-        if (!run.AdvanceUntil(() => run.World.CurrentScene == "MainMenu", 20)) throw new InvalidOperationException("no main menu");
-        run.Advance(1);
-        Assert.True(run.AdsManagers.adpbannerView is { IsVisible: true }, "the adaptive banner is up on the menu");
-        return run;
-    }
-
-    /// <summary>Presses at <paramref name="at"/>, holds for <paramref name="frames"/> frames and releases; true when the game saw the button at any frame.</summary>
-    private static bool PressAndHold(GameRun run, Vector2 at, int frames, Action? whileHeld = null)
-    {
-        var input = run.Host.Input;
-        input.MovePointer(at);
-        run.Step();
-        var seen = false;
-        input.SetPointerButton(0, true);
-        for (var i = 0; i < frames; i++)
-        {
-            run.Step();
-            seen |= run.World.Input.GetPointerButton(0) || run.World.Input.GetPointerButtonUp(0);
-            whileHeld?.Invoke();
-        }
-        input.SetPointerButton(0, false);
-        for (var i = 0; i < 3; i++)
-        {
-            run.Step();
-            seen |= run.World.Input.GetPointerButton(0) || run.World.Input.GetPointerButtonUp(0);
-        }
-        return seen;
-    }
-
-    private static Vector2 Centre(AdRect r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-
     private static AdRect Frame(BannerView view, ScreenInfo screen) => AdLayout.BannerFrame(view.Size, view.Position, screen.Width, screen.Height);
 
     private static AdUnitStatus UnitOf(GameRun run, BannerView view) =>
@@ -66,10 +25,10 @@ public sealed class PointerOwnershipTests
     [InlineData(30)]
     public void A_press_held_on_the_banner_is_one_click_and_the_menu_hears_none_of_it(int frames)
     {
-        using var run = Menu();
+        using var run = AttendedRun.AtMenu();
         var banner = run.AdsManagers.adpbannerView!;
 
-        var gameSaw = PressAndHold(run, Centre(Frame(banner, run.World.Screen)), frames);
+        var gameSaw = run.PressAndHold(AttendedRun.Centre(Frame(banner, run.World.Screen)), frames);
         run.Step(2);
 
         Assert.Equal(1, run.Log.Snapshot().Count(l => l.Text == BannerClicked));
@@ -80,7 +39,7 @@ public sealed class PointerOwnershipTests
         Assert.Equal(1, run.Log.Snapshot().Count(l => l.Text == "Adeptive Banner view recorded an impression."));
 
         // A second press and release is a second click.
-        PressAndHold(run, Centre(Frame(banner, run.World.Screen)), 5);
+        run.PressAndHold(AttendedRun.Centre(Frame(banner, run.World.Screen)), 5);
         Assert.Equal(2, run.Log.Snapshot().Count(l => l.Text == BannerClicked));
         Assert.Equal(2, UnitOf(run, banner).Clicks);
     }
@@ -88,12 +47,12 @@ public sealed class PointerOwnershipTests
     [Fact]
     public void A_press_on_the_banner_released_off_it_clicks_nothing()
     {
-        using var run = Menu();
+        using var run = AttendedRun.AtMenu();
         var banner = run.AdsManagers.adpbannerView!;
         var frame = Frame(banner, run.World.Screen);
         var input = run.Host.Input;
 
-        input.MovePointer(Centre(frame));
+        input.MovePointer(AttendedRun.Centre(frame));
         input.SetPointerButton(0, true);
         run.Step(3);
         input.MovePointer(new Vector2(frame.X + frame.Width / 2f, frame.Y + frame.Height + 200f));
@@ -112,10 +71,10 @@ public sealed class PointerOwnershipTests
     [InlineData(Closing.EscapeHeld)]
     public void Closing_an_interstitial_over_the_banner_clicks_no_banner_and_reaches_no_menu(Closing closing)
     {
-        using var run = Menu();
+        using var run = AttendedRun.AtMenu();
         var banner = run.AdsManagers.adpbannerView!;
         var screen = run.World.Screen;
-        var close = Centre(AdLayout.CloseButton(screen.Width, screen.Height));
+        var close = AttendedRun.CloseMark(run);
         Assert.True(Frame(banner, screen).Contains(close.X, close.Y), "the close mark lies over the banner");
 
         Ads_Calling.Instance.Interstitial_Show();
@@ -125,7 +84,7 @@ public sealed class PointerOwnershipTests
         bool gameSaw;
         if (closing == Closing.PointerOnClose)
         {
-            gameSaw = PressAndHold(run, close, 20);
+            gameSaw = run.PressAndHold(close, 20);
         }
         else
         {
@@ -155,13 +114,13 @@ public sealed class PointerOwnershipTests
     [Fact]
     public void A_press_on_the_menu_that_an_interstitial_comes_up_over_ends_without_a_click()
     {
-        using var run = Menu();
+        using var run = AttendedRun.AtMenu();
         var menu = MainMenuHandler.instance;
         var play = run.Find("OpenGarageSelection").GetComponent<RectTransform>()!.ScreenRect().Center;
 
         // The ad comes up 0.2 s after it is asked for, while the press is held on PLAY.
         var asked = false;
-        PressAndHold(run, play, 40, () =>
+        run.PressAndHold(play, 40, () =>
         {
             if (asked) return;
             asked = true;
@@ -177,12 +136,12 @@ public sealed class PointerOwnershipTests
     [Fact]
     public void A_click_on_the_full_screen_ad_is_one_click_however_long_it_is_held()
     {
-        using var run = Menu();
+        using var run = AttendedRun.AtMenu();
         Ads_Calling.Instance.Interstitial_Show();
         Assert.True(run.AdvanceUntil(() => run.AdClient.Presentation is not null, 2));
         var screen = run.World.Screen;
 
-        PressAndHold(run, Centre(AdLayout.CallToAction(screen.Width, screen.Height)), 30);
+        run.PressAndHold(AttendedRun.Centre(AdLayout.CallToAction(screen.Width, screen.Height)), 30);
 
         Assert.NotNull(run.AdClient.Presentation);
         Assert.Equal(1, run.Log.Snapshot().Count(l => l.Text == "Interstitial ad was clicked."));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>Builders for drawn and solid shapes: an object scaled to its size carries the mesh and, when solid, a unit box collider.</summary>
 internal static class MeshKit
