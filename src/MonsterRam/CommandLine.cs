@@ -142,11 +142,6 @@ public sealed class CommandLine
             error = "--replay plays a recording as it was; it does not combine with --script or --record";
             return null;
         }
-        if (cl.Watch && cl.ReplayFile is null)
-        {
-            error = "--watch opens a saved replay: give it with --replay FILE";
-            return null;
-        }
         if (cl.Watch && cl.Autoplay)
         {
             error = "--watch plays a recording; --autoplay would drive nothing";

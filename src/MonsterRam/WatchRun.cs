@@ -1,7 +1,6 @@
 using System.Globalization;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 
 namespace MonsterRam;
 
@@ -32,11 +31,16 @@ public static class WatchRun
 
     public static int Run(CommandLine cl)
     {
+        if (cl.ReplayFile is null)
+        {
+            Console.Error.WriteLine("MonsterRam: --watch opens a saved replay: give it with --replay FILE");
+            return 2;
+        }
         InputTape tape;
         GameSettings settings;
         try
         {
-            var replay = Replay.Load(cl.ReplayFile!);
+            var replay = Replay.Load(cl.ReplayFile);
             var folder = DataFolder.Resolve(cl.DataDir);
             settings = GameSettings.Load(Path.Combine(folder, GameSettings.FileName), static _ => { }, out _);
             if (replay.Header.GameSettings is { } recorded)

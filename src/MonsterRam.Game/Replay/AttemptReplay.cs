@@ -1,6 +1,11 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Scenes;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Replay;
 
 /// <summary>
 /// A recorded attempt played again in a world of its own: the world is built as the attempt found it (seed,

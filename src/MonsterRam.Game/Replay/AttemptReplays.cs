@@ -1,6 +1,9 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Scenes;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Replay;
 
 /// <summary>
 /// The live game's instant replays: every attempt at a level is recorded as it is played (a
@@ -8,12 +11,8 @@ namespace MonsterRam.Game;
 /// the REPLAY and SAVE buttons of the pause and completion panels play it back in a world of its own or
 /// write it to a file. One per live world; the composition installs it before the first scene loads.
 /// </summary>
-public sealed partial class AttemptReplays
+public sealed class AttemptReplays : IAttemptReplays
 {
-    public const string ReplayButtonName = "Replay";
-    public const string SaveButtonName = "SaveReplay";
-    public const string NoticeName = "ReplayNotice";
-
     private readonly World _world;
     private readonly SettingsKeeper? _keeper;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Replay;
 
 /// <summary>
 /// Where the replay's camera stands, frame by frame: the chase view by default; from a moment before each hit

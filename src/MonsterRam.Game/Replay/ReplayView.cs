@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Replay;
 
 /// <summary>The replay viewer's cameras.</summary>
 public enum ReplayView

@@ -1,6 +1,8 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Replay;
 
 /// <summary>
 /// The replay viewer, in a world of its own that the host runs in the live game's place: on its first frame

@@ -1,7 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Replay;
 
 /// <summary>
 /// The viewer's world: one "Replay" scene of letterbox bars, the "REPLAY" mark and the time at the top left,

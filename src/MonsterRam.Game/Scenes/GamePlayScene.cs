@@ -17,7 +17,7 @@ public static class GamePlayScene
     public const string Name = SceneNames.GamePlay;
 
     /// <param name="replays">The live game's instant replays, for the panels' REPLAY and SAVE; null in a world that replays.</param>
-    public static void Build(World world, GameContent content, AttemptReplays? replays = null)
+    public static void Build(World world, GameContent content, IAttemptReplays? replays = null)
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");

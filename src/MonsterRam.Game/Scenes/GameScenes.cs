@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Content;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Services;
@@ -20,7 +21,7 @@ public static class GameScenes
     /// </summary>
     /// <returns>The first scene's name.</returns>
     public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null, MenuLinks? links = null,
-        AttemptReplays? replays = null)
+        IAttemptReplays? replays = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(services);

@@ -16,7 +16,7 @@ internal static class GameplayHud
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <param name="replays">The live game's instant replays; a world that replays an attempt has the same buttons, doing nothing.</param>
-    public static void Build(World world, GameManager gm, AttemptReplays? replays = null)
+    public static void Build(World world, GameManager gm, IAttemptReplays? replays = null)
     {
         var hud = Ui.Canvas(world, "HUD", 10);
         gm.GameplayUI = BuildControls(world, hud);
@@ -80,7 +80,7 @@ internal static class GameplayHud
         return root;
     }
 
-    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm, AttemptReplays? replays, out SceneObject card)
+    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm, IAttemptReplays? replays, out SceneObject card)
     {
         var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
         card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 660f), UiKit.PanelColor));
@@ -95,7 +95,7 @@ internal static class GameplayHud
         return screen;
     }
 
-    private static void BuildComplete(World world, SceneObject panels, GameManager gm, AttemptReplays? replays)
+    private static void BuildComplete(World world, SceneObject panels, GameManager gm, IAttemptReplays? replays)
     {
         var screen = UiKit.Screen(world, "LevelCompleteScreen", panels, UiKit.Dim);
         gm.LevelCompleteScreen = screen;
@@ -118,9 +118,9 @@ internal static class GameplayHud
     /// REPLAY and SAVE side by side (R and F5, gamepad Y and Back), with the line that says where a save went
     /// below them. Built the same in every world, so a replayed press finds the card it found live.
     /// </summary>
-    private static void ReplayRow(World world, SceneObject card, float y, float width, PanelKeys keys, AttemptReplays? replays)
+    private static void ReplayRow(World world, SceneObject card, float y, float width, PanelKeys keys, IAttemptReplays? replays)
     {
-        var notice = UiKit.Label(world, AttemptReplays.NoticeName, card, Centre, new Vector2(0f, y - 50f), new Vector2(600f, 30f), "", 18f,
+        var notice = UiKit.Label(world, IAttemptReplays.NoticeName, card, Centre, new Vector2(0f, y - 50f), new Vector2(600f, 30f), "", 18f,
             new Color(200, 210, 228));
         void Replay() => replays?.Watch();
         void Save()
@@ -128,10 +128,10 @@ internal static class GameplayHud
             if (replays is not null) notice.Text = replays.Save();
         }
         var gap = width / 2f + 8f;
-        UiKit.Button(world, AttemptReplays.ReplayButtonName, card, Centre, new Vector2(-gap, y), new Vector2(width, 64f), "REPLAY  R",
-            UiKit.Neutral, Replay, AttemptReplays.ReplayButtonName, 24f);
-        UiKit.Button(world, AttemptReplays.SaveButtonName, card, Centre, new Vector2(gap, y), new Vector2(width, 64f), "SAVE  F5",
-            UiKit.Neutral, Save, AttemptReplays.SaveButtonName, 24f);
+        UiKit.Button(world, IAttemptReplays.ReplayButtonName, card, Centre, new Vector2(-gap, y), new Vector2(width, 64f), "REPLAY  R",
+            UiKit.Neutral, Replay, IAttemptReplays.ReplayButtonName, 24f);
+        UiKit.Button(world, IAttemptReplays.SaveButtonName, card, Centre, new Vector2(gap, y), new Vector2(width, 64f), "SAVE  F5",
+            UiKit.Neutral, Save, IAttemptReplays.SaveButtonName, 24f);
         keys.OnReplay = Replay;
         keys.OnSave = Save;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
 using MonsterRam.Game.Tests.Support;
 

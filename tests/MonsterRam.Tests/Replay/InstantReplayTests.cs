@@ -1,5 +1,5 @@
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 
 namespace MonsterRam.Tests.Replay;
 
@@ -116,7 +116,7 @@ public sealed class InstantReplayTests : IDisposable
         {
             outcome = AttemptReplay.Outcome(GameManager._Instance);
             Press(live.Host, live.World, Key.F5);
-            var notice = live.World.FindObject(AttemptReplays.NoticeName)!.GetComponent<TextLabel>()!;
+            var notice = live.World.FindObject(IAttemptReplays.NoticeName)!.GetComponent<TextLabel>()!;
             Assert.StartsWith("Saved: " + _dir[WatchRun.Folder], notice.Text);
         }
         var file = Assert.Single(Directory.GetFiles(_dir[WatchRun.Folder]));
