@@ -5,7 +5,7 @@ using MonsterRam.Engine;
 namespace MonsterRam;
 
 /// <summary>
-/// Saved attempts: SAVE writes the live attempt's tape into <c>replays/</c> of the data folder, and
+/// Saved attempts: SAVE writes the live attempt's tape into <c>replays/</c> of the progress folder, and
 /// <c>--replay FILE --watch</c> opens such a file in the replay viewer (headless, it plays the attempt to its
 /// end and prints how it ended). Watching touches no progress: the replay's store is its own, in memory.
 /// </summary>
@@ -13,7 +13,7 @@ public static class WatchRun
 {
     public const string Folder = "replays";
 
-    /// <summary>Writes <paramref name="tape"/> as a replay file in the data folder's replays folder; returns its path.</summary>
+    /// <summary>Writes <paramref name="tape"/> as a replay file in the replays folder of <paramref name="dataDir"/> (the progress folder); returns its path.</summary>
     public static string Save(InputTape tape, string dataDir, CommandLine cl)
     {
         var start = tape.Start ?? throw new InvalidOperationException("The tape holds no attempt.");
@@ -41,8 +41,8 @@ public static class WatchRun
         try
         {
             var replay = Replay.Load(cl.ReplayFile);
-            var folder = DataFolder.Resolve(cl.DataDir);
-            settings = GameSettings.Load(Path.Combine(folder, GameSettings.FileName), static _ => { }, out _);
+            var folders = GameFolders.Resolve(cl.DataDir);
+            settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), static _ => { }, out _);
             if (replay.Header.GameSettings is { } recorded)
                 settings = settings.WithRecorded(recorded, replay.FileName, e => Console.Error.WriteLine($"MonsterRam: {DebugLog.Escape(e)}"));
             tape = AttemptFile.ToTape(replay, settings.Controls ?? new ActionBindings(), settings);

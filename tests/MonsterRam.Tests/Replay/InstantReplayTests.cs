@@ -42,7 +42,7 @@ public sealed class InstantReplayTests : IDisposable
         var log = new DebugLog();
         var prefs = new PreferenceStore(_dir[PreferenceStore.FileName], log);
         var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Log = log, Prefs = prefs, Network = new Reachable() }));
-        var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), _dir.Path));
+        var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
         for (var i = 0; i < 60 * 240 && !(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf); i++) live.Step();
         Assert.True(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf, "level 1 was not completed");
         // The player would press Next after a look at the panel; this one stays.
