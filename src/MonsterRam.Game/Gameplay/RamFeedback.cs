@@ -80,10 +80,12 @@ public sealed class RamFeedback : Component
             Crunch.Play();
         }
         var gm = GameManager._Instance;
-        if (gm.Exists() && gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
+        if (!gm.Exists()) return;
+        if (gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
         {
             camera.Shake(strength);
             camera.Jolt(dir, strength);
         }
+        gm.OnRamLanded(strength, point, closing);
     }
 }
