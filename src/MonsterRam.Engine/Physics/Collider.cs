@@ -101,16 +101,11 @@ public abstract class Collider : Component
         if (InPhysics && !Moved) World.Physics.OnColliderMoved(this);
     }
 
-    internal override void Register()
-    {
-        World.Physics.Colliders.Add(this);
-        Transform.AddCollider(this);
-    }
+    internal override void Register() => Transform.AddCollider(this);
 
     internal override void Unregister()
     {
         World.Physics.Deactivate(this);
-        World.Physics.Colliders.Remove(this);
         Transform.RemoveCollider(this);
     }
 

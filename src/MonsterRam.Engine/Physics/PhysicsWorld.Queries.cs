@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         list.Clear();
         IReadOnlyList<Collider> candidates = list;
         if (!_grid.Query(Vector2.Min(Ground(ray.Origin), Ground(end)), Vector2.Max(Ground(ray.Origin), Ground(end)), list))
-            candidates = _active;
+            candidates = _active.Items;
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     {
         _nextContacts.Clear();
         _entered.Clear();
-        var active = _active;
+        var active = _active.Items;
         for (var i = 0; i < active.Count; i++)
         {
             var a = active[i];

@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld
     public const int MaxStepsPerFrame = 5;
 
     private readonly World _world;
-    private readonly List<Collider> _active = new();
-    private readonly List<Rigidbody> _activeBodies = new();
+    private readonly CreationOrderedList<Collider> _active = new();
+    private readonly CreationOrderedList<Rigidbody> _activeBodies = new();
     private readonly List<Collider> _moved = new(256);
     private readonly BroadPhaseGrid _grid = new();
     private readonly List<Collider> _candidates = new(256);
@@ -26,10 +26,6 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(World world) => _world = world;
 
     public Vector3 Gravity { get; set; } = new(0f, -19.6f, 0f);
-
-    /// <summary>Every registered collider and body, active or not.</summary>
-    internal List<Collider> Colliders { get; } = new();
-    internal List<Rigidbody> Bodies { get; } = new();
 
     /// <summary>Changes whenever a rigid body comes or goes or an object changes parent: cached body links check it.</summary>
     internal int HierarchyVersion { get; private set; }
@@ -40,7 +36,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.InPhysics) return;
         c.InPhysics = true;
-        CreationOrder.Insert(_active, c);
+        _active.Add(c);
         _grid.Insert(c, c.WorldBox());
     }
 
@@ -48,27 +44,24 @@ public sealed partial class PhysicsWorld
     {
         if (!c.InPhysics) return;
         c.InPhysics = false;
-        CreationOrder.Remove(_active, c);
+        _active.Remove(c);
         _grid.Remove(c);
-        if (c.Moved)
-        {
-            c.Moved = false;
-            _moved.Remove(c);
-        }
+        // Its entry in the moved list stays behind and is skipped.
+        c.Moved = false;
     }
 
     internal void Activate(Rigidbody b)
     {
         if (b.InPhysics) return;
         b.InPhysics = true;
-        CreationOrder.Insert(_activeBodies, b);
+        _activeBodies.Add(b);
     }
 
     internal void Deactivate(Rigidbody b)
     {
         if (!b.InPhysics) return;
         b.InPhysics = false;
-        CreationOrder.Remove(_activeBodies, b);
+        _activeBodies.Remove(b);
     }
 
     internal void OnColliderMoved(Collider c)
@@ -83,6 +76,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
+            if (!c.Moved) continue;
             c.Moved = false;
             _grid.Update(c, c.WorldBox());
         }
@@ -105,7 +99,7 @@ public sealed partial class PhysicsWorld
 
     private void FixedStep(float dt)
     {
-        var bodies = _activeBodies;
+        var bodies = _activeBodies.Items;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -131,7 +125,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         BroadPhaseGrid.Bounds(box, out var min, out var max);
         var grow = new Vector2(margin, margin);
-        if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active);
+        if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active.Items);
         else if (sorted && _candidates.Count > 1) _candidates.Sort(ByOrder);
     }
 
@@ -139,7 +133,7 @@ public sealed partial class PhysicsWorld
 
     private void ResolveSolids()
     {
-        var active = _active;
+        var active = _active.Items;
         for (var i = 0; i < active.Count; i++)
         {
             var a = active[i];
