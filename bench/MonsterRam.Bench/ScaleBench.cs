@@ -11,7 +11,8 @@ namespace MonsterRam.Bench;
 /// frame, where the Starts run), run for 60 frames and torn down (a load of an empty scene, which destroys
 /// it all), printing <c>scale: objects=N build_ms=X frame_ms=Y teardown_ms=Z</c>. Then each shipped level
 /// is loaded headless, timed from the load request to the end of the level's first frame
-/// (<c>scale: level=N objects=M load_ms=X</c>). Options: --objects N (one size only), --frames N (default 60).
+/// (<c>scale: level=N objects=M load_ms=X</c>). Options: --objects N (that size only), --levels (the levels only),
+/// --frames N (default 60).
 /// </summary>
 public static class ScaleBench
 {
@@ -23,8 +24,9 @@ public static class ScaleBench
     {
         var frames = GameplaySession.Option(args, "--frames") ?? 60;
         var one = GameplaySession.Option(args, "--objects");
+        var levelsOnly = args.Contains("--levels");
         var shipped = GameContent.Load(GameContent.DefaultFolder);
-        foreach (var target in one is { } n ? [n] : new[] { 10_000, 50_000, 200_000 })
+        foreach (var target in levelsOnly ? [] : one is { } n ? [n] : new[] { 10_000, 50_000, 200_000 })
         {
             var cars = Math.Max(1, (int)Math.Round(target / ObjectsPerCar));
             var built = Crowd(shipped, cars, frames, print: false);
