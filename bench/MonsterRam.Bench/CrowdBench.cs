@@ -29,7 +29,7 @@ public static class CrowdBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "crowd arena: {0:0} x {1:0} m, {2} props, {3} objects, {4} frames after {5} warm-up, {6:0.##} bytes/frame",
             grown.Arena.Size.X, grown.Arena.Size.Y, grown.Arena.Props.Count, session.World.Objects.Count, frames, WarmUpFrames, t.BytesPerFrame));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd: cars={0} mean_ms={1:F3} p99_ms={2:F3}", cars, t.MeanMs, t.P99Ms));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd: cars={0} mean_ms={1:F3} p99_ms={2:F3} cpu_ms={3:F3}", cars, t.MeanMs, t.P99Ms, t.CpuMs));
     }
 
     /// <summary>The shipped content with its busiest level grown to <paramref name="cars"/> cars; <paramref name="grown"/> is that level.</summary>

@@ -17,6 +17,14 @@ public sealed partial class PhysicsWorld
 
     private readonly World _world;
     private readonly CreationOrderedList<Collider> _active = new();
+
+    // What a step walks, in creation order like the rest: the triggers (each looks for its entries) and the
+    // solids with a rigid body (the only ones that can be pushed), so a step no longer goes over every
+    // active collider (ground, walls, props) to find them. A solid's body can change with any change of
+    // the hierarchy, after which that list is made again from the active colliders.
+    private readonly CreationOrderedList<Collider> _triggers = new();
+    private readonly CreationOrderedList<Collider> _bodySolids = new();
+    private int _bodySolidsVersion = -1;
     private readonly CreationOrderedList<Rigidbody> _activeBodies = new();
     private readonly List<Collider> _moved = new(256);
     private readonly BroadPhaseGrid _grid = new();
@@ -38,6 +46,35 @@ public sealed partial class PhysicsWorld
         c.InPhysics = true;
         _active.Add(c);
         _grid.Insert(c, c.WorldBox());
+        List(c);
+    }
+
+    /// <summary>Puts an active collider in the trigger list or the list of solids with a body, as it now is.</summary>
+    private void List(Collider c)
+    {
+        if (c.IsTrigger)
+        {
+            _bodySolids.Leave(c, ref c.ListedSolid);
+            _triggers.Join(c, ref c.ListedTrigger);
+            return;
+        }
+        _triggers.Leave(c, ref c.ListedTrigger);
+        if (_bodySolidsVersion != HierarchyVersion) return; // the whole list is made again before the next step
+        if (c.AttachedRigidbody is not null) _bodySolids.Join(c, ref c.ListedSolid);
+        else _bodySolids.Leave(c, ref c.ListedSolid);
+    }
+
+    internal void OnTriggerSwitched(Collider c) => List(c);
+
+    private void RelistBodySolids()
+    {
+        _bodySolidsVersion = HierarchyVersion;
+        var active = _active.Items;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var c = active[i];
+            if (!c.IsTrigger) List(c);
+        }
     }
 
     internal void Deactivate(Collider c)
@@ -45,6 +82,8 @@ public sealed partial class PhysicsWorld
         if (!c.InPhysics) return;
         c.InPhysics = false;
         _active.Remove(c);
+        _triggers.Leave(c, ref c.ListedTrigger);
+        _bodySolids.Leave(c, ref c.ListedSolid);
         _grid.Remove(c);
         // Its entry in the moved list stays behind and is skipped.
         c.Moved = false;
@@ -99,6 +138,7 @@ public sealed partial class PhysicsWorld
 
     private void FixedStep(float dt)
     {
+        if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
         var bodies = _activeBodies.Items;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -133,11 +173,10 @@ public sealed partial class PhysicsWorld
 
     private void ResolveSolids()
     {
-        var active = _active.Items;
-        for (var i = 0; i < active.Count; i++)
+        var solids = _bodySolids.Items;
+        for (var i = 0; i < solids.Count; i++)
         {
-            var a = active[i];
-            if (a.IsTrigger) continue;
+            var a = solids[i];
             var body = a.AttachedRigidbody;
             if (body is null || !body.IsDynamic) continue;
             var aBox = a.WorldBox();
