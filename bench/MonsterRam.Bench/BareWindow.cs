@@ -1,11 +1,12 @@
+using MonsterRam.Desktop.Diagnostics;
 using Raylib_cs;
 
 namespace MonsterRam.Bench;
 
 /// <summary>
 /// The yardstick for start-up: a bare Raylib-cs program that opens a 1280x720 window, presents one
-/// cleared frame and closes. Time the whole process against the game's <c>--quit-after 0</c>, which
-/// also ends after its first frame.
+/// cleared frame and closes, printing <c>bare-window: first_frame_ms=N</c>: compare with the
+/// <c>first_frame_ms</c> of the game's <c>--stats --quit-after 0</c>, which also ends after its first frame.
 /// </summary>
 public static class BareWindow
 {
@@ -16,6 +17,9 @@ public static class BareWindow
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.EndDrawing();
+        // Measured as the game's --stats measures its first frame: from the process's start.
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "bare-window: first_frame_ms={0:F0}",
+            ProcessFigures.MillisecondsSinceStart()));
         Raylib.CloseWindow();
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using MonsterRam.Game;
 
 namespace MonsterRam.Bench;
 

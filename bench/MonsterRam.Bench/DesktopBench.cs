@@ -2,7 +2,6 @@ using System.Globalization;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 
 namespace MonsterRam.Bench;
 

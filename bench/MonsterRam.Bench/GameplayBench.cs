@@ -1,5 +1,3 @@
-using MonsterRam.Game;
-
 namespace MonsterRam.Bench;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 
 namespace MonsterRam.Bench;
 

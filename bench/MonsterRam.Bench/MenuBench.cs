@@ -1,6 +1,5 @@
 using System.Globalization;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 
 namespace MonsterRam.Bench;
 

@@ -20,12 +20,15 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     private int _width;
     private int _height;
 
-    /// <summary>Starts a recording of <paramref name="world"/> as it is now; call before the first scene loads.</summary>
-    public InputRecorder(World world, Stream output, IReadOnlyDictionary<string, string>? settings = null)
+    /// <summary>
+    /// Starts a recording of <paramref name="world"/> as it is now; call before the first scene loads.
+    /// <paramref name="gameSettings"/> goes into the header as it stands (see <see cref="ReplayHeader.GameSettings"/>).
+    /// </summary>
+    public InputRecorder(World world, Stream output, IReadOnlyDictionary<string, string>? settings = null, string? gameSettings = null)
     {
         _world = world;
         (world.App.Network as FrameNetworkStatus)?.LatchTo(world.Clock);
-        var header = ReplayHeader.For(world, settings);
+        var header = ReplayHeader.For(world, settings, gameSettings);
         _writer = new ReplayWriter(output, header);
         _reachable = header.Reachable;
         _background = world.App.IsInBackground;

@@ -1,6 +1,6 @@
 namespace MonsterRam.Engine;
 
-/// <summary>What a replay needs besides the input to repeat a session: seed, screen, network, the starting preferences, settings.</summary>
+/// <summary>What a replay needs besides the input to repeat a session: seed, screen, network, the starting preferences, options and settings.</summary>
 public sealed class ReplayHeader
 {
     public const string Format = "monsterram-replay";
@@ -20,9 +20,16 @@ public sealed class ReplayHeader
     /// <summary>Options of the host that change the run (command-line switches), by name; the host applies them again.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// The game's own settings that change what input does (its bindings among them), as one JSON object the
+    /// game writes and reads back; the replay applies them over the data folder's. Null when not recorded.
+    /// </summary>
+    public string? GameSettings { get; init; }
+
     /// <summary>The header of a recording that starts now in <paramref name="world"/>.</summary>
-    public static ReplayHeader For(World world, IReadOnlyDictionary<string, string>? settings = null) => new()
+    public static ReplayHeader For(World world, IReadOnlyDictionary<string, string>? settings = null, string? gameSettings = null) => new()
     {
+        GameSettings = gameSettings,
         Seed = world.Seed,
         ScreenWidth = world.Screen.Width,
         ScreenHeight = world.Screen.Height,

@@ -85,8 +85,12 @@ public static class ReplayReader
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (o.TryGetProperty("settings", out var s))
             foreach (var e in s.EnumerateObject()) settings[e.Name] = e.Value.GetString() ?? "";
+        string? game = null;
+        if (o.TryGetProperty("gameSettings", out var g))
+            game = g.ValueKind == JsonValueKind.Object ? g.GetRawText() : throw new FormatException("gameSettings must be a JSON object");
         return new ReplayHeader
         {
+            GameSettings = game,
             Version = version,
             Seed = o.GetProperty("seed").GetInt32(),
             ScreenWidth = w,

@@ -35,6 +35,11 @@ public sealed class ReplayWriter : IDisposable
         _json.WriteStartObject("settings");
         foreach (var (k, v) in header.Settings.OrderBy(static p => p.Key, StringComparer.Ordinal)) _json.WriteString(k, v);
         _json.WriteEndObject();
+        if (header.GameSettings is { } game)
+        {
+            _json.WritePropertyName("gameSettings");
+            _json.WriteRawValue(game);
+        }
         _json.WriteEndObject();
         EndLine();
     }

@@ -5,7 +5,8 @@ namespace MonsterRam.Tweening;
 /// eases (mapping its elapsed time; default <see cref="Ease.Linear"/>) and delays as a whole; its
 /// children are not advanced by the <see cref="Tweener"/>. Children are placed with the timing
 /// settings they have when added. A child whose span ends at or before the playhead shows its
-/// end, so a zero-length child applies its end value at once. Completion callbacks of children
+/// end, so a zero-length child applies its end value at once; a child starts (reads its start
+/// value) when the playhead first reaches it, so each leg continues from where the one before stopped. Completion callbacks of children
 /// (including appended callbacks) run when the playhead passes their end moving forward, once
 /// per loop, after the frame's values have been written.
 /// </summary>
@@ -161,7 +162,9 @@ public sealed class Sequence : Tween
         {
             // Order decides which child wins when several write the same value: spans already
             // over show their ends (latest end last), spans not reached yet show their starts
-            // (earliest start last), then the spans under the playhead.
+            // (earliest start last), then the spans under the playhead. A span not reached yet
+            // that has never started is left alone: starting it would read its start value now,
+            // before the legs ahead of it have moved the value, and it would jump back there.
             for (int i = 0; i < _byEnd.Count; i++)
             {
                 SequenceEntry entry = _byEnd[i];
@@ -184,7 +187,7 @@ public sealed class Sequence : Tween
                     break;
                 }
 
-                if (entry.Tween.IsActive)
+                if (entry.Tween.IsActive && entry.Tween.IsStarted)
                 {
                     entry.Tween.Goto(0d, increments);
                 }

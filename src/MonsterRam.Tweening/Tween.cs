@@ -57,6 +57,9 @@ public abstract class Tween
     /// <summary>The host frame in which the tweener took this tween; see <see cref="Tweener(Func{long})"/>.</summary>
     internal long AddedFrame { get; set; }
 
+    /// <summary>Its delay has passed and it has read its start value.</summary>
+    internal bool IsStarted => _started;
+
     /// <summary>Neither completed nor killed.</summary>
     public bool IsActive => _state == TweenState.Active;
 

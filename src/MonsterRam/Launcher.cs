@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
-using MonsterRam.Game;
 using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;
@@ -34,6 +34,7 @@ public static class Launcher
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         log.AddSink(fileSink);
+        log.Log(GameVersion.Banner);
         try
         {
             return RunGame(cl, scripted, dataDir, log);
@@ -60,6 +61,7 @@ public static class Launcher
     private static int RunGame(CommandLine cl, ScriptedRun? scripted, string dataDir, DebugLog log)
     {
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError, out var fellBack);
+        if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
         var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         var network = new NetworkReachability { ForceOffline = cl.Offline };
         var defaults = GameWorld.Options();
@@ -144,6 +146,7 @@ public static class Launcher
             var started = Stopwatch.GetTimestamp();
             if (scripted is null) host.Step();
             else if (!scripted.Step(host)) break;
+            stats?.MarkFrameEnd();
             if (stats is not null && ++frames > StatsWarmUpFrames)
                 stats.Record(world.CurrentScene, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, generation == world.SceneGeneration);
         }
@@ -163,13 +166,12 @@ public static class Launcher
             RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, dataDir),
             dataDir,
             cl.Offline,
-            new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector },
+            new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
-        var gate = new AdInputGate(world.InputSource, ads.Client);
-        world.InputSource = gate;
+        var gate = AdInputGate.Install(world, ads.Client);
         world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
         if (cl.Autoplay)
         {

@@ -4,12 +4,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupProfile.Start();
         var cl = CommandLine.Parse(args, out var error);
         if (cl is null)
         {
             Console.Error.WriteLine($"MonsterRam: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        if (cl.Version)
+        {
+            Console.WriteLine(GameVersion.Banner);
+            return 0;
         }
         if (cl.Help)
         {

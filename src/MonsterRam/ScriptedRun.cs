@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game;
 
 namespace MonsterRam;
 
@@ -23,6 +24,7 @@ public sealed class ScriptedRun : IDisposable
     private readonly Replay? _replay;
     private FileStream? _recordStream;
     private InputRecorder? _recorder;
+    private string? _recordedSettings;
 
     private ScriptedRun(CommandLine options, TextWriter errors, Script? script, Replay? replay)
     {
@@ -59,6 +61,17 @@ public sealed class ScriptedRun : IDisposable
         }
     }
 
+    /// <summary>
+    /// The settings to run with: a replay's recorded input settings (bindings and the rest that change what
+    /// input does) over the data folder's; a recording notes the ones it starts with for its header.
+    /// </summary>
+    public GameSettings Settle(GameSettings settings, Action<string> reportError)
+    {
+        if (_replay?.Header.GameSettings is { } recorded) return settings.WithRecorded(recorded, _replay.FileName, reportError);
+        if (Options.RecordFile is not null) _recordedSettings = settings.RecordedJson();
+        return settings;
+    }
+
     /// <summary>The seed of a replay, and a network status that changes only between frames when recording or replaying.</summary>
     public WorldOptions Configure(WorldOptions o)
     {
@@ -89,7 +102,7 @@ public sealed class ScriptedRun : IDisposable
             if (Options.RecordFile is { } path)
             {
                 _recordStream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-                _recorder = new InputRecorder(world, _recordStream, RecordedOptions(Options));
+                _recorder = new InputRecorder(world, _recordStream, RecordedOptions(Options), _recordedSettings);
                 _recorder.Attach();
             }
             return true;

@@ -1,6 +1,5 @@
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
-using MonsterRam.Game;
 using MonsterRam.Engine;
 
 namespace MonsterRam;
@@ -48,7 +47,7 @@ public static class WindowRun
         // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
         using (world)
         using (compose(world))
-        using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume) : null)
+        using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume, host.Widgets) : null)
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }

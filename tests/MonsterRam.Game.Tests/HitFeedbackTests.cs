@@ -58,7 +58,7 @@ public class HitFeedbackTests
     }
 
     [Fact]
-    public void The_arrow_points_at_the_nearest_intact_car_and_the_hud_counts_the_cars_left()
+    public void The_arrow_points_at_the_nearest_intact_car_and_the_hud_has_one_count_of_what_ends_the_level()
     {
         using var s = Session();
         s.Host.Step(2);
@@ -67,12 +67,54 @@ public class HitFeedbackTests
         var nearest = s.Level.Cars.OrderBy(c => Vector3.Distance(c.Transform.Position, truck)).First();
         Assert.Same(nearest, pointer.Target);
         Assert.True(pointer.Arrow!.ActiveSelf);
-        var left = pointer.CarsLeft!;
-        Assert.Equal("2 cars left", left.Text);
+        Assert.Equal(2, pointer.IntactCars);
+        // Two cars, a quota of one: the HUD counts the quota, and no second count says otherwise.
+        var counts = ShownTexts(s).Where(t => t.Contains("left") || t.Contains('/')).ToList();
+        Assert.Equal(["Wrecked 0 / 1"], counts);
         s.Touch(nearest, 5);
         s.Host.Step(2);
-        Assert.Equal("1 car left", left.Text);
+        Assert.Equal(1, pointer.IntactCars);
         Assert.NotSame(nearest, pointer.Target);
+        Assert.Contains("Wrecked 1 / 1", ShownTexts(s));
+    }
+
+    [Fact]
+    public void A_car_off_the_screen_gets_a_marker_on_the_screens_edge_pointing_its_way()
+    {
+        using var s = Session();
+        s.Host.Step(2);
+        var pointer = s.World.FindObject("TargetPointer")!.GetComponent<TargetPointer>()!;
+        var marker = pointer.EdgeMarker!;
+        // Both cars ahead in view: no marker.
+        Assert.False(pointer.TargetOffScreen);
+        Assert.False(marker.SceneObject.ActiveSelf);
+        var truck = s.Gm.CurrentCar.Transform;
+        var half = s.World.Screen.Width / (2f * Canvas.ScaleFor(s.World.Screen));
+        foreach (var (side, name) in new[] { (-1f, "behind"), (0f, "right") })
+        {
+            // One car right behind the truck (behind the camera too), or far off to its right; the other far away.
+            var car = s.Car(0);
+            var at = side < 0f ? truck.Position - truck.Forward * 9f : truck.Position + truck.Right * 30f;
+            car.Transform.Position = at;
+            s.Car(1).Transform.Position = truck.Position + truck.Forward * 60f;
+            s.Host.Step(3);
+            Assert.Same(car, pointer.Target);
+            Assert.True(pointer.TargetOffScreen, name);
+            Assert.True(marker.SceneObject.ActiveInHierarchy, name);
+            var p = marker.AnchoredPosition;
+            if (side < 0f) Assert.True(p.Y < -200f, $"{name}: marker at {p}, not at the bottom edge");
+            else Assert.True(p.X > half - TargetPointer.EdgeInset - 1f, $"{name}: marker at {p}, not at the right edge");
+        }
+        // Back in view: the marker goes.
+        s.Car(0).Transform.Position = truck.Position + truck.Forward * 15f;
+        s.Host.Step(3);
+        Assert.False(marker.SceneObject.ActiveSelf);
+    }
+
+    private static List<string> ShownTexts(GameSession s)
+    {
+        s.World.PrepareDrawing();
+        return s.World.Widgets.Entries.Select(e => e.Graphic).OfType<TextLabel>().Select(l => l.Text).ToList();
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace MonsterRam.Tests;
 /// and where they end up (the built assemblies' references): the engine and the platform clients use
 /// nothing of ours; tweening and scripting use the engine alone; the desktop uses the engine and the
 /// platform's clients whose output it draws (the ads); the game uses the engine, tweening and the platform,
-/// never the desktop; only the desktop (and the executable over it) touches Raylib-cs.
+/// never the desktop; the built-in player (a test and demo driver) uses the game and the engine and ships in
+/// neither; only the desktop (and the executable over it) touches Raylib-cs.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -20,6 +21,9 @@ public sealed class ArchitectureTests
         ("MonsterRam.Scripting", ["MonsterRam.Engine"], false),
         ("MonsterRam.Desktop", ["MonsterRam.Engine", "MonsterRam.Platform"], true),
         ("MonsterRam.Game", ["MonsterRam.Engine", "MonsterRam.Tweening", "MonsterRam.Platform"], false),
+        ("MonsterRam.AutoPlay", ["MonsterRam.Engine", "MonsterRam.Game"], false),
+        ("MonsterRam", ["MonsterRam.Engine", "MonsterRam.Scripting", "MonsterRam.Tweening", "MonsterRam.Platform",
+            "MonsterRam.Game", "MonsterRam.AutoPlay", "MonsterRam.Desktop"], true),
     ];
 
     /// <summary>One row per project that exists in this checkout (a project still to come has no row yet).</summary>
@@ -51,13 +55,13 @@ public sealed class ArchitectureTests
     public void Every_source_project_has_its_arrows_written_down()
     {
         var projects = Directory.GetDirectories(Path.Combine(RepoRoot, "src")).Select(Path.GetFileName)
-            .Where(name => name != "MonsterRam" && File.Exists(ProjectFile(name!)));
+            .Where(name => File.Exists(ProjectFile(name!)));
         Assert.All(projects, p => Assert.Contains(p, Arrows.Select(a => a.Project)));
     }
 
     private static string ProjectFile(string project) => Path.Combine(RepoRoot, "src", project, project + ".csproj");
 
-    private static string RepoRoot
+    internal static string RepoRoot
     {
         get
         {

@@ -37,6 +37,72 @@ public sealed class CommandLineTests
         Assert.Equal(expected, error);
     }
 
+    [Theory]
+    [InlineData("--data-dir=/tmp/a b", "--data-dir", "/tmp/a b")]
+    [InlineData("--quit-after=2.5", "--quit-after", "2.5")]
+    [InlineData("--seed=-7", "--seed", "-7")]
+    [InlineData("--script=dir/x=y.txt", "--script", "dir/x=y.txt")]
+    [InlineData("--remote-config=file:///a?b=c", "--remote-config", "file:///a?b=c")]
+    public void Name_equals_value_reads_as_name_then_value(string joined, string name, string value)
+    {
+        static string Read(params string[] args)
+        {
+            var cl = CommandLine.Parse(args, out var error);
+            Assert.True(cl is not null, error);
+            return $"{cl.Headless} {cl.DataDir} {cl.QuitAfterSeconds} {cl.Seed} {cl.ScriptFile} {cl.RemoteConfig}";
+        }
+        Assert.Equal(Read(name, value, "--headless"), Read(joined, "--headless"));
+    }
+
+    [Fact]
+    public void A_joined_value_may_start_with_dashes()
+    {
+        Assert.Equal("--odd", CommandLine.Parse(["--data-dir=--odd"], out _)?.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--seed takes a whole number, not 'x'", "--seed=x")]
+    [InlineData("unknown option '--bogus'", "--bogus=1")]
+    public void Name_equals_value_is_checked_like_the_spaced_form(string expected, string arg)
+    {
+        Assert.Null(CommandLine.Parse([arg], out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_the_parser_takes_with_its_default()
+    {
+        var help = StandardOutputOf(["--help"]);
+        foreach (var o in CommandLine.Options)
+        {
+            // Each listed option is one the parser takes, with a value where it names one.
+            string[] args = o.Value is null ? [o.Name] : [o.Name, o.Value == "N" ? "1" : o.Value == "SECONDS" ? "1" : "x"];
+            Assert.True(CommandLine.Parse(args, out var error) is not null, $"{o.Name}: {error}");
+            var line = Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(o.Name + " ", StringComparison.Ordinal));
+            if (o.Name is not ("--help" or "--version")) Assert.Contains($"(default: {o.Default})", line);
+        }
+        Assert.Contains("--name=value", help);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version()
+    {
+        Assert.Equal($"MonsterRam {typeof(Launcher).Assembly.GetName().Version!.ToString(3)}", StandardOutputOf(["--version"]).Trim());
+    }
+
+    /// <summary>What the program prints on standard output for these arguments; it must exit 0.</summary>
+    private static string StandardOutputOf(string[] args)
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Program.Main(args)); }
+        finally { Console.SetOut(old); }
+        return output.ToString();
+    }
+
     [Fact]
     public void Unknown_option_exits_2_with_usage()
     {

@@ -27,6 +27,12 @@ public sealed class HeadlessRunTests : IDisposable
         var loaded = Index("Remote data loaded and ready for use. Last fetch time");
         var menu = Index("Scene loaded: MainMenu");
         Assert.True(fetching >= 0 && loaded > fetching && menu > loaded, string.Join("\n", lines));
+        // The version, set once in the build, opens the log and travels with every event.
+        Assert.Equal($"MonsterRam {typeof(Launcher).Assembly.GetName().Version!.ToString(3)}", lines[0]);
+        var events = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.NotEmpty(events);
+        Assert.All(events, e => Assert.Equal(GameVersion.Text,
+            System.Text.Json.JsonDocument.Parse(e).RootElement.GetProperty("version").GetString()));
     }
 
     [Fact]
@@ -46,10 +52,15 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(0, rc);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        const string figures = @"frames=(\d+) median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+$";
+        const string figures = @"frames=(\d+) median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+";
         var all = Assert.Single(lines, l => l.StartsWith("stats: ", StringComparison.Ordinal));
-        Assert.Matches("^stats: " + figures, all);
+        // The run's line also says how long the process took to its first frame and its peak memory.
+        var process = System.Text.RegularExpressions.Regex.Match(all, "^stats: " + figures + @" first_frame_ms=(\d+) peak_rss_mb=([\d.]+)$");
+        Assert.True(process.Success, all);
+        Assert.InRange(int.Parse(process.Groups[2].Value), 1, 60_000);
+        Assert.InRange(double.Parse(process.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 100_000);
         var scenes = lines.Where(l => l.StartsWith("stats ", StringComparison.Ordinal)).ToArray();
+        Assert.All(scenes, l => Assert.Matches(figures + "$", l));
         Assert.Equal(["Splash", "MainMenu"], scenes.Select(l => l[6..l.IndexOf(':')]));
         int Frames(string line) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, figures).Groups[1].Value);
         // 15 s at 60 frames a second, less the warm-up, split between the two scenes.
@@ -76,7 +87,7 @@ public sealed class HeadlessRunTests : IDisposable
         finally { Console.SetError(old); }
 
         Assert.Equal(0, rc);
-        var saved = Game.GameSettings.Load(Path.Combine(_dir, Game.GameSettings.FileName), e => Assert.Fail(e), out _);
+        var saved = Game.Services.GameSettings.Load(Path.Combine(_dir, Game.Services.GameSettings.FileName), e => Assert.Fail(e), out _);
         Assert.True(saved.MasterVolume < 1f);
         Assert.True(saved.Muted);
     }

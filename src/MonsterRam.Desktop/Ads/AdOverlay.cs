@@ -16,16 +16,32 @@ public sealed partial class AdOverlay : IDisposable
 {
     private readonly AdClient _client;
     private readonly Dictionary<AdImage, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly TextRenderer _regular = TextRenderer.Load();
-    private readonly TextRenderer _bold = TextRenderer.Load(bold: true);
+    private readonly TextRenderer _regular;
+    private readonly TextRenderer _bold;
+    private readonly bool _ownsFonts;
     private readonly float _masterVolume;
     private bool _muted;
 
+    /// <summary>An overlay with fonts of its own.</summary>
     public AdOverlay(AdClient client, float masterVolume)
+        : this(client, masterVolume, TextRenderer.Load(), TextRenderer.Load(bold: true), ownsFonts: true)
+    {
+    }
+
+    /// <summary>An overlay drawing with the window's fonts (see <see cref="WidgetRenderer"/>), which stay the caller's.</summary>
+    public AdOverlay(AdClient client, float masterVolume, WidgetRenderer widgets)
+        : this(client, masterVolume, widgets.Text, widgets.BoldText, ownsFonts: false)
+    {
+    }
+
+    private AdOverlay(AdClient client, float masterVolume, TextRenderer regular, TextRenderer bold, bool ownsFonts)
     {
         ArgumentNullException.ThrowIfNull(client);
         _client = client;
         _masterVolume = masterVolume;
+        _regular = regular;
+        _bold = bold;
+        _ownsFonts = ownsFonts;
     }
 
     /// <summary>Pictures uploaded so far; each ad picture is uploaded once.</summary>
@@ -150,6 +166,7 @@ public sealed partial class AdOverlay : IDisposable
     {
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        if (!_ownsFonts) return;
         _regular.Dispose();
         _bold.Dispose();
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MonsterRam.Desktop.Diagnostics;
 
 /// <summary>
@@ -20,6 +22,15 @@ public sealed class SceneFrameStats
     /// <summary>Every recorded frame, whatever its scene.</summary>
     public FrameStats All { get; }
 
+    /// <summary>Milliseconds from the process's start to the end of its first frame, once the host has marked it.</summary>
+    public double? FirstFrameMs { get; private set; }
+
+    /// <summary>Called by the host at the end of every frame it has presented or stepped; only the first counts.</summary>
+    public void MarkFrameEnd()
+    {
+        if (FirstFrameMs is null) FirstFrameMs = ProcessFigures.MillisecondsSinceStart();
+    }
+
     /// <summary>The scenes with frames, first seen first.</summary>
     public IReadOnlyList<KeyValuePair<string, FrameStats>> Scenes => _scenes;
 
@@ -40,10 +51,14 @@ public sealed class SceneFrameStats
         return stats;
     }
 
-    /// <summary>The <c>--stats</c> output: the run's line, then one line per scene.</summary>
+    /// <summary>
+    /// The <c>--stats</c> output: the run's line with the start-up and peak-memory figures of the
+    /// process, then one line per scene.
+    /// </summary>
     public void WriteTo(TextWriter output)
     {
-        output.WriteLine(All.Format());
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} first_frame_ms={1:F0} peak_rss_mb={2:F1}",
+            All.Format(), FirstFrameMs ?? 0, ProcessFigures.PeakResidentMegabytes()));
         foreach (KeyValuePair<string, FrameStats> scene in _scenes) output.WriteLine(scene.Value.Format(scene.Key));
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class DesktopHost
         Capture(deltaSeconds);
         Raylib.EndDrawing();
 
+        SceneStats?.MarkFrameEnd();
         Frames++;
         RecordStats(world.CurrentScene, steady: generation == world.SceneGeneration && shots == Screenshots.Count);
         AfterFrame?.Invoke();

@@ -2,6 +2,7 @@ using MonsterRam.Desktop.Audio;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Input;
 using MonsterRam.Desktop.Rendering;
+using MonsterRam.Desktop.Text;
 using MonsterRam.Desktop.Widgets;
 using MonsterRam.Engine;
 using Raylib_cs;
@@ -24,16 +25,17 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     private readonly Queue<string> _requestedShots = new();
     private readonly int _statsWarmupFrames;
 
-    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow)
+    private DesktopHost(DesktopOptions options, DebugLog log, bool ownsWindow, Func<RaylibAudio> openAudio, TextRenderer regular,
+        TextRenderer bold)
     {
         _ownsWindow = ownsWindow;
         Options = options;
         RaylibInput = new RaylibInput();
         ScriptedInput = new ScriptedInput { Underlying = RaylibInput };
-        Audio = RaylibAudioDevice.Open(new AudioVolumes(options.MasterVolume, options.MusicVolume, options.EffectsVolume), log);
+        Audio = RaylibAudioDevice.Open(new AudioVolumes(options.MasterVolume, options.MusicVolume, options.EffectsVolume), log, openAudio);
         _raylibAudio = Audio as RaylibAudioDevice;
         Scene = new SceneRenderer(log);
-        Widgets = new WidgetRenderer(Scene.Textures);
+        Widgets = new WidgetRenderer(Scene.Textures, regular, bold);
         Scene.Panels = new WorldPanelRenderer(Widgets);
         LogOverlay = new ConsoleOverlay(log);
         if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
@@ -81,6 +83,10 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error)
     {
         error = null;
+        // The glyphs rasterize on workers while the window opens, which takes the main thread a good while.
+        Task<FontAtlas?> regular = TextRenderer.Prepare();
+        Task<FontAtlas?> bold = TextRenderer.Prepare(bold: true);
+        Func<RaylibAudio> openAudio = RaylibAudio.Open;
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
@@ -92,6 +98,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
                 return null;
             }
 
+            // The sound device opens beside the window (it can take as long where a sound server answers).
+            Task<RaylibAudio> audio = Task.Run(RaylibAudio.Open);
+            openAudio = () => audio.Result;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
@@ -109,7 +118,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
 
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        return new DesktopHost(options, log, owns);
+        return new DesktopHost(options, log, owns, openAudio, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
     }
 
     /// <summary>Saves the next presented frame to <paramref name="path"/> as PNG.</summary>

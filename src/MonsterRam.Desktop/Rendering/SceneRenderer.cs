@@ -54,10 +54,11 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         RenderSettings settings = world.Rendering;
-        // Into their own targets first: switching targets mid-pass would cut the 3D view short.
-        Panels?.Render(world);
-        Raylib.ClearBackground(ColorConversion.ToRaylib(settings.SkyColor));
         EngineCamera? camera = settings.DrawingCamera;
+        // Into their own targets first: switching targets mid-pass would cut the 3D view short. With no
+        // camera (the splash) nothing shows them, and the window's first frame does not wait for them.
+        if (camera is not null) Panels?.Render(world);
+        Raylib.ClearBackground(ColorConversion.ToRaylib(settings.SkyColor));
         HadCamera = camera is not null;
         ShapesLastFrame = 0;
         CulledLastFrame = 0;

@@ -31,16 +31,28 @@ public sealed unsafe class TextRenderer : IDisposable
     public static TextRenderer Load(string? path = null, bool bold = false)
     {
         path ??= FontLocator.Find(bold);
-        if (path is not null)
+        return FromAtlas(path is null ? null : FontAtlas.Rasterize(path, LoadSizePx));
+    }
+
+    /// <summary>
+    /// Starts rasterizing the located font on a worker, so the glyphs are ready by the time a window
+    /// has opened; finish with <see cref="FromAtlas"/> on the window's thread.
+    /// </summary>
+    public static Task<FontAtlas?> Prepare(bool bold = false) => Task.Run(() =>
+        FontLocator.Find(bold) is { } path ? FontAtlas.Rasterize(path, LoadSizePx) : null);
+
+    /// <summary>The font of a rasterized atlas, uploaded now; the built-in font when there is none.</summary>
+    public static TextRenderer FromAtlas(FontAtlas? atlas)
+    {
+        if (atlas is not null)
         {
-            int[] codepoints = new int[255 - 32 + 1];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            Font font = Raylib.LoadFontEx(path, LoadSizePx, codepoints, codepoints.Length);
+            Font font = atlas.Upload();
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new TextRenderer(font, true, path);
+                return new TextRenderer(font, true, atlas.Path);
             }
+            Raylib.UnloadFont(font);
         }
 
         return new TextRenderer(Raylib.GetFontDefault(), false, null);

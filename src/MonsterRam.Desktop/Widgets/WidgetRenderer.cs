@@ -29,13 +29,23 @@ public sealed class WidgetRenderer : IDisposable
 
     /// <param name="textures">Shared with the scene renderer so a texture shown both ways uploads once.</param>
     public WidgetRenderer(TextureCache textures)
+        : this(textures, TextRenderer.Load(), TextRenderer.Load(bold: true))
+    {
+    }
+
+    /// <param name="textures">Shared with the scene renderer so a texture shown both ways uploads once.</param>
+    /// <param name="regular">The regular face, owned by this renderer from now on.</param>
+    /// <param name="bold">The bold face, owned likewise.</param>
+    public WidgetRenderer(TextureCache textures, TextRenderer regular, TextRenderer bold)
     {
         _textures = textures;
-        _regular = TextRenderer.Load();
-        _bold = TextRenderer.Load(bold: true);
+        _regular = regular;
+        _bold = bold;
     }
 
     public TextRenderer Text => _regular;
+
+    public TextRenderer BoldText => _bold;
 
     /// <summary>Widgets drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }

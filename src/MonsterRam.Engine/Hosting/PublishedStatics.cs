@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace MonsterRam.Engine;
@@ -17,14 +18,18 @@ internal sealed class PublishedStatics
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     private readonly HashSet<Type> _types = new();
+    private readonly List<FieldInfo[]> _fields = new();
 
-    public void Track(Type componentType) => _types.Add(componentType);
+    public void Track([DynamicallyAccessedMembers(Component.ComponentMembers)] Type componentType)
+    {
+        if (_types.Add(componentType)) _fields.Add(FieldsOf(componentType));
+    }
 
     public void Clear(World world)
     {
-        foreach (var type in _types)
+        foreach (var fields in _fields)
         {
-            foreach (var field in FieldsOf(type))
+            foreach (var field in fields)
             {
                 switch (field.GetValue(null))
                 {
@@ -39,6 +44,7 @@ internal sealed class PublishedStatics
             }
         }
         _types.Clear();
+        _fields.Clear();
     }
 
     private static World? WorldOf(EngineObject o) => o switch
@@ -49,18 +55,24 @@ internal sealed class PublishedStatics
     };
 
     /// <summary>Static fields that can hold engine objects: of an engine-object type, or a list of them.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ComponentMembers)] Type t)
     {
+        if (FieldsByType.TryGetValue(t, out var known)) return known;
         var fields = new List<FieldInfo>();
-        for (var at = t; at is not null && at != typeof(Component); at = at.BaseType)
+        for (var at = t; at is not null && at != typeof(Component); at = BaseOf(at))
         {
             if (at.ContainsGenericParameters) continue;
             foreach (var f in at.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsLiteral && (typeof(EngineObject).IsAssignableFrom(f.FieldType) || HoldsEngineObjects(f.FieldType)))
                     fields.Add(f);
         }
-        return fields.ToArray();
-    });
+        return FieldsByType.GetOrAdd(t, fields.ToArray());
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2073",
+        Justification = "Below Component every base is itself a component class, which Component's annotation keeps whole.")]
+    [return: DynamicallyAccessedMembers(Component.ComponentMembers)]
+    private static Type? BaseOf([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type) => type.BaseType;
 
     private static bool HoldsEngineObjects(Type type) =>
         typeof(IList).IsAssignableFrom(type) && type.IsGenericType &&

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace MonsterRam.Engine;
 
 public sealed partial class World
@@ -34,7 +36,7 @@ public sealed partial class World
         return obj;
     }
 
-    internal T AddComponent<T>(SceneObject obj) where T : Component, new()
+    internal T AddComponent<[DynamicallyAccessedMembers(Component.ComponentMembers)] T>(SceneObject obj) where T : Component, new()
     {
         if (obj.IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{obj.Name}'.");
         var c = new T { SceneObject = obj, Order = _componentOrder++ };

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace MonsterRam.Engine;
 
 /// <summary>
@@ -8,8 +10,18 @@ namespace MonsterRam.Engine;
 /// physics, <see cref="OnDisable"/> each time it stops being so, and <see cref="OnDestroy"/> at removal.
 /// Pointer hooks arrive before Update, trigger entries after it (in physics); World.Frame.cs has the whole frame.
 /// </summary>
+/// <remarks>
+/// The world reads which hooks a class overrides and which class-wide fields it publishes by reflection,
+/// once per class; the annotation keeps those members of every component class in a trimmed or native build.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What reflection reads of a component class: its methods (hooks) and fields (class-wide and scene references).</summary>
+    internal const DynamicallyAccessedMemberTypes ComponentMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;

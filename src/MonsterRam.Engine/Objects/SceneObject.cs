@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace MonsterRam.Engine;
 
 /// <summary>
@@ -55,7 +57,7 @@ public sealed class SceneObject : EngineObject
         World.OnHierarchyActivityChanged(this, was);
     }
 
-    public T AddComponent<T>() where T : Component, new() => World.AddComponent<T>(this);
+    public T AddComponent<[DynamicallyAccessedMembers(Component.ComponentMembers)] T>() where T : Component, new() => World.AddComponent<T>(this);
 
     public T? GetComponent<T>() where T : class
     {

@@ -57,6 +57,14 @@ internal readonly struct Obb(Vector3 center, Vector3 axisX, Vector3 axisY, Vecto
         return true;
     }
 
+    /// <summary>Whether the point lies inside the box grown by <paramref name="margin"/> on every side.</summary>
+    public bool Contains(Vector3 point, float margin)
+    {
+        var d = point - Center;
+        return MathF.Abs(Vector3.Dot(d, AxisX)) <= Half.X + margin && MathF.Abs(Vector3.Dot(d, AxisY)) <= Half.Y + margin &&
+               MathF.Abs(Vector3.Dot(d, AxisZ)) <= Half.Z + margin;
+    }
+
     /// <summary>Slab test in the box's frame; distance along a unit-direction ray, or false.</summary>
     public bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {

@@ -6,6 +6,9 @@ namespace MonsterRam.Engine;
 /// Box physics at a fixed step: rigid bodies move by their velocity (with gravity), solid contacts push
 /// dynamic bodies out along the shortest separating axis (two dynamic bodies by their masses, see <see cref="MassContact"/>), and a trigger entry is raised once for each new
 /// overlap of a trigger with another collider when at least one of the two moves with a rigid body.
+/// A fast body moves in substeps of at most <see cref="MaxTravelPerSubstep"/> metres, so it cannot pass through
+/// a thin box between two steps, and contacts are solved in up to <see cref="SolverPasses"/> passes, so a body
+/// squeezed between two others (a car rammed into a wall) ends the step out of both.
 /// Time scale 0 stops physics. The step runs from an accumulator, at most <see cref="MaxStepsPerFrame"/> a frame.
 /// Only active and enabled colliders and bodies take part; they are kept in creation order, found through a
 /// uniform grid, and contacts and trigger entries are handled in creation order of the colliders, so a run
@@ -14,6 +17,16 @@ namespace MonsterRam.Engine;
 public sealed partial class PhysicsWorld
 {
     public const int MaxStepsPerFrame = 5;
+
+    /// <summary>Farthest a body moves between two contact solves, metres: well under the thinnest solid's half size.</summary>
+    public const float MaxTravelPerSubstep = 0.2f;
+
+    public const int MaxSubsteps = 6;
+
+    /// <summary>Contact passes per substep; a pass that moves nothing by more than <see cref="SettledPush"/> ends the solve.</summary>
+    public const int SolverPasses = 4;
+
+    public const float SettledPush = 0.002f;
 
     private readonly World _world;
     private readonly CreationOrderedList<Collider> _active = new();
@@ -140,18 +153,35 @@ public sealed partial class PhysicsWorld
     {
         if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
         var bodies = _activeBodies.Items;
+        var fastest = 0f;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             if (body.IsKinematic) continue;
-            if (body.UseGravity) body.Velocity += Gravity * dt;
-            var t = body.Transform;
-            t.Position += body.Velocity * dt;
-            if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * dt);
-            body.IsGrounded = false;
+            var v = body.Velocity;
+            if (body.UseGravity) v += Gravity * dt;
+            fastest = MathF.Max(fastest, v.LengthSquared());
         }
-        Sync();
-        ResolveSolids();
+        var substeps = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(fastest) * dt / MaxTravelPerSubstep), 1, MaxSubsteps);
+        var h = dt / substeps;
+        for (var s = 0; s < substeps; s++)
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var body = bodies[i];
+                if (body.IsKinematic) continue;
+                if (body.UseGravity) body.Velocity += Gravity * h;
+                var t = body.Transform;
+                t.Position += body.Velocity * h;
+                if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * h);
+                body.IsGrounded = false;
+            }
+            for (var pass = 0; pass < SolverPasses; pass++)
+            {
+                Sync();
+                if (ResolveSolids() < SettledPush) break;
+            }
+        }
         Sync();
         RaiseTriggers();
     }
@@ -171,8 +201,10 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<Collider> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
-    private void ResolveSolids()
+    /// <summary>One pass over the solid contacts of dynamic bodies; gives the longest push it made.</summary>
+    private float ResolveSolids()
     {
+        var longest = 0f;
         var solids = _bodySolids.Items;
         for (var i = 0; i < solids.Count; i++)
         {
@@ -193,9 +225,11 @@ public sealed partial class PhysicsWorld
                 var otherDynamic = other is not null && other.IsDynamic;
                 if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);
                 else Push(body, push);
+                longest = MathF.Max(longest, push.LengthSquared());
                 aBox = a.WorldBox();
             }
         }
+        return MathF.Sqrt(longest);
     }
 
     private static void Push(Rigidbody body, Vector3 push)

@@ -55,12 +55,14 @@ public sealed class FocusNavigator : IWorldSystem
     {
         var input = _world.Input;
         var scopeBefore = _scope;
+        var focusedBefore = Focused;
         Refresh();
+        // The scope going under (another scope, or a modal panel with none) keeps its focus for when it comes back on top.
+        if (_scope != scopeBefore && scopeBefore is not null && scopeBefore.IsActiveAndEnabled && focusedBefore is not null)
+            scopeBefore.Covered = focusedBefore;
         if (_scope is null) return;
         if (_scope != scopeBefore)
         {
-            // The scope going under keeps its focus for when it comes back on top.
-            if (scopeBefore is not null && scopeBefore.IsActiveAndEnabled) scopeBefore.Covered = Focused;
             var resumed = _scope.Covered;
             _scope.Covered = null;
             SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
@@ -100,14 +102,33 @@ public sealed class FocusNavigator : IWorldSystem
         if (_scope is null) Focused = null;
     }
 
-    private void FindScope(SceneObject obj, SceneObject canvas)
+    /// <summary>
+    /// Walks a canvas in draw order. A scope found becomes the one on top; so does a modal panel with no scope
+    /// (a shown image that takes the pointer over the whole screen, outside any scope: a dimmed "please wait"),
+    /// which leaves no scope at all, so the ring and the keys of what it covers go quiet under it.
+    /// </summary>
+    private void FindScope(SceneObject obj, SceneObject canvas, bool inScope = false)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (obj != canvas && obj.GetComponent<Canvas>() is not null) return;
         var scope = obj.GetComponent<FocusScope>();
-        if (scope is not null && scope.Enabled) _scope = scope;
+        if (scope is not null && scope.Enabled)
+        {
+            _scope = scope;
+            inScope = true;
+        }
+        else if (!inScope && _scope is not null && CoversScreen(obj)) _scope = null;
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) FindScope(children[i].SceneObject, canvas);
+        for (var i = 0; i < children.Count; i++) FindScope(children[i].SceneObject, canvas, inScope);
+    }
+
+    private bool CoversScreen(SceneObject obj)
+    {
+        if (obj.GetComponent<Image>() is not { } image || !image.Enabled || !image.RaycastTarget || image.Color.A == 0) return false;
+        if (obj.GetComponent<RectTransform>() is not { } rect) return false;
+        var r = rect.ScreenRect();
+        var screen = _world.Screen;
+        return r.X <= 0.5f && r.Y <= 0.5f && r.Right >= screen.Width - 0.5f && r.Bottom >= screen.Height - 0.5f;
     }
 
     private void Collect(SceneObject obj)

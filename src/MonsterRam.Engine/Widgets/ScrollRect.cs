@@ -30,6 +30,16 @@ public sealed class ScrollRect : Component
         }
     }
 
+    /// <summary>The position (0 to 1) that brings <paramref name="item"/>, a child of the content, to the viewport's middle, or as near as the ends allow.</summary>
+    public float PositionCentring(RectTransform item)
+    {
+        var overflow = Overflow;
+        if (overflow <= 0f) return 0f;
+        var (min, size) = item.LocalRect();
+        var centre = min.X + size.X / 2f;
+        return Math.Clamp((centre - Viewport.LocalRect().Size.X / 2f) / overflow, 0f, 1f);
+    }
+
     internal void DragBy(float pixels)
     {
         if (Content is null) return;

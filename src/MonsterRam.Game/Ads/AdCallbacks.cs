@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>How ad components take the ad client's callbacks: on the main thread, and not at all once the component is gone.</summary>
 public static class AdCallbacks

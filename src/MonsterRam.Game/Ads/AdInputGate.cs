@@ -1,22 +1,48 @@
+using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
-/// Stands between the input source and the game. While a full-screen ad is up the game gets no input:
-/// a press on the close button closes the ad once the button is up (Escape too), a press elsewhere is
-/// the ad's click. A press on a visible banner is the banner's click and does not reach what lies
-/// under it. <see cref="InspectorKey"/> opens and closes the ad inspector. It reads the frame as the
-/// source wrote it (keyboard, script or replay), so runs and replays repeat.
+/// Stands between the input source and the game. A press of the pointer belongs to what was topmost where
+/// it went down (the full-screen ad, a visible banner, or the game) until it is released, and only its owner
+/// hears it: the game sees neither the down nor the up of a press that went down on an ad, on that frame or
+/// after. A press and a release on the same ad is one click (on a full-screen ad's close button, its close);
+/// a press held over many frames is still one. While a full-screen ad is up the game gets no input at all:
+/// Escape closes the ad once its close button is up, and a key or gamepad control held while it was up is
+/// held back from the game until it is released, so the press that closed the ad does nothing after. A
+/// press the game held when an ad came up ends for the game without a click. <see cref="InspectorKey"/>
+/// opens and closes the ad inspector. It reads the frame as the source wrote it (keyboard, script or
+/// replay), so runs and replays repeat.
 /// </summary>
 public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSource
 {
     public const Key InspectorKey = Key.F2;
 
-    private bool _swallowPointer;
+    /// <summary>Where the game sees the pointer on the frame an ad takes a press from it: outside the window, so its release clicks nothing.</summary>
+    private static readonly Vector2 Away = new(-1f, -1f);
+
+    private enum Owner { None, Game, FullScreenAd, Banner, Nobody }
+
+    private readonly bool[] _heldKeys = new bool[(int)Key.Count];
+    private readonly bool[] _heldPads = new bool[(int)PadControl.Count];
+    private Owner _owner;
+    private BannerView? _pressedBanner;
+    private FullScreenPresentation? _pressedAd;
+    private bool _pressedClose;
+    private bool _held;
 
     public IInputSource Inner { get; } = inner;
+
+    /// <summary>Wraps <paramref name="world"/>'s input source in a gate for <paramref name="client"/>'s ads and returns it.</summary>
+    public static AdInputGate Install(World world, AdClient client)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var gate = new AdInputGate(world.InputSource, client);
+        world.InputSource = gate;
+        return gate;
+    }
 
     public void Poll(InputState state, ScreenInfo screen)
     {
@@ -28,34 +54,95 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
         }
 
         var pointer = state.PointerPosition;
-        bool pressed = state.GetPointerButtonDown(0);
-        if (client.Presentation is { } shown)
+        bool held = state.GetPointerButton(0);
+        bool down = held && !_held, up = !held && _held;
+        _held = held;
+        var shown = client.Presentation;
+        if (down) TakePress(shown, pointer, screen);
+
+        if (shown is not null)
         {
+            if (_owner == Owner.Game)
+            {
+                // The ad came up over a press of the game's: the game sees it end away from everything.
+                _owner = Owner.Nobody;
+                state.PointerPosition = Away;
+            }
+            else if (_owner == Owner.Banner) _owner = Owner.Nobody;
+            if (up && _owner == Owner.FullScreenAd && _pressedAd == shown) Release(shown, pointer, screen);
+            else if (state.GetKeyDown(Key.Escape)) shown.Close();
+            HoldBack(state, all: true);
+        }
+        else
+        {
+            if (up && _owner == Owner.Banner && _pressedBanner is { } banner && BannerAt(pointer.X, pointer.Y, screen) == banner)
+                banner.Click();
+            HoldBack(state, all: false);
+        }
+        if (_owner is not (Owner.None or Owner.Game)) state.SetPointerButton(0, false);
+        if (!held)
+        {
+            _owner = Owner.None;
+            _pressedBanner = null;
+            _pressedAd = null;
+        }
+    }
+
+    /// <summary>A press went down: it belongs to the topmost thing under the pointer.</summary>
+    private void TakePress(FullScreenPresentation? shown, Vector2 pointer, ScreenInfo screen)
+    {
+        _pressedBanner = null;
+        _pressedAd = null;
+        if (shown is not null)
+        {
+            _owner = Owner.FullScreenAd;
             // Unattended runs watch ads by themselves; a click there would not reach a recording, which
             // stores the input the game sees, so a replay could not repeat it.
-            if (pressed && !client.WatchFullScreenAdsToTheEnd)
-            {
-                if (AdLayout.CloseButton(screen.Width, screen.Height).Contains(pointer.X, pointer.Y)) shown.Close();
-                else shown.Click();
-            }
-            else if (state.GetKeyDown(Key.Escape))
-            {
-                shown.Close();
-            }
-            Clear(state);
-            _swallowPointer = state.GetPointerButton(0);
-            return;
+            if (client.WatchFullScreenAdsToTheEnd) return;
+            _pressedAd = shown;
+            _pressedClose = AdLayout.CloseButton(screen.Width, screen.Height).Contains(pointer.X, pointer.Y);
         }
-
-        if (pressed && BannerAt(pointer.X, pointer.Y, screen) is { } banner)
+        else if (BannerAt(pointer.X, pointer.Y, screen) is { } banner)
         {
-            banner.Click();
-            _swallowPointer = true;
+            _owner = Owner.Banner;
+            _pressedBanner = banner;
         }
-        if (!_swallowPointer) return;
-        // Hold the press back until it is released, so the game sees neither its down nor its up.
-        if (!state.GetPointerButton(0)) _swallowPointer = false;
-        state.SetPointerButton(0, false);
+        else _owner = Owner.Game;
+    }
+
+    /// <summary>The press on the full-screen ad came up: on the close button it closes the ad (once it is up), elsewhere on the ad it is a click.</summary>
+    private void Release(FullScreenPresentation shown, Vector2 pointer, ScreenInfo screen)
+    {
+        bool overClose = AdLayout.CloseButton(screen.Width, screen.Height).Contains(pointer.X, pointer.Y);
+        if (overClose != _pressedClose) return;
+        if (overClose) shown.Close();
+        else shown.Click();
+    }
+
+    /// <summary>
+    /// With <paramref name="all"/> (a full-screen ad is up) the game gets nothing, and what is held is noted;
+    /// otherwise only what was held under the ad is held back, each control until it is released.
+    /// </summary>
+    private void HoldBack(InputState state, bool all)
+    {
+        for (var k = 0; k < _heldKeys.Length; k++)
+        {
+            var key = (Key)k;
+            bool down = state.GetKey(key);
+            _heldKeys[k] = down && (all || _heldKeys[k]);
+            if (_heldKeys[k] || all) state.SetKey(key, false);
+        }
+        for (var c = 1; c < _heldPads.Length; c++)
+        {
+            var control = (PadControl)c;
+            bool down = state.GetPad(control) >= InputState.PressThreshold;
+            _heldPads[c] = down && (all || _heldPads[c]);
+            if (_heldPads[c] || all) state.SetPad(control, 0f);
+        }
+        if (!all) return;
+        for (var b = 1; b < 3; b++) state.SetPointerButton(b, false);
+        foreach (var axis in InputAxis.All) state.SetAxis(axis, 0f);
+        state.Scroll = 0f;
     }
 
     private BannerView? BannerAt(float x, float y, ScreenInfo screen)
@@ -68,13 +155,5 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
             if (b.IsVisible && AdLayout.BannerFrame(b.Size, b.Position, screen.Width, screen.Height).Contains(x, y)) return b;
         }
         return null;
-    }
-
-    private static void Clear(InputState state)
-    {
-        for (var k = 0; k < (int)Key.Count; k++) state.SetKey((Key)k, false);
-        for (var b = 0; b < 3; b++) state.SetPointerButton(b, false);
-        foreach (var axis in InputAxis.All) state.SetAxis(axis, 0f);
-        state.Scroll = 0f;
     }
 }

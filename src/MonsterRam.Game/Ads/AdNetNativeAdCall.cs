@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// Requests a native ad <see cref="NativeAdCallTimer"/> s of game time after start and then every 60 s of

@@ -1,6 +1,6 @@
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 public sealed partial class AdNet_Manager
 {

@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using MonsterRam.Engine;
+using MonsterRam.Game.Services;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The second ad controller: a standard banner, a medium rectangle, an interstitial, a rewarded ad and

@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The world's ad client, registered as a system so ad components find it with <see cref="Of"/>. Each
@@ -50,6 +50,16 @@ public sealed class AdServices : IWorldSystem
         world.AddSystem(services);
         return services;
     }
+
+    /// <summary>
+    /// True while a full-screen ad covers the window in front of a player, who closes it when they choose:
+    /// what the player must see (the opening flight) waits meanwhile, as a phone pauses an app under an ad.
+    /// Unattended runs watch each ad for a fixed time and keep their timelines, so for them it stays false.
+    /// </summary>
+    public bool CoversTheGame => Client.Presentation is not null && !Client.WatchFullScreenAdsToTheEnd;
+
+    /// <summary><see cref="CoversTheGame"/> for <paramref name="world"/>'s ad services; false without any.</summary>
+    public static bool Cover(World world) => Of(world) is { CoversTheGame: true };
 
     /// <summary>The ad services registered on <paramref name="world"/>, or null.</summary>
     public static AdServices? Of(World world) => world.GetSystem<AdServices>();

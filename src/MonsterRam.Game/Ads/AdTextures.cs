@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// Engine textures for ad pictures, made once per picture: a network paints each picture once and hands

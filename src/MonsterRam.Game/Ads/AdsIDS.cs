@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>The main ad controller's unit identifiers and switches, set where the controller is built; no behaviour of its own.</summary>
 public sealed class AdsIDS : Component

@@ -1,7 +1,8 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Services;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The main ad controller: owns every ad object of the main ad layer and makes its calls to the ad

@@ -1,10 +1,14 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 public sealed partial class Ads_Calling
 {
     public const string MenuRewardKey = "menuReward";
+
+    /// <summary>The live menu handler (<c>MainMenuHandler.instance</c>), registered as it starts; destroyed counts as none.</summary>
+    public IRewardReceiver? RewardReceiver { get; set; }
 
     /// <summary>
     /// Reward hand-off of the ad controllers: only a reward the menu asked for ("menuReward" 1) is paid,
@@ -17,12 +21,12 @@ public sealed partial class Ads_Calling
         if (World.Prefs.GetInt(MenuRewardKey, 0) != 1)
             return;
         World.Prefs.SetInt(MenuRewardKey, 0);
-        if (MainMenuHandler.instance.Exists())
+        if (RewardReceiver is Component menu && menu.Exists())
         {
-            MainMenuHandler.instance.Reward();
+            RewardReceiver.Reward();
             return;
         }
-        var balance = CoinBalance.Add(World.Prefs, MainMenuHandler.VideoReward);
-        World.Log.Log($"Video reward credited with no menu open: {MainMenuHandler.VideoReward} coins, balance {balance}");
+        var balance = CoinBalance.Add(World.Prefs, CoinBalance.VideoReward);
+        World.Log.Log($"Video reward credited with no menu open: {CoinBalance.VideoReward} coins, balance {balance}");
     }
 }

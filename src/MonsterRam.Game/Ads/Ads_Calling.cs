@@ -1,6 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The one way game and menu code ask for ads. Every ad operation passes the live remote flag

@@ -2,7 +2,7 @@ using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The face of the shared billboard. It shows the game's poster until the native-ad loader has an ad,

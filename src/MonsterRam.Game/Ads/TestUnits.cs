@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Ads;
 
 /// <summary>The ad network's public test units: loads for them are answered with ads marked "Test Ad".</summary>
 public static class TestUnits

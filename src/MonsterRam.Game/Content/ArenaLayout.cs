@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>
 /// A level's arena centred on the origin: ground of Size (x by z metres) inside walls of its shape, with ramps,

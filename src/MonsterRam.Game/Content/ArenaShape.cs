@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>The outline of an arena's drivable ground inside its size.</summary>
 public enum ArenaShape

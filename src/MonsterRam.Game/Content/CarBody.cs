@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>Body types of enemy cars: each has its own silhouette and weight.</summary>
 public enum CarBody

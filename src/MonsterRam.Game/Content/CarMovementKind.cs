@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>How an enemy car moves about its arena.</summary>
 public enum CarMovementKind

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>JSON helpers shared by the content files.</summary>
 internal static class ContentJson
@@ -12,6 +12,9 @@ internal static class ContentJson
         try { return JsonDocument.Parse(json, Options); }
         catch (JsonException ex) { throw new ContentException($"{file}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}"); }
     }
+
+    /// <summary>Text as a JSON string literal, quotes and escapes included, for messages that name a field or value.</summary>
+    public static string Quoted(string text) => "\"" + JsonEncodedText.Encode(text).Value + "\"";
 
     /// <summary>An enum value written by name, case-insensitively ("wander", "Box").</summary>
     public static T Enum<T>(FieldReader r, string field) where T : struct, System.Enum

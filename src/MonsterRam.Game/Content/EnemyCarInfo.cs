@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>An enemy car of a level: its tag ("Car1".."Car7"), start on the ground (x, z), heading in degrees, movement and body type.</summary>
 /// <param name="Speed">Cruising speed in metres per second.</param>

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>
 /// Reads the fields of one JSON object of a content file and turns every problem into a

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>The objects of one content file read so far and, for each, the fields asked for.</summary>
 internal sealed class FieldUsage

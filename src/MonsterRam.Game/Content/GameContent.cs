@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>
 /// The trucks and levels, read from the Content folder beside the executable and checked as a whole when

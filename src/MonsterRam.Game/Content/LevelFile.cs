@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>
 /// Reads and checks levels.json: the truck's "start" placement shared by every level, and the "levels" list

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>
 /// A raised platform: centre (x, z) on the ground, heading in degrees, size (width, height, length) in metres. A

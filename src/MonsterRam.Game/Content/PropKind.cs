@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>Solid obstacles of an arena; each is drawn its own way over a box collider.</summary>
 public enum PropKind

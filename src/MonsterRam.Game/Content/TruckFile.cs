@@ -1,7 +1,7 @@
 using System.Text.Json;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>Reads and checks trucks.json: a "trucks" list in garage order.</summary>
 public static class TruckFile

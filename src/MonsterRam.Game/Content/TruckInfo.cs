@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>A truck of the garage: its price in coins, handling, colours, the style of its generated body and any further parts.</summary>
 public sealed record TruckInfo(

@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>Handling figures of a truck.</summary>
 /// <param name="TopSpeed">Metres per second going forward.</param>

@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Content;
 
 /// <summary>The body a truck's model is built around; <see cref="Parts"/> draws only the parts listed for it.</summary>
 public enum TruckStyle

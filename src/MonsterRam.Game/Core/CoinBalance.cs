@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Core;
 
 /// <summary>
 /// Every change to the coin balance goes through here, so a large balance saturates instead of
@@ -8,6 +8,9 @@ namespace MonsterRam.Game;
 /// </summary>
 public static class CoinBalance
 {
+    /// <summary>Coins a rewarded video from the menu pays.</summary>
+    public const int VideoReward = 200;
+
     public static int Read(PreferenceStore prefs) => prefs.GetInt(GameConstant.Coins, 0);
 
     /// <summary>Adds <paramref name="amount"/> (negative to spend) and stores the result, kept within 0..int.MaxValue.</summary>

@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Core;
 
 /// <summary>
 /// Key strings of the saved progress in the preference store. Every reader names its own default

@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Core;
 
 /// <summary>
 /// The game's composition root: the world every host builds the game on (the window, headless runs,

@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Core;
 
 /// <summary>
 /// The game's one player of music and cues. Callers test <see cref="_Instance"/> before each use,

@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Core;
 
 /// <summary>The first scene's only behaviour: the main menu follows 13 s of game time later.</summary>
 public sealed class SplashScript : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>On a level object: the drivable area inside the walls of its shape, centred on the level's origin.</summary>
 public sealed class ArenaBounds : Component

@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// On the camera seen when no other is on (paused, completed): while the gameplay camera draws, this one takes

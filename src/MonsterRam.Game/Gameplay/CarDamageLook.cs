@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// An enemy car's look follows its tag's health in five steps (80, 60, 40, 20, 0): each step caves in one more

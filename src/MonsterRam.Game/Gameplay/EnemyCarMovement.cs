@@ -1,7 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Drives an enemy car about its arena in game time: wandering between random points, fleeing the truck when
@@ -41,7 +43,7 @@ public sealed class EnemyCarMovement : Component
 
     public Vector2[] Route { get; set; } = [];
 
-    /// <summary>The solid core inside the trigger; it follows the trigger's enabled switch, so a wreck whose box is switched off is not solid either.</summary>
+    /// <summary>The solid core inside the trigger, the car's outline; it stays solid on a wreck whose box is switched off, so nothing drives into it.</summary>
     public BoxCollider? Core { get; set; }
     public ArenaBounds? Arena { get; set; }
 
@@ -76,8 +78,7 @@ public sealed class EnemyCarMovement : Component
         var body = _body;
         var pos = Ground(Transform.Position);
         var wrecked = IsWrecked;
-        if (Core is not null && _box is not null && Core.Enabled != _box.Enabled) Core.Enabled = _box.Enabled;
-        // A wreck with no collider left would fall through the ground: it stays where it stopped.
+        // A wreck whose box is switched off is held where it stopped; its core still stands in the way.
         if (body is { IsKinematic: false } && _box is { Enabled: false })
         {
             body.Velocity = Vector3.Zero;

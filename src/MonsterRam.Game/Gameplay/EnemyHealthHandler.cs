@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>On an enemy car: its destruction cut scene, hidden until the car is destroyed.</summary>
 public sealed class EnemyHealthHandler : Component

@@ -1,10 +1,15 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Controller of the "GamePlay" scene: places the chosen truck at the start, shows the chosen level, runs the
-/// 10 s opening cut scene in real time with the engine off, then hands the truck to the player. It holds the
+/// 10 s opening cut scene in real time with the engine off (standing still while a full-screen ad covers a
+/// player's window, <see cref="AdServices.CoversTheGame"/>), then hands the truck to the player. It holds the
 /// enemy cars' health per tag for the level attempt and serves the pause, resume, restart, next and home
 /// buttons; <see cref="LevelComplete"/> pays 500 coins and unlocks the next level.
 /// </summary>
@@ -78,6 +83,9 @@ public sealed partial class GameManager : Component
     public VehicleController? Vehicle { get; private set; }
 
     private bool _cutSceneEnded;
+
+    // Real seconds of the opening flight that a full-screen ad covered and that its end has not yet made up.
+    private double _flightCoveredSeconds;
 
     // Game time, so a pause stops the driving clock; it runs from the hand-over to the hit that reaches the quota.
     private double? _drivingStartedAt;
@@ -164,7 +172,20 @@ public sealed partial class GameManager : Component
     private IEnumerator<Wait> CloseCutScene()
     {
         yield return Wait.RealSeconds(CutSceneSeconds);
+        // The flight stood still under a full-screen ad (the launch interstitial): it ends as much later.
+        while (_flightCoveredSeconds > 0)
+        {
+            var covered = (float)_flightCoveredSeconds;
+            _flightCoveredSeconds = 0;
+            yield return Wait.RealSeconds(covered);
+        }
         EndCutScene();
+    }
+
+    protected override void Update()
+    {
+        if (!_cutSceneEnded && StartCutScene.Exists() && StartCutScene.ActiveSelf && AdServices.Cover(World))
+            _flightCoveredSeconds += World.Clock.UnscaledDeltaTime;
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>On a level object: the level's enemy cars and its quota of cars to destroy.</summary>
 public sealed class LevelHandler : Component

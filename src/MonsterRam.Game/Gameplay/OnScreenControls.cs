@@ -1,6 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Desktop first: the on-screen pedals and steering (the <see cref="Controls"/> object) appear once the mouse

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// The opening cut scene's camera: a sweep in real time from high over the arena down to just behind the
 /// truck, with the level's number and quota on screen. The gameplay controller decides when it ends; Enter, Space or
-/// gamepad A asks it to end at once.
+/// gamepad A asks it to end at once. While a full-screen ad covers a player's window it stands still.
 /// </summary>
 public sealed class OpeningFlight : Component
 {
@@ -49,6 +51,8 @@ public sealed class OpeningFlight : Component
             if (gm.Exists()) gm.SkipCutScene();
             return;
         }
+        // Under a full-screen ad the flight waits, so the player sees all of it once the ad closes.
+        if (AdServices.Cover(World)) return;
         _elapsed += World.Clock.UnscaledDeltaTime;
         Place();
     }

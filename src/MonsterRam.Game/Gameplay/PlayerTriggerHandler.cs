@@ -1,7 +1,8 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// On the player's truck: every contact with an enemy car's trigger is a hit of 20 on that tag's health; the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// On the player's truck: every hit on an enemy car shows, scaled by how hard it landed (the closing speed of
@@ -49,6 +50,10 @@ public sealed class RamFeedback : Component
         Flash?.Emit(1 + (int)(3 * strength), point);
         Debris?.Emit(2 + (int)(10 * strength), point);
         var gm = GameManager._Instance;
-        if (gm.Exists() && gm.GameplayCamera.Exists()) gm.GameplayCamera.GetComponent<ChaseCamera>()?.Shake(strength);
+        if (gm.Exists() && gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
+        {
+            camera.Shake(strength);
+            camera.Jolt(dir, strength);
+        }
     }
 }

@@ -1,27 +1,34 @@
-using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
-/// A big arrow floating over and ahead of the truck in play that points along the ground to the nearest intact enemy car,
-/// so late levels are a chase and not a search; it also keeps the HUD's count of cars left. It bobs gently and hides while the player is not driving or
-/// no intact car is left.
+/// Points the player to the nearest intact enemy car, so late levels are a chase and not a search: a big bright
+/// arrow floats over and ahead of the truck in play, pointing along the ground, and while that car is off the
+/// screen (or behind the camera) a marker on the screen's edge points the way to it. Both bob gently and hide
+/// while the player is not driving or no intact car is left.
 /// </summary>
 public sealed class TargetPointer : Component
 {
+    /// <summary>Pixels (reference units) the edge marker keeps from the screen's sides.</summary>
+    public const float EdgeInset = 70f;
+
     private float _time;
     private float _heading;
 
     /// <summary>The arrow's drawn parts (its child); hidden with nothing to point at.</summary>
     public SceneObject? Arrow { get; set; }
 
+    /// <summary>The marker on the screen's edge (a widget on the HUD, drawn pointing up when unturned); null for none.</summary>
+    public RectTransform? EdgeMarker { get; set; }
+
     /// <summary>Metres above the truck's base.</summary>
-    public float Height { get; set; } = 4.4f;
+    public float Height { get; set; } = 4.6f;
 
     /// <summary>Metres from the truck towards the target.</summary>
-    public float Ahead { get; set; } = 3.5f;
+    public float Ahead { get; set; } = 4f;
 
     /// <summary>The car pointed at in the last frame, or null.</summary>
     public SceneObject? Target { get; private set; }
@@ -29,10 +36,8 @@ public sealed class TargetPointer : Component
     /// <summary>Intact cars left in the level, counted in the last frame.</summary>
     public int IntactCars { get; private set; }
 
-    /// <summary>The HUD's count of cars left, written when it changes; null for none.</summary>
-    public TextLabel? CarsLeft { get; set; }
-
-    private int _shownLeft = -1;
+    /// <summary>Whether the edge marker showed in the last frame (the target off the screen).</summary>
+    public bool TargetOffScreen { get; private set; }
 
     protected override void Update()
     {
@@ -41,14 +46,13 @@ public sealed class TargetPointer : Component
         var count = 0;
         Target = driving ? Nearest(gm, gm.CurrentCar.Transform.Position, out count) : null;
         IntactCars = count;
-        if (driving && count != _shownLeft && CarsLeft is not null)
-        {
-            _shownLeft = count;
-            CarsLeft.Text = count == 1 ? "1 car left" : count.ToString(CultureInfo.InvariantCulture) + " cars left";
-        }
         var show = Target is not null;
         if (Arrow is not null && Arrow.ActiveSelf != show) Arrow.SetActive(show);
-        if (!show) return;
+        if (!show)
+        {
+            ShowEdge(false);
+            return;
+        }
         var truck = gm.CurrentCar.Transform.Position;
         var to = Target!.Transform.Position - truck;
         var wanted = GameMath.HeadingOf(to);
@@ -56,8 +60,59 @@ public sealed class TargetPointer : Component
         _time += World.Clock.UnscaledDeltaTime;
         // Ahead of the truck's roof, where the chase camera looks, towards the target.
         var along = GameMath.Heading(_heading);
-        Transform.Position = truck + Vector3.Transform(Vector3.UnitZ, along) * Ahead + MathUtil.WorldUp * (Height + 0.15f * MathF.Sin(_time * 3f));
+        Transform.Position = truck + Vector3.Transform(Vector3.UnitZ, along) * Ahead + MathUtil.WorldUp * (Height + 0.2f * MathF.Sin(_time * 3f));
         Transform.Rotation = GameMath.Heading(_heading);
+        PlaceEdgeMarker(Target.Transform.Position + MathUtil.WorldUp * 1f);
+    }
+
+    /// <summary>Shows the edge marker where the line from the screen's centre towards the target leaves the screen, when the target is not on it.</summary>
+    private void PlaceEdgeMarker(Vector3 target)
+    {
+        var camera = World.Rendering.DrawingCamera;
+        if (EdgeMarker is null || camera is null)
+        {
+            ShowEdge(false);
+            return;
+        }
+        var screen = World.Screen;
+        var scale = Canvas.ScaleFor(screen);
+        var half = new Vector2(screen.Width, screen.Height) / (2f * scale);
+        var view = ViewPoint(camera, target, (float)screen.Width / screen.Height);
+        var inset = new Vector2(MathF.Max(1f, half.X - EdgeInset), MathF.Max(1f, half.Y - EdgeInset));
+        // On the screen (with a margin) and in front: the 3D arrow and the car itself do the work.
+        var onScreen = view.Z > 0f && MathF.Abs(view.X * half.X) < inset.X && MathF.Abs(view.Y * half.Y) < inset.Y;
+        ShowEdge(!onScreen);
+        if (onScreen) return;
+        var direction = new Vector2(view.X * half.X, view.Y * half.Y);
+        // Behind the camera the projection flips; point the way the car lies relative to the view instead.
+        if (view.Z <= 0f) direction = -direction;
+        if (direction.LengthSquared() < 1e-6f) direction = new Vector2(0f, -1f);
+        var k = MathF.Min(inset.X / MathF.Max(1e-4f, MathF.Abs(direction.X)), inset.Y / MathF.Max(1e-4f, MathF.Abs(direction.Y)));
+        var bob = 1f + 0.06f * MathF.Sin(_time * 6f);
+        EdgeMarker.AnchoredPosition = direction * k;
+        var angle = MathF.Atan2(direction.Y, direction.X) - MathF.PI / 2f;
+        EdgeMarker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        EdgeMarker.Transform.LocalScale = new Vector3(bob, bob, 1f);
+    }
+
+    private void ShowEdge(bool show)
+    {
+        TargetOffScreen = show;
+        if (EdgeMarker is not null && EdgeMarker.SceneObject.ActiveSelf != show) EdgeMarker.SceneObject.SetActive(show);
+    }
+
+    /// <summary>
+    /// A world point in the camera's view: x and y from -1 to 1 across the screen (y up) when in front, and z
+    /// the distance ahead along the camera's view (negative behind it).
+    /// </summary>
+    public static Vector3 ViewPoint(Camera camera, Vector3 point, float aspect)
+    {
+        var t = camera.Transform;
+        var d = point - t.Position;
+        var ahead = Vector3.Dot(d, t.Forward);
+        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var depth = MathF.Max(MathF.Abs(ahead), 0.01f);
+        return new Vector3(Vector3.Dot(d, t.Right) / (depth * tanHalf * aspect), Vector3.Dot(d, t.Up) / (depth * tanHalf), ahead);
     }
 
     /// <summary>The nearest car of the level whose trigger still counts hits, and how many such cars there are.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>
 /// Entrance and idle motion of a panel, button or bar, started afresh each time its object is shown: a

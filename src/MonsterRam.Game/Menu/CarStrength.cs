@@ -1,7 +1,7 @@
 using System.Globalization;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>
 /// A truck's stat bars and figures, on its garage model: while the model is shown it fills the shared

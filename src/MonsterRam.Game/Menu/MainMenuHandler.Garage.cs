@@ -1,7 +1,8 @@
 using System.Globalization;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 public sealed partial class MainMenuHandler
 {

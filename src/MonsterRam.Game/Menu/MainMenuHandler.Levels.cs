@@ -1,7 +1,9 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 public sealed partial class MainMenuHandler
 {
@@ -12,8 +14,8 @@ public sealed partial class MainMenuHandler
 
     /// <summary>
     /// Brings the level list up to date with "UnlockedLevel" (U): entries above U locked, U playing the
-    /// unlock reveal (1.5 s, time scale ignored), those below open; the row glides to U / N as an
-    /// integer quotient (its start until every entry is open). Entry 0 is the heading and is left alone.
+    /// unlock reveal (1.5 s, time scale ignored), those below open; the row glides to the next level to
+    /// play. Entry 0 is the heading and is left alone.
     /// </summary>
     private void CheckLevels()
     {
@@ -26,16 +28,21 @@ public sealed partial class MainMenuHandler
             World.Prefs.SetInt(GameConstant.UnlockedLevel, unlocked);
         }
         var n = Levels.Length;
-        LevelScroll.GetComponent<ScrollRect>()!.TweenHorizontalPosition((float)(unlocked / n), ScrollGlideSeconds);
-        // Keys and gamepad start at the end of the row the list glides to.
-        if (LevelSelection.GetComponent<FocusScope>() is { } keys && n > 1)
-            keys.First = Levels[unlocked >= n ? n - 1 : 1].GetComponent<Button>();
+        // The row glides to the next level to play (the newest unlocked one, or the last once all are open), and
+        // keys and gamepad start on it.
+        var next = Levels[Math.Min(unlocked, n - 1)];
+        var scroll = LevelScroll.GetComponent<ScrollRect>()!;
+        var target = n > 1 && next.GetComponent<RectTransform>() is { } rect ? scroll.PositionCentring(rect) : 0f;
+        scroll.TweenHorizontalPosition(target, ScrollGlideSeconds);
+        if (LevelSelection.GetComponent<FocusScope>() is { } keys && n > 1) keys.First = next.GetComponent<Button>();
         for (var i = 1; i < n; i++)
         {
             var entry = Levels[i];
             var button = entry.GetComponent<Button>()!;
             var lockCover = Child(entry, 0);
             var openFace = Child(entry, 1);
+            // The cover reads as springing open on the level being revealed, as shut on every other.
+            lockCover.GetComponent<LevelLock>()?.Show(opening: i == unlocked);
             if (i > unlocked)
             {
                 button.Interactable = false;
@@ -80,6 +87,6 @@ public sealed partial class MainMenuHandler
         FinalLoadingScreen.SetActive(true);
         World.Prefs.SetInt(GameConstant.LevelNo, LevelNo);
         yield return Wait.RealSeconds(LaunchSeconds);
-        World.LoadScene(GamePlayScene.Name);
+        World.LoadScene(SceneNames.GamePlay);
     }
 }

@@ -1,10 +1,12 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 public sealed partial class MainMenuHandler
 {
-    public const int VideoReward = 200;
+    public const int VideoReward = CoinBalance.VideoReward;
 
     /// <summary>Marks a menu reward as pending and asks for a rewarded video.</summary>
     public void WatchVideoForCoins()

@@ -1,7 +1,10 @@
 using System.Globalization;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>
 /// Controller of the "MainMenu" scene: the coin balance, the moves from the main menu to the garage, the
@@ -9,7 +12,7 @@ namespace MonsterRam.Game;
 /// moves back, the exit dialogue and the web links. The garage, the level list and the video reward
 /// are in the other parts of this class. Every reference is set by the authored scene.
 /// </summary>
-public sealed partial class MainMenuHandler : Component
+public sealed partial class MainMenuHandler : Component, IRewardReceiver
 {
     public const float LoadingFirstStepSeconds = 1.5f;
     public const float LoadingSecondStepSeconds = 1f;
@@ -48,6 +51,8 @@ public sealed partial class MainMenuHandler : Component
     {
         // A handler of an earlier load of the scene is destroyed and counts as none.
         if (!instance.Exists()) instance = this;
+        // The facade pays an earned video reward to the live handler.
+        if (Ads_Calling.Instance.Exists()) Ads_Calling.Instance.RewardReceiver = instance;
         SetCoins();
         if (SoundManager._Instance.Exists()) SoundManager._Instance.MMSound();
         Ads_Calling.Instance.Banner_Show();

@@ -1,8 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Kit;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>Builders for the menu's widgets on top of <see cref="UiKit"/>: buttons bound by operation name, coin pills, dialogues and motion.</summary>
 internal static class MenuUi

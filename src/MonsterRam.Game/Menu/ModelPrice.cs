@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>A garage truck's price in coins, on its model.</summary>
 public sealed class ModelPrice : Component

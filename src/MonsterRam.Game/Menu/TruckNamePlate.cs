@@ -1,6 +1,8 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Menu;
 
 /// <summary>The garage's name pictures: each truck's name in big pixel letters on a plate of its body colour.</summary>
 public static class TruckNamePlate

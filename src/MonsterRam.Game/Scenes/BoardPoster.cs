@@ -1,6 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The picture on the roadside boards until an ad takes their place: the game's name in big pixel letters

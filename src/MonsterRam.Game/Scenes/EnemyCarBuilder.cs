@@ -1,20 +1,24 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// Builds an enemy car, hidden until its level shows it. The tagged root carries the trigger box that counts
 /// hits (a little larger than the solid core inside it, so a truck pressing on the core is in contact), the
 /// health handler and the movement; a dynamic body with the car's mass lets a ram shove and spin it, and the
-/// solid core stops it at walls and props.
+/// solid core, the outline of the car's drawn body, stops it at walls and props. A wreck's box turns solid at
+/// the core's size, so it never opens up around a truck pressed against the car.
 /// </summary>
 internal static class EnemyCarBuilder
 {
-    public static readonly Vector3 TriggerCenter = new(0f, 0.85f, 0f); // clear of the ground, so it never touches it
-    public static readonly Vector3 TriggerSize = new(2.5f, 1.6f, 4.6f);
-    public static readonly Vector3 CoreCenter = new(0f, 0.7f, 0f);
-    public static readonly Vector3 CoreSize = new(2.0f, 1.4f, 4.0f);
+    /// <summary>How far the trigger reaches past the core on each side (X, top, Z); its bottom stays clear of the ground.</summary>
+    public static readonly Vector3 TriggerMargin = new(0.25f, 0.1f, 0.3f);
+    public const float TriggerLift = 0.05f;
 
     private static void BuildHealthBar(World world, SceneObject car, int tagNumber)
     {
@@ -41,8 +45,6 @@ internal static class EnemyCarBuilder
         body.Mass = info.Mass;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = TriggerCenter;
-        trigger.Size = TriggerSize;
         var health = root.AddComponent<EnemyHealthHandler>();
         var move = root.AddComponent<EnemyCarMovement>();
         move.Kind = info.Movement;
@@ -52,8 +54,6 @@ internal static class EnemyCarBuilder
 
         var core = world.CreateObject("Core", root);
         var solid = core.AddComponent<BoxCollider>();
-        solid.Center = CoreCenter;
-        solid.Size = CoreSize;
         move.Core = solid;
 
         var tagNumber = info.Tag[3] - '0';
@@ -62,6 +62,9 @@ internal static class EnemyCarBuilder
         look.TagNumber = tagNumber;
         look.DisplayName = info.DisplayName;
         EnemyCarModel.Build(world, model, info.Body, info.Color, look);
+        TruckBuilder.FitBox(solid, MeshKit.LocalBounds(root.Transform, model));
+        trigger.Center = solid.Center + new Vector3(0f, (TriggerMargin.Y + TriggerLift) / 2f, 0f);
+        trigger.Size = solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
         look.Smoke = Emitter(world, root, "DamageSmoke", new Particle
         {
             Velocity = new Vector3(0f, 2.2f, 0f), Life = 1.6f, StartSize = 0.5f, EndSize = 2.2f,
@@ -71,6 +74,9 @@ internal static class EnemyCarBuilder
         BuildHealthBar(world, root, tagNumber);
 
         health.CutScene = BuildCutScene(world, root, model);
+        var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;
+        wreck.WreckBox = trigger;
+        wreck.CoreBox = solid;
         return root;
     }
 
@@ -89,15 +95,10 @@ internal static class EnemyCarBuilder
             Velocity = new Vector3(0f, 2.5f, 0f), Life = 2.2f, StartSize = 1.0f, EndSize = 3.2f,
             StartColor = new Color(70, 66, 62, 220), EndColor = new Color(40, 40, 40, 0),
         }, 2f, 0.6f);
-        var rig = world.CreateObject("CameraRig", cut);
-        rig.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        scene.CameraRig = rig.Transform;
-        var camObj = world.CreateObject("CutSceneCamera", rig);
-        var offset = new Vector3(4.5f, 3.2f, -7.5f);
-        camObj.Transform.LocalPosition = offset;
-        camObj.Transform.LocalRotation = GameMath.LookRotation(-offset);
+        var camObj = world.CreateObject("CutSceneCamera", cut);
         scene.CameraView = camObj.Transform;
-        scene.CameraOffset = offset;
+        scene.Rammer = static () => GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
+            ? GameManager._Instance.CurrentCar.Transform.Position : null;
         var camera = camObj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 55f;

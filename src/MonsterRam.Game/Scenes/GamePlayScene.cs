@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The "GamePlay" scene as authored content: the start placement and every level (hidden), every truck in
@@ -10,7 +14,7 @@ namespace MonsterRam.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Build(World world, GameContent content)
     {
@@ -53,26 +57,67 @@ public static class GamePlayScene
         gm.StartCutScene = BuildOpening(world);
         BuildTyreMarks(world);
         GameplayHud.Build(world, gm);
-        BuildTargetArrow(world).CarsLeft = world.FindObject("CarsLeft")?.GetComponent<TextLabel>();
+        BuildTargetArrow(world, gm.GameplayUI);
     }
 
-    /// <summary>The arrow over the truck that points to the nearest intact car: a shaft and a head in yellow.</summary>
-    private static TargetPointer BuildTargetArrow(World world)
+    /// <summary>
+    /// The arrow over the truck that points to the nearest intact car: a thick chevron, unlit so it glows the same
+    /// in every arena's light, with a dark rim for contrast against sky and ground; and its marker on the screen's edge.
+    /// </summary>
+    private static TargetPointer BuildTargetArrow(World world, SceneObject hud)
     {
         var pointer = world.CreateObject("TargetPointer");
         var arrow = world.CreateObject("Arrow", pointer);
-        var yellow = new Color(255, 206, 30);
-        var edge = new Color(150, 60, 10);
-        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f); // nose down a little, towards the camera's view
-        MeshKit.Mesh(world, "Shaft", arrow, MeshShape.Box, new Vector3(0f, 0f, -0.6f), new Vector3(0.7f, 0.3f, 1.8f), yellow);
-        for (var s = -1; s <= 1; s += 2)
-            MeshKit.Mesh(world, "Head", arrow, MeshShape.Box, new Vector3(s * 0.48f, 0f, 0.55f), new Vector3(0.42f, 0.32f, 1.6f), yellow,
-                Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.75f));
-        MeshKit.Mesh(world, "Keel", arrow, MeshShape.Box, new Vector3(0f, -0.2f, -0.2f), new Vector3(0.4f, 0.1f, 2.4f), edge);
+        // Nose down, so the chase camera above and behind sees its whole top face.
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
+        Chevron(world, arrow, "Rim", new Vector3(0f, -0.08f, 0f), 1.18f, new Color(60, 24, 6));
+        Chevron(world, arrow, "Face", Vector3.Zero, 1f, TargetYellow);
         arrow.SetActive(false);
         var target = pointer.AddComponent<TargetPointer>();
         target.Arrow = arrow;
+
+        var marker = UiKit.Rect(world, "TargetEdge", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), active: false);
+        marker.AddComponent<RawImage>().Texture = EdgeArrowTexture();
+        marker.GetComponent<RawImage>()!.RaycastTarget = false;
+        target.EdgeMarker = marker.GetComponent<RectTransform>();
         return target;
+    }
+
+    private static readonly Color TargetYellow = new(255, 214, 30);
+
+    /// <summary>A chevron arrow pointing along +z: a shaft and two swept head bars, <paramref name="grow"/> times the face's size.</summary>
+    private static void Chevron(World world, SceneObject arrow, string name, Vector3 offset, float grow, Color colour)
+    {
+        void Part(Vector3 at, Vector3 size, Quaternion? turn = null)
+        {
+            var part = MeshKit.Mesh(world, name, arrow, MeshShape.Box, offset + at * grow, size * grow, colour, turn);
+            var r = part.GetComponent<MeshRenderer>()!;
+            r.Unlit = true;
+            r.CastsShadowBlob = false;
+        }
+        Part(new Vector3(0f, 0f, -0.9f), new Vector3(0.9f, 0.45f, 2.4f));
+        for (var s = -1; s <= 1; s += 2)
+            Part(new Vector3(s * 0.72f, 0f, 0.55f), new Vector3(0.62f, 0.45f, 2.3f), Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, -s * 0.78f));
+    }
+
+    /// <summary>The edge marker's picture: a bright arrowhead pointing up with a dark rim.</summary>
+    private static Texture EdgeArrowTexture()
+    {
+        const int size = 96;
+        var t = new Texture("target-edge", size, size);
+        var rim = new Color(40, 16, 4);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                // Distance inside the triangle (tip at the top centre, base along the foot), in pixels.
+                var u = (x + 0.5f - size / 2f) / (size / 2f);
+                var v = (y + 0.5f) / size;
+                var inside = MathF.Min(v * 0.9f - MathF.Abs(u) * 0.9f + 0.05f, 0.95f - v) * size;
+                if (inside < 0f) continue;
+                PixelFont.Set(t, x, y, inside < 7f ? rim : TargetYellow);
+            }
+        t.MarkChanged();
+        return t;
     }
 
     private static void BuildTyreMarks(World world)

@@ -1,13 +1,16 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>Registers the game's scenes on a world and names the one to load first.</summary>
 public static class GameScenes
 {
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string GamePlay = GamePlayScene.Name;
+    public const string Splash = SceneNames.Splash;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string GamePlay = SceneNames.GamePlay;
 
     /// <summary>
     /// Registers "Splash", "MainMenu" and "GamePlay" on a world built with <see cref="GameWorld.Options"/>;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Settings;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>Builds the driving controls, the pause button and the pause and completion panels, wired to the controller.</summary>
 internal static class GameplayHud
@@ -29,6 +33,8 @@ internal static class GameplayHud
 
         // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
         var settings = SettingsPanelBuilder.Build(world, panels);
+        // Over the pause panel it needs the room the medium rectangle takes.
+        settings.SceneObject.AddComponent<MediumRectangleAside>();
         UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
             UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
@@ -54,8 +60,6 @@ internal static class GameplayHud
         var top = Ui.SafeArea(world, root, name: "ReadoutArea").SceneObject;
         var counter = UiKit.Panel(world, "Counter", top, TopCentre, new Vector2(0f, -48f), new Vector2(380f, 64f), UiKit.PanelColor);
         ui.CarsCounter = UiKit.Label(world, "CarsCounter", counter.SceneObject, Centre, Vector2.Zero, new Vector2(380f, 64f), "Wrecked 0 / 0", 34f, UiKit.Accent, bold: true);
-        var left = UiKit.Panel(world, "CarsLeftPanel", top, new Vector2(0f, 1f), new Vector2(130f, -48f), new Vector2(220f, 52f), UiKit.PanelColor);
-        UiKit.Label(world, "CarsLeft", left.SceneObject, Centre, Vector2.Zero, new Vector2(220f, 52f), "", 28f, bold: true);
 
         var bar = UiKit.Panel(world, "HealthBar", top, TopCentre, new Vector2(0f, -110f), new Vector2(380f, 40f), UiKit.PanelColor, 10f).SceneObject;
         bar.SetActive(false);
@@ -65,7 +69,11 @@ internal static class GameplayHud
         ui.HealthFill = fill;
         ui.HealthLabel = UiKit.Label(world, "HealthLabel", bar, Centre, Vector2.Zero, new Vector2(380f, 40f), "", 24f, bold: true);
 
-        var banner = UiKit.Label(world, "WreckedBanner", root, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(800f, 110f), "WRECKED!", 92f, UiKit.Accent, bold: true).SceneObject;
+        // Below the read-outs, never over them, on a plate of its own so nothing of the view or the HUD shows through its letters.
+        var plate = UiKit.Panel(world, "WreckedBanner", top, TopCentre, new Vector2(0f, -196f), new Vector2(560f, 100f), UiKit.PanelColor, 20f);
+        plate.RaycastTarget = false;
+        UiKit.Label(world, "WreckedText", plate.SceneObject, Centre, Vector2.Zero, new Vector2(560f, 100f), "WRECKED!", 80f, UiKit.Accent, bold: true);
+        var banner = plate.SceneObject;
         banner.SetActive(false);
         ui.WreckedBanner = banner;
         return root;

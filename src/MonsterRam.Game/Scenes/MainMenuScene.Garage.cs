@@ -1,7 +1,10 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 public static partial class MainMenuScene
 {

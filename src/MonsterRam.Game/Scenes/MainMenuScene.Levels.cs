@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 public static partial class MainMenuScene
 {
@@ -95,11 +99,21 @@ public static partial class MainMenuScene
         lockCover.GetComponent<Image>()!.RaycastTarget = false;
         var body = UiKit.Panel(world, "LockBody", lockCover, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(70f, 56f), Ui.Ash, 10f);
         body.RaycastTarget = false;
+        // The shackle as one piece, so it can spring open.
+        var shackle = UiKit.Rect(world, "Shackle", lockCover, MenuUi.Centre, new Vector2(0f, 54f), new Vector2(54f, 40f));
+        var parts = new List<Image> { body };
         foreach (var (name, x) in new[] { ("ShackleLeft", -22f), ("ShackleRight", 22f) })
-            UiKit.Panel(world, name, lockCover, MenuUi.Centre, new Vector2(x, 50f), new Vector2(10f, 40f), Ui.Ash, 5f).RaycastTarget = false;
-        UiKit.Panel(world, "ShackleTop", lockCover, MenuUi.Centre, new Vector2(0f, 68f), new Vector2(54f, 10f), Ui.Ash, 5f).RaycastTarget = false;
+            parts.Add(UiKit.Panel(world, name, shackle, MenuUi.Centre, new Vector2(x, -4f), new Vector2(10f, 40f), Ui.Ash, 5f));
+        parts.Add(UiKit.Panel(world, "ShackleTop", shackle, MenuUi.Centre, new Vector2(0f, 14f), new Vector2(54f, 10f), Ui.Ash, 5f));
+        foreach (var part in parts) part.RaycastTarget = false;
         UiKit.Label(world, "LockedNumber", lockCover, MenuUi.Centre, new Vector2(0f, -70f), new Vector2(EntryWidth, 40f), "LEVEL " + text, 28f, LockedText, bold: true);
-        UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, LockedText.WithAlpha(190));
+        var lockedText = UiKit.Label(world, "Locked", lockCover, MenuUi.Centre, new Vector2(0f, -105f), new Vector2(EntryWidth, 30f), "LOCKED", 20f, LockedText.WithAlpha(190));
+        var lockLook = lockCover.AddComponent<LevelLock>();
+        lockLook.Shackle = shackle.GetComponent<RectTransform>();
+        lockLook.Parts = [.. parts];
+        lockLook.LockedText = lockedText.SceneObject;
+        lockLook.LockedColour = Ui.Ash;
+        lockLook.OpenColour = MenuUi.Gold;
 
         var face = UiKit.Rect(world, "Open", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
         var band = UiKit.Panel(world, "Band", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(EntryWidth, 124f), Ui.Flame, 24f);

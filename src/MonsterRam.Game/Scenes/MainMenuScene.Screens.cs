@@ -1,8 +1,10 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 public static partial class MainMenuScene
 {

@@ -1,7 +1,13 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
+using MonsterRam.Game.Services;
+using MonsterRam.Game.Settings;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The "MainMenu" scene as authored content: the live backdrop and the garage set in 3D, the panels of the

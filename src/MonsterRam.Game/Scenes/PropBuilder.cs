@@ -1,7 +1,10 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>Builds an arena prop: a solid box of the prop's size, drawn as a crate, barrel, rock, tyre stack or container.</summary>
 internal static class PropBuilder

@@ -1,7 +1,11 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The long-lived components, built once with the splash scene; each marks its own object to

@@ -1,7 +1,10 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>The first scene: the long-lived components and a title screen whose loading bar fills over the 13 s.</summary>
 public static class SplashScene

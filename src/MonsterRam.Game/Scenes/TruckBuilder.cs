@@ -1,16 +1,19 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
-/// Builds a player's truck, hidden: a yaw-only rigid body with a solid box, the controller, the hit handler, the ram
+/// Builds a player's truck, hidden: a yaw-only rigid body with a solid box round its whole model (wheels and
+/// stacks included, so nothing it draws sinks into a car or a wall), the controller, the hit handler, the ram
 /// feedback and sounds, the generated body of its style with any listed parts, and treaded wheels.
 /// </summary>
 internal static class TruckBuilder
 {
-    public static readonly Vector3 ColliderCenter = new(0f, 1.25f, 0f);
-    public static readonly Vector3 ColliderSize = new(2.8f, 2.5f, 4.6f);
 
     private static AudioSource Sound(World world, SceneObject truck, string clip, float seconds, bool loop)
     {
@@ -38,8 +41,6 @@ internal static class TruckBuilder
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 2000f;
         var box = root.AddComponent<BoxCollider>();
-        box.Center = ColliderCenter;
-        box.Size = ColliderSize;
         var controller = root.AddComponent<VehicleController>();
         controller.Stats = info.Stats;
         root.AddComponent<PlayerTriggerHandler>();
@@ -95,6 +96,16 @@ internal static class TruckBuilder
             MeshKit.Wheel(world, spin, r, 0.8f, info.WheelColor, info.TrimColor, left ? 1f : -1f, treads: info.Style != TruckStyle.Parts);
             controller.AddWheel(new WheelVisual(pivot.Transform, spin.Transform, front, r));
         }
+        FitBox(box, MeshKit.LocalBounds(root.Transform, root));
         return root;
+    }
+
+    /// <summary>Sizes a body's box to its drawn outline, its bottom on the ground where the tyres stand.</summary>
+    internal static void FitBox(BoxCollider box, (Vector3 Min, Vector3 Max) bounds)
+    {
+        var (min, max) = bounds;
+        min.Y = 0f;
+        box.Center = (min + max) / 2f;
+        box.Size = max - min;
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>Every analytics event name the game logs; the level events carry the level number in decimal.</summary>
 public static class AnalyticsEvents

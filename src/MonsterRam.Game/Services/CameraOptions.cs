@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>The chase camera as the player set it: distance behind and height above the truck in metres, vertical field of view in degrees.</summary>
 public sealed record CameraOptions(float Distance = 11f, float Height = 7f, float FieldOfView = 62f, bool Shake = true)

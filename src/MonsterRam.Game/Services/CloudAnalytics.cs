@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.Analytics;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// The game's only path to analytics. Events are forwarded once the client's dependency check has

@@ -1,7 +1,7 @@
 using MonsterRam.Engine;
 using MonsterRam.Platform.RemoteConfig;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// Holds the two remote flags for the run. One fetch, 0.5 s of game time after start; until it has

@@ -1,6 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// The consent dialog: up until the player has answered once ("ConsentAccepted" 1 yes, 2 no), then

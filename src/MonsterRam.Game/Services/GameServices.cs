@@ -2,7 +2,7 @@ using MonsterRam.Engine;
 using MonsterRam.Platform.Analytics;
 using MonsterRam.Platform.RemoteConfig;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// The outside clients and settings values the game's components use. The composition hands it to the

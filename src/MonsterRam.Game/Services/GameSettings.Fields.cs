@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 public sealed partial record GameSettings
 {
@@ -31,7 +32,7 @@ public sealed partial record GameSettings
                 case "adFillRate": return Number(field, 0f, 1f) is { } f ? s with { AdFillRate = f } : s;
                 default:
                     if (TryApplyPanelField(ref s, field)) return s;
-                    reportError($"Settings file {fileName}: unknown field {JsonSerializer.Serialize(field.Name)} ignored.");
+                    reportError($"Settings file {fileName}: unknown field {ContentJson.Quoted(field.Name)} ignored.");
                     return s;
             }
         }

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>The settings the in-game panel changes besides the window and the volumes.</summary>
 public sealed partial record GameSettings
@@ -151,7 +152,7 @@ public sealed partial record GameSettings
                     {
                         ok = false;
                         FellBack.Add(_prefix + f.Name);
-                        reportError($"Settings file {fileName}: field \"{_prefix}{f.Name}\" names an unknown {what} {JsonSerializer.Serialize(Shortened(names[i]))}; using the default.");
+                        reportError($"Settings file {fileName}: field \"{_prefix}{f.Name}\" names an unknown {what} {ContentJson.Quoted(Shortened(names[i]))}; using the default.");
                     }
                 }
                 if (!ok) continue;
@@ -182,7 +183,7 @@ public sealed partial record GameSettings
 
         private T Unknown<T>(JsonProperty f, T unchanged)
         {
-            reportError($"Settings file {fileName}: unknown field {JsonSerializer.Serialize(_prefix + f.Name)} ignored.");
+            reportError($"Settings file {fileName}: unknown field {ContentJson.Quoted(_prefix + f.Name)} ignored.");
             return unchanged;
         }
     }

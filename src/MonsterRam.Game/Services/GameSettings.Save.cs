@@ -1,8 +1,8 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 public sealed partial record GameSettings
 {
@@ -10,10 +10,8 @@ public sealed partial record GameSettings
     public string ToJson(ActionBindings? controls = null)
     {
         controls ??= Controls ?? new ActionBindings();
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        return Object(indented: true, w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("windowWidth", WindowWidth);
             w.WriteNumber("windowHeight", WindowHeight);
             w.WriteBoolean("fullscreen", Fullscreen);
@@ -23,25 +21,24 @@ public sealed partial record GameSettings
             w.WriteNumber("musicVolume", Round(MusicVolume));
             w.WriteNumber("effectsVolume", Round(EffectsVolume));
             w.WriteBoolean("muted", Muted);
-            w.WriteString("onScreenControls", JsonNamingPolicy.CamelCase.ConvertName(OnScreenControls.ToString()));
-            w.WriteStartObject("camera");
-            w.WriteNumber("distance", Round(Camera.Distance));
-            w.WriteNumber("height", Round(Camera.Height));
-            w.WriteNumber("fieldOfView", Round(Camera.FieldOfView));
-            w.WriteBoolean("shake", Camera.Shake);
-            w.WriteEndObject();
-            w.WriteStartObject("controls");
-            w.WriteNumber("stickDeadZone", Round(controls.DeadZone));
-            w.WriteNumber("steeringSensitivity", Round(controls.SteeringSensitivity));
-            WriteSlots(w, "keyboard", (a, s) => BindingNames.Of(controls.GetKey(a, s)));
-            WriteSlots(w, "gamepad", (a, s) => BindingNames.Of(controls.GetPad(a, s)));
-            w.WriteEndObject();
+            WriteInputFields(w, controls, Round);
             if (RemoteConfig is null) w.WriteNull("remoteConfig"); else w.WriteString("remoteConfig", RemoteConfig);
             if (AnalyticsCollector is null) w.WriteNull("analyticsCollector"); else w.WriteString("analyticsCollector", AnalyticsCollector);
             w.WriteNumber("adLatencySeconds", Round(AdLatencySeconds));
             w.WriteNumber("adFillRate", Round(AdFillRate));
             w.WriteString("privacyUrl", PrivacyUrl);
             w.WriteString("moreGamesUrl", MoreGamesUrl);
+        });
+    }
+
+    /// <summary>One JSON object holding what <paramref name="fields"/> writes.</summary>
+    private static string Object(bool indented, Action<Utf8JsonWriter> fields)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
+        {
+            w.WriteStartObject();
+            fields(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -65,6 +62,24 @@ public sealed partial record GameSettings
 
     // Slider values are stored to the hundredth, so the file reads cleanly.
     private static double Round(float value) => Math.Round(value, 2);
+
+    /// <summary>The on-screen controls, the camera and the controls, in the file's shape.</summary>
+    private void WriteInputFields(Utf8JsonWriter w, ActionBindings controls, Func<float, double> number)
+    {
+        w.WriteString("onScreenControls", JsonNamingPolicy.CamelCase.ConvertName(OnScreenControls.ToString()));
+        w.WriteStartObject("camera");
+        w.WriteNumber("distance", number(Camera.Distance));
+        w.WriteNumber("height", number(Camera.Height));
+        w.WriteNumber("fieldOfView", number(Camera.FieldOfView));
+        w.WriteBoolean("shake", Camera.Shake);
+        w.WriteEndObject();
+        w.WriteStartObject("controls");
+        w.WriteNumber("stickDeadZone", number(controls.DeadZone));
+        w.WriteNumber("steeringSensitivity", number(controls.SteeringSensitivity));
+        WriteSlots(w, "keyboard", (a, s) => BindingNames.Of(controls.GetKey(a, s)));
+        WriteSlots(w, "gamepad", (a, s) => BindingNames.Of(controls.GetPad(a, s)));
+        w.WriteEndObject();
+    }
 
     private static void WriteSlots(Utf8JsonWriter w, string name, Func<InputAction, int, string> slot)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// The player's settings from <c>settings.json</c> in the data folder: one JSON object, every field

@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>When the on-screen pedals and steering buttons show during play.</summary>
 public enum OnScreenMode

@@ -1,6 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>
 /// The player's settings while the game runs: <c>settings.json</c> read at start is the one source, the

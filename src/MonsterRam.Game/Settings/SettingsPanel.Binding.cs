@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Settings;
 
 public sealed partial class SettingsPanel
 {
@@ -125,6 +125,7 @@ public sealed partial class SettingsPanel
         InputAction.Pause => "Pause / back",
         InputAction.Confirm => "Confirm",
         InputAction.Fullscreen => "Fullscreen",
+        InputAction.ResetTruck => "Reset truck",
         _ => "Mute",
     };
 }

@@ -1,6 +1,8 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Settings;
 
 /// <summary>
 /// The settings panel over any scene: tabs for audio, video, controls, camera and privacy, each a page of

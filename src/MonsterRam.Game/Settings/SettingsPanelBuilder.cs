@@ -1,7 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Settings;
 
 /// <summary>
 /// Builds the settings panel under any parent (a canvas or a panel stretched over the screen) and the

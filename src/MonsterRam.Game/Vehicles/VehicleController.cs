@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Vehicles;
 
 /// <summary>
 /// Arcade driving of a monster truck on a yaw-only rigid body: throttle accelerates towards the truck's top
@@ -180,6 +181,22 @@ public sealed partial class VehicleController : Component
         }
         if (body.IsGrounded) return true;
         return false;
+    }
+
+    /// <summary>Puts the truck at <paramref name="position"/> facing <paramref name="rotation"/>, at rest, as if it had landed there.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        _lastSafePosition = position;
+        _lastSafeRotation = rotation;
+        _setVelocity = Vector3.Zero;
+        Speed = 0f;
+        if (Body is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.YawVelocity = 0f;
+        }
     }
 
     private void Recover(Rigidbody body)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Vehicles;
 
 /// <summary>A big wheel of a truck: the pivot steers (front wheels), the spin object rolls with the ground speed.</summary>
 public sealed class WheelVisual

@@ -10,6 +10,7 @@ public sealed partial class AnalyticsClient
     private static readonly JsonEncodedText TimeProperty = JsonEncodedText.Encode("time");
     private static readonly JsonEncodedText NameProperty = JsonEncodedText.Encode("name");
     private static readonly JsonEncodedText SessionProperty = JsonEncodedText.Encode("session");
+    private static readonly JsonEncodedText VersionProperty = JsonEncodedText.Encode("version");
 
     // Guards the file, the line buffer and the JSON writer: the background writer and
     // Flush/Dispose on the main thread both write.
@@ -75,6 +76,8 @@ public sealed partial class AnalyticsClient
         _json.WriteString(TimeProperty, time[..timeLength]);
         _json.WriteString(NameProperty, analyticsEvent.Name);
         _json.WriteString(SessionProperty, SessionId);
+        if (_options.AppVersion is { } version)
+            _json.WriteString(VersionProperty, version);
         _json.WriteEndObject();
         _json.Flush();
         _json.Reset();

@@ -6,6 +6,9 @@ public sealed record AnalyticsOptions
     /// <summary>Written in every line; a new random id when null.</summary>
     public string? SessionId { get; init; }
 
+    /// <summary>The game's version, written in every line as "version" when set.</summary>
+    public string? AppVersion { get; init; }
+
     /// <summary>
     /// When set, events are also POSTed there in batches of JSON lines. Must be https, or http
     /// on a loopback host; any other URL disables sending with an error line.

@@ -147,6 +147,44 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void AModalPanelWithNoScope_HidesTheFocusOfWhatItCovers_AndGivesItBackWhenItGoes()
+    {
+        var below = new Grid();
+        SceneObject modal = null!, strip = null!;
+        using var host = Host(w =>
+        {
+            below.Build(w, w.Canvas("Menu").SceneObject);
+            var canvas = w.Canvas("Wait", sortOrder: 7).SceneObject;
+            // A full-screen dim that takes the pointer, a card on it and no buttons: "please wait".
+            modal = w.Panel("Dim", canvas, new(0.5f, 0.5f), Vector2.Zero, new(1280, 720)).SceneObject;
+            w.Panel("Card", modal, new(0.5f, 0.5f), Vector2.Zero, new(600, 150));
+            modal.SetActive(false);
+            // A strip over part of the screen is no modal panel.
+            strip = w.Panel("Strip", canvas, new(0.5f, 1f), new(0f, -40f), new(1280, 80)).SceneObject;
+        });
+        host.Step();
+        var navigator = FocusNavigator.Ensure(host.World);
+        Press(host, Key.Right);
+        Assert.Same(below.Buttons["TR"], navigator.Focused);
+
+        modal.SetActive(true);
+        host.Step();
+        Assert.Null(navigator.Focused);
+        Press(host, Key.Enter);
+        Press(host, Key.Escape);
+        Press(host, Key.Left);
+        Assert.Empty(below.Clicks);
+        Assert.Equal(0, below.Backs);
+
+        modal.SetActive(false);
+        host.Step();
+        Assert.Same(below.Buttons["TR"], navigator.Focused);
+        Press(host, Key.Enter);
+        Assert.Equal(["TR"], below.Clicks);
+        Assert.True(strip.ActiveSelf);
+    }
+
+    [Fact]
     public void AnArrow_PrefersAButtonWithin45Degrees_OverANearerOneMostlyToTheSide()
     {
         var buttons = new Dictionary<string, Button>();

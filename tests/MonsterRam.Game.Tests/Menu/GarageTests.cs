@@ -1,3 +1,4 @@
+using System.Numerics;
 using MonsterRam.Engine;
 
 namespace MonsterRam.Game.Tests.Menu;
@@ -29,6 +30,44 @@ public sealed class GarageTests
         var stats = h.Trucks[1].GetComponent<CarStrength>()!;
         Assert.Equal(stats.Engine / 100f, stats.EngineImage.FillAmount, 1e-5f);
         Assert.Equal(stats.handVal.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.handlingtxt.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void Every_truck_turning_on_the_turntable_stays_clear_of_the_header_and_its_name_plate(int width, int height)
+    {
+        using var m = new MenuRun();
+        m.World.Screen.Resize(width, height);
+        m.ToGarage();
+        var h = m.Menu;
+        var camera = m.World.Rendering.DrawingCamera!;
+        // The narrower view of a drag is the tighter frame.
+        camera.FieldOfView = Rotate.HeldFieldOfView;
+        m.World.PrepareDrawing();
+        var header = h.TruckName.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect();
+        var turntable = h.VehicleRotationHandler.GetComponent<Rotate>()!.CameraToMove.Transform;
+        var aspect = (float)width / height;
+        for (var truck = 0; truck < h.Trucks.Length; truck++)
+        {
+            h.SelectTruck(truck);
+            for (var turn = 0; turn < 360; turn += 30)
+            {
+                turntable.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, turn * MathF.PI / 180f);
+                var highest = float.MaxValue; // screen y, down
+                var renderers = new List<MeshRenderer>();
+                h.Trucks[truck].GetComponentsInChildren(renderers);
+                foreach (var r in renderers)
+                    for (var corner = 0; corner < 8; corner++)
+                    {
+                        var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                        var view = TargetPointer.ViewPoint(camera, r.Transform.TransformPoint(local), aspect);
+                        highest = MathF.Min(highest, (1f - view.Y) / 2f * height);
+                    }
+                Assert.True(highest >= header.Bottom, $"{GameContent.Default.Trucks[truck].Name} turned {turn}: top at y {highest}, header ends at {header.Bottom}");
+            }
+        }
     }
 
     [Theory]

@@ -8,8 +8,8 @@ public sealed class LevelListTests
 
     [Theory]
     [InlineData(1, 0f)]
-    [InlineData(5, 0f)]
-    [InlineData(Levels, 0f)] // U = N - 1: the last level plays the reveal, the row stays at its start
+    [InlineData(5, -1f)] // the row glides to the next level to play: somewhere between its ends (-1)
+    [InlineData(Levels, 1f)] // U = N - 1: the last level plays the reveal, the row at its end
     [InlineData(Levels + 1, 1f)] // U = N: every entry open, no reveal, the row at its end
     [InlineData(Levels + 9, 1f)]
     public void Opening_the_list_locks_reveals_and_opens_by_the_unlocked_level(int unlocked, float scroll)
@@ -40,7 +40,23 @@ public sealed class LevelListTests
         }
         m.World.TimeScale = 1f;
         m.Seconds(0.6);
-        Assert.Equal(scroll, m.Menu.LevelScroll.GetComponent<ScrollRect>()!.HorizontalNormalizedPosition, 1e-3f);
+        var view = m.Menu.LevelScroll.GetComponent<ScrollRect>()!;
+        if (scroll >= 0f) Assert.Equal(scroll, view.HorizontalNormalizedPosition, 1e-3f);
+        else Assert.InRange(view.HorizontalNormalizedPosition, 0.1f, 0.9f);
+        // The next level to play is in view, whole, and has the keys' focus.
+        m.World.PrepareDrawing();
+        var next = m.Menu.Levels[Math.Min(unlocked, Levels)];
+        var card = next.GetComponent<RectTransform>()!.ScreenRect();
+        var viewport = view.Viewport.ScreenRect();
+        Assert.True(card.X >= viewport.X - 0.5f && card.Right <= viewport.Right + 0.5f, $"card {card} outside the viewport {viewport}");
+        Assert.Same(next.GetComponent<Button>(), FocusNavigator.Ensure(m.World).Focused);
+        // The revealed level's cover read as opening, never "LOCKED"; the shut ones still say so.
+        for (var i = 1; i <= Levels; i++)
+        {
+            var cover = Child(m.Menu.Levels[i], 0).GetComponent<LevelLock>()!;
+            Assert.Equal(i == unlocked, cover.Opening);
+            Assert.Equal(i != unlocked, cover.LockedText!.ActiveSelf);
+        }
         Assert.Equal(headingChildren, Enumerable.Range(0, heading.Transform.ChildCount).Select(i => heading.Transform.GetChild(i).SceneObject.ActiveSelf));
         // Every level complete: the heading says so.
         Assert.Equal(unlocked > Levels ? "ALL CLEAR!" : "LEVELS", heading.Transform.Find("Levels")!.SceneObject.GetComponent<TextLabel>()!.Text);

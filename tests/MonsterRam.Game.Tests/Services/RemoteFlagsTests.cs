@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
-using MonsterRam.Game.Tests.Support;
 using MonsterRam.Game.Tests.Ads;
+using MonsterRam.Game.Tests.Support;
 using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Game.Tests.Services;

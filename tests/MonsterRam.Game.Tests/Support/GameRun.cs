@@ -17,7 +17,7 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(string? remoteConfig = null, string? dataFolder = null, TimeSpan? remoteTimeout = null,
         Action<PreferenceStore>? seedPrefs = null, bool offline = false, IAdNetwork? adNetwork = null,
-        bool watchAds = true, bool mainThreadAds = true, bool secondAds = false)
+        bool watchAds = true, bool mainThreadAds = true, bool secondAds = false, bool inputGate = false)
     {
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
@@ -28,6 +28,8 @@ internal sealed class GameRun : IDisposable
         AdNetwork = adNetwork ?? new ScriptedAdNetwork();
         Ads = AdServices.Register(World, AdNetwork, mainThreadAds);
         Ads.Client.WatchFullScreenAdsToTheEnd = watchAds;
+        // The executable's path for a pointer: devices, then the ads' gate, then the game.
+        if (inputGate) Gate = AdInputGate.Install(World, Ads.Client);
         World.LoadSceneNow(GameScenes.Register(World, Services));
         if (!secondAds) SecondAdsOff();
     }
@@ -43,6 +45,7 @@ internal sealed class GameRun : IDisposable
     }
 
     public IAdNetwork AdNetwork { get; }
+    public AdInputGate? Gate { get; }
     public AdServices Ads { get; }
     public AdClient AdClient => Ads.Client;
     public AdsManagers AdsManagers => AdsManagers.Instance;

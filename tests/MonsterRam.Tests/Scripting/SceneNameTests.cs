@@ -1,5 +1,4 @@
 using MonsterRam.Engine;
-using MonsterRam.Game;
 
 namespace MonsterRam.Tests;
 

@@ -90,6 +90,32 @@ public sealed partial class ScriptedRunTests
     }
 
     [Fact]
+    public void AReplay_AppliesTheRecordedBindings_NotTheReplayFoldersOrTheDefaults()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["rec"]);
+        // Back (the exit question on the main menu) on P.
+        File.WriteAllText(Path.Combine(dir["rec"], "settings.json"), "{\"controls\": {\"keyboard\": {\"pause\": [\"P\"]}}}");
+        var script = dir.Write("p.txt", "until Scene loaded: MainMenu 20\nclick Yes\nwait 0.5\nkey P\nwait 0.5\nexpect-shown Exit_Screen\n");
+        var recording = dir["rebound.jsonl"];
+        var recorded = Executable.Run("--headless", "--data-dir", dir["rec"], "--script", script, "--record", recording);
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
+        Assert.Contains("\"pause\":[\"P\"]", File.ReadLines(recording).First());
+
+        // One folder with nothing in it, one whose settings bind P to nothing: the recording's bindings win in both.
+        Directory.CreateDirectory(dir["other"]);
+        File.WriteAllText(Path.Combine(dir["other"], "settings.json"), "{\"controls\": {\"keyboard\": {\"pause\": [\"Escape\"], \"brake\": [\"P\"]}}}");
+        foreach (var folder in new[] { "empty", "other" })
+        {
+            var run = Executable.Run("--headless", "--data-dir", dir[folder], "--replay", recording);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var events = Outcome.Of(dir[folder]).Events;
+            Assert.Equal(1, events.Count(e => e == "Game_ExitPanel_On"));
+            Assert.Equal(Outcome.Of(dir["rec"]).Events, events);
+        }
+    }
+
+    [Fact]
     public void AReplay_RefusesAFolderHoldingOtherProgress()
     {
         using var dir = new TempDir();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>Builders for drawn and solid shapes: an object scaled to its size carries the mesh and, when solid, a unit box collider.</summary>
 internal static class MeshKit
@@ -49,5 +49,30 @@ internal static class MeshKit
         Mesh(world, "Tyre", spin, MeshShape.Cylinder, Vector3.Zero, new Vector3(radius * 2f, width, radius * 2f), tyre, roll);
         Mesh(world, "Hub", spin, MeshShape.Cylinder, new Vector3(outward * width * 0.5f, 0f, 0f), new Vector3(radius * 1.1f, 0.08f, radius * 1.1f), hub, roll);
         Mesh(world, "Spoke", spin, MeshShape.Box, new Vector3(outward * (width * 0.5f + 0.05f), 0f, 0f), new Vector3(0.06f, radius * 1.7f, 0.22f), tyre.Scaled(2.2f));
+    }
+
+    /// <summary>
+    /// The box that holds every solid-looking mesh (boxes, cylinders, spheres) under <paramref name="of"/>, in
+    /// <paramref name="frame"/>'s local space: a body's real outline, for its collider.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max) LocalBounds(Transform frame, SceneObject of)
+    {
+        var renderers = new List<MeshRenderer>();
+        of.GetComponentsInChildren(renderers, includeInactive: true);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            if (r.Shape is not (MeshShape.Box or MeshShape.Cylinder or MeshShape.Sphere)) continue;
+            var t = r.Transform;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+                var p = frame.InverseTransformPoint(t.TransformPoint(corner));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
     }
 }

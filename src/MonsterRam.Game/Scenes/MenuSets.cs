@@ -1,7 +1,13 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
+using MonsterRam.Game.Gameplay;
+using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Scenes;
 
 /// <summary>
 /// The menu's two 3D sets, far apart so neither shows in the other's camera: the live backdrop of the main
@@ -17,6 +23,10 @@ internal static class MenuSets
     private static readonly Color Wall = new(58, 64, 78);
     private static readonly Color Tyre = new(30, 30, 34);
     private static readonly Color Lamp = new(255, 236, 180);
+
+    private const float GarageCameraHeight = 3.6f;
+    private const float GarageCameraDistance = 11f;
+    private const float GarageAimHeight = 2.1f;
 
     public static void SetLight(World world)
     {
@@ -136,9 +146,11 @@ internal static class MenuSets
         }
         trucks[0].SetActive(true);
 
+        // Far enough back and aimed low enough that the tallest truck (beacons, stacks) turns clear of the header and
+        // its name plate at any window shape, the narrower view of a drag included.
         var cameraObj = world.CreateObject("GarageCamera", root);
-        cameraObj.Transform.LocalPosition = new Vector3(0f, 3.4f, -8.6f);
-        cameraObj.Transform.Rotation = GameMath.LookRotation(new Vector3(0f, -2.1f, 8.6f));
+        cameraObj.Transform.LocalPosition = new Vector3(0f, GarageCameraHeight, -GarageCameraDistance);
+        cameraObj.Transform.Rotation = GameMath.LookRotation(new Vector3(0f, GarageAimHeight - GarageCameraHeight, GarageCameraDistance));
         camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = Rotate.FreeFieldOfView;
         camera.FarClip = 80f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Core;
 
 /// <summary>Angles and rotations in the game's frame: Y up, objects face +Z, heading 90 faces +X.</summary>
 public static class GameMath

@@ -1,7 +1,8 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>Small builders for the authored screens: canvases, panels, labels and buttons on the 1280x720 canvas.</summary>
 public static class Ui

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>Small builders for the gameplay scene's widgets, in reference units (1280x720, y up).</summary>
 internal static class UiKit

@@ -1,8 +1,9 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 using MonsterRam.Platform.Ads;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>
 /// The part of the screen the menu's ads leave free, kept up to date as the window changes size: its

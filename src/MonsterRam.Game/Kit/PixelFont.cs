@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>5x7 capital letters, digits and a few signs for pictures painted by the game ('#' lit).</summary>
 public static class PixelFont

@@ -1,4 +1,4 @@
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Services;
 
 /// <summary>The addresses the main menu's Privacy and More Games buttons open (from settings.json).</summary>
 public sealed record MenuLinks(string Privacy, string MoreGames)

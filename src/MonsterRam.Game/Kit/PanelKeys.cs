@@ -1,6 +1,6 @@
 using MonsterRam.Engine;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Kit;
 
 /// <summary>
 /// Keyboard and gamepad for a panel: the Pause action (Escape, gamepad B) goes back, Confirm (Enter, gamepad A) confirms. Only the

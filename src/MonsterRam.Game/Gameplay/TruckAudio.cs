@@ -1,6 +1,7 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Vehicles;
 
-namespace MonsterRam.Game;
+namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// The truck's own sounds: an engine whose pitch follows the speed and whose level follows the throttle, a tyre

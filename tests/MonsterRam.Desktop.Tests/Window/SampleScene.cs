@@ -1,13 +1,14 @@
 using System.Numerics;
+using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
 using EngineImage = MonsterRam.Engine.Image;
 
-namespace MonsterRam.Desktop.Hosting;
+namespace MonsterRam.Desktop.Tests.Window;
 
 /// <summary>
 /// A scene with something of every kind the window draws: lit shapes casting blobs on a ground
 /// plane, a camera, a canvas with a rounded panel, a title, a button and a radial gauge. The
-/// window shows it until a game registers its own scenes; tests draw it to check the renderers.
+/// window tests draw it to check the renderers.
 /// </summary>
 public static class SampleScene
 {

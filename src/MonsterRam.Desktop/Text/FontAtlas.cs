@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace MonsterRam.Desktop.Text;
+
+/// <summary>
+/// A TTF's glyphs rasterized into an atlas image, done without the GL context so it can run on a
+/// worker while the window opens; <see cref="Upload"/> then makes the font on the window's thread.
+/// This is raylib's own font loading split at its one GL call, so the font is released with
+/// <c>UnloadFont</c> as usual.
+/// </summary>
+public sealed unsafe class FontAtlas
+{
+    private const int GlyphPadding = 4;
+
+    private Font _font;
+    private Image _atlas;
+
+    private FontAtlas(Font font, Image atlas, string path)
+    {
+        _font = font;
+        _atlas = atlas;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Rasterizes the Latin-1 glyphs of the TTF at <paramref name="path"/>; null when it cannot be read or holds no font.</summary>
+    public static FontAtlas? Rasterize(string path, int sizePx)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+
+        int[] codepoints = new int[255 - 32 + 1];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        var font = new Font { BaseSize = sizePx, GlyphCount = codepoints.Length };
+        fixed (byte* bytes = data)
+        fixed (int* cp = codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, sizePx, cp, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+
+        font.GlyphPadding = GlyphPadding;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, sizePx, GlyphPadding, 0);
+        font.Recs = recs;
+        // As raylib does: each glyph's image becomes its piece of the atlas, in the atlas's format.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new FontAtlas(font, atlas, path);
+    }
+
+    /// <summary>Uploads the atlas as the font's texture (on the window's thread, once) and frees the image.</summary>
+    public Font Upload()
+    {
+        if (_atlas.Data == null) throw new InvalidOperationException("the font atlas was uploaded already");
+        _font.Texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        return _font;
+    }
+}
