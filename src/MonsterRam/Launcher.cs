@@ -29,6 +29,9 @@ public static class Launcher
             return 2;
         }
 
+        // Before anything in the folder is opened: a second copy must not start a new debug.log over the first's.
+        using var folderLock = TakeLock(dataDir);
+        if (folderLock is null) return 2;
         using var fileSink = OpenDebugLog(dataDir);
         if (fileSink is null) return 2;
         var log = new DebugLog();
@@ -44,6 +47,23 @@ public static class Launcher
             // The world and the services were disposed while this unwound: progress and events are saved.
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
             return 1;
+        }
+    }
+
+    /// <summary>The data folder's lock; null (the line written) when another copy holds it or the folder cannot hold it.</summary>
+    private static DataFolderLock? TakeLock(string dataDir)
+    {
+        try
+        {
+            var taken = DataFolderLock.TryTake(dataDir, out var holder);
+            if (taken is null)
+                Console.Error.WriteLine($"MonsterRam: data folder {DebugLog.Escape(dataDir)} is in use by another copy of the game ({DebugLog.Escape(holder)}); close it or give another --data-dir");
+            return taken;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return null;
         }
     }
 
