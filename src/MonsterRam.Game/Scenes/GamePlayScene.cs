@@ -16,7 +16,8 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    public static void Build(World world, GameContent content)
+    /// <param name="replays">The live game's instant replays, for the panels' REPLAY and SAVE; null in a world that replays.</param>
+    public static void Build(World world, GameContent content, IAttemptReplays? replays = null)
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
@@ -69,7 +70,7 @@ public static class GamePlayScene
 
         gm.StartCutScene = BuildOpening(world);
         BuildTyreMarks(world);
-        GameplayHud.Build(world, gm);
+        GameplayHud.Build(world, gm, replays);
         BuildTargetArrow(world, gm.GameplayUI);
     }
 
