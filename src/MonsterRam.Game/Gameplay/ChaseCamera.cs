@@ -7,8 +7,8 @@ namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Follows the truck in play from behind and above, easing towards its heading so turns swing the view
-/// smoothly, and comes in front of any wall or prop that would stand between it and the truck. A hit shakes
-/// it, unless the player turned shake off in the settings. It jumps into place the first frame it runs after
+/// smoothly, and comes in front of any wall or prop that would stand between it and the truck. A hit the level
+/// attempt tells of shakes it, unless the player turned shake off in the settings. It jumps into place the first frame it runs after
 /// being switched on. It moves in the late updates, after physics, so it sees where the truck is on the frame
 /// it is drawn.
 /// </summary>
@@ -24,8 +24,11 @@ public sealed class ChaseCamera : Component
     /// <summary>Metres kept between the camera and a wall or prop it was pulled in front of.</summary>
     public const float WallClearance = 0.5f;
 
-    /// <summary>Followed transform; null follows the gameplay controller's truck.</summary>
+    /// <summary>Followed transform; null follows the attempt's truck in play.</summary>
     public Transform? Target { get; set; }
+
+    /// <summary>The attempt whose truck this camera follows and whose hits shake it; the builder hands it over.</summary>
+    public LevelAttempt? Attempt { get; set; }
 
     public float Distance { get; set; } = 11f;
     public float Height { get; set; } = 7.8f;
@@ -60,7 +63,18 @@ public sealed class ChaseCamera : Component
     /// <summary>Seconds of shake left and its size in metres; a hit's strength (0 to 1) sets both.</summary>
     public float ShakeLeft => _shakeLeft;
 
-    protected override void OnEnable() => _placed = false;
+    protected override void OnEnable()
+    {
+        _placed = false;
+        if (Attempt is not null) Attempt.RamLanded += OnRamLanded;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Attempt is not null) Attempt.RamLanded -= OnRamLanded;
+    }
+
+    private void OnRamLanded(RamHit hit) => Shake(hit.Strength);
 
     /// <summary>Distance, height and field of view as the player set them in the settings.</summary>
     private void FollowSettings()
@@ -82,8 +96,7 @@ public sealed class ChaseCamera : Component
 
     protected override void LateUpdate()
     {
-        var target = Target ?? (GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
-            ? GameManager._Instance.CurrentCar.Transform : null);
+        var target = Target ?? (Attempt?.Truck.Exists() == true ? Attempt.Truck!.Transform : null);
         if (target is null) return;
         FollowSettings();
         var dt = World.Clock.UnscaledDeltaTime;

@@ -6,7 +6,7 @@ namespace MonsterRam.Game.Gameplay;
 /// <summary>
 /// Tyre marks behind the truck in play: a fixed pool of flat prints laid under the rear wheels as it drives,
 /// darker while it slides or spins its wheels, each fading into the arena's ground over
-/// <see cref="FadeSeconds"/> and then reused.
+/// <see cref="FadeSeconds"/> and then reused. The level attempt the builder hands it says which truck and ground.
 /// </summary>
 public sealed class TyreMarks : Component
 {
@@ -37,6 +37,9 @@ public sealed class TyreMarks : Component
         }
     }
 
+    /// <summary>The attempt whose truck leaves the marks.</summary>
+    public LevelAttempt? Attempt { get; set; }
+
     public void Add(Transform mark, MeshRenderer renderer)
     {
         _marks.Add(new Mark(mark, renderer));
@@ -47,8 +50,7 @@ public sealed class TyreMarks : Component
     {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0f || _marks.Count == 0) return;
-        var gm = GameManager._Instance;
-        var ground = gm.Exists() && gm.CurrentLevel.Exists() && gm.CurrentLevel.GetComponent<ArenaBounds>() is { } b ? b.GroundColor : new Color(120, 120, 100);
+        var ground = Attempt?.Arena is { } b ? b.GroundColor : new Color(120, 120, 100);
         for (var i = 0; i < _marks.Count; i++)
         {
             var m = _marks[i];
@@ -62,9 +64,9 @@ public sealed class TyreMarks : Component
             var dark = ground.Scaled(1f - 0.55f * m.Strength);
             m.Renderer.Color = Color.Lerp(dark, ground, m.Age / FadeSeconds);
         }
-        var v = gm.Exists() ? gm.Vehicle : null;
-        if (v is null || !v.IsGrounded || !gm.CurrentCar.ActiveInHierarchy) { _hasLast = false; return; }
-        var t = gm.CurrentCar.Transform;
+        var v = Attempt?.Vehicle;
+        if (v is null || !v.IsGrounded || !v.SceneObject.ActiveInHierarchy) { _hasLast = false; return; }
+        var t = v.Transform;
         var at = t.Position;
         if (!_hasLast) { _lastPoint = at; _hasLast = true; return; }
         if (Vector3.DistanceSquared(at, _lastPoint) < Spacing * Spacing) return;
