@@ -11,7 +11,9 @@ namespace MonsterRam.AutoPlay;
 /// moving the pointer to their centre, pressing and releasing on the next frame (the consent dialog's "Yes",
 /// the completion panel's Next, and in the menu Play, the garage, the mode and the level), walks the level
 /// list with the arrow keys and Enter, and drives with the "Horizontal"/"Vertical" axes towards
-/// the nearest intact enemy car, backing off after each hit to ram again.
+/// the nearest intact enemy car, backing off after each hit to ram again. When it gets no closer to its
+/// target for <see cref="ResetAfterSeconds"/> it presses the reset-truck key; after
+/// <see cref="RestartAfterSeconds"/> of play without a hit it pauses and restarts the level.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -21,6 +23,16 @@ public sealed class AutoPlayer : Component
 
     /// <summary>Real seconds the completion panel is looked at before Next, as a person would.</summary>
     public const float ReadPanelSeconds = 2.5f;
+
+    /// <summary>Seconds of driving without getting a metre closer to the target (or a hit) before the truck is reset.</summary>
+    public const float ResetAfterSeconds = 8f;
+
+    /// <summary>Seconds of driving without a hit before the level is restarted from the pause panel.</summary>
+    public const float RestartAfterSeconds = 180f;
+
+    /// <summary>Resets and restarts so far.</summary>
+    public int Resets { get; private set; }
+    public int Restarts { get; private set; }
 
     private enum Mode { Charge, BackOff, Unstick }
 
@@ -35,6 +47,12 @@ public sealed class AutoPlayer : Component
     private float _levelsShownFor;
     private float _lastSteer;
     private float _panelShownFor;
+    private float _sinceProgress;
+    private float _sinceHit;
+    private float _bestDistance = float.PositiveInfinity;
+    private SceneObject? _progressTarget;
+    private bool _restarting;
+    private int _level;
 
     /// <summary>Where the player's input goes; by default the world's input source when it is scripted.</summary>
     public ScriptedInput? Input { get; set; }
@@ -75,8 +93,10 @@ public sealed class AutoPlayer : Component
         _lookTimer -= World.Clock.UnscaledDeltaTime;
         if (_lookTimer > 0f) return;
         _lookTimer = LookInterval;
+        if (World.CurrentScene != "GamePlay") _restarting = false;
         var button = FindButton("Yes") ?? (menu is not null ? MenuChoice(input, menu) : null)
-            ?? (_panelShownFor >= ReadPanelSeconds ? FindButton("Next") : null);
+            ?? (_panelShownFor >= ReadPanelSeconds ? FindButton("Next") : null)
+            ?? (_restarting ? FindButton(nameof(GameManager.Restart)) ?? FindButton(nameof(GameManager.OnPause)) : null);
         if (button is not null) Press(input, button);
     }
 
@@ -182,13 +202,16 @@ public sealed class AutoPlayer : Component
             _watched = gm;
             gm.HealthChanged += OnHealthChanged;
         }
+        var to = target.Transform.Position - truck.Position;
         if (_hitLanded)
         {
             _hitLanded = false;
+            _sinceHit = 0f;
+            _bestDistance = float.PositiveInfinity;
             SetMode(Mode.BackOff, BackOffSeconds);
         }
+        if (WatchProgress(input, gm, target, to.Length(), dt)) return;
 
-        var to = target.Transform.Position - truck.Position;
         var angle = GameMath.DeltaAngle(GameMath.HeadingOf(truck.Forward), GameMath.HeadingOf(to));
         var steer = Math.Clamp(-angle / 25f, -1f, 1f);
         float throttle;
@@ -215,6 +238,44 @@ public sealed class AutoPlayer : Component
         }
         input.HoldAxis(InputAxis.Vertical, throttle);
         input.HoldAxis(InputAxis.Horizontal, steer);
+    }
+
+    /// <summary>Resets the truck when it stays stuck, restarts the level when no hit comes; true when a key went down this frame.</summary>
+    private bool WatchProgress(ScriptedInput input, GameManager gm, SceneObject target, float distance, float dt)
+    {
+        if (target != _progressTarget || distance < _bestDistance - 1f)
+        {
+            _progressTarget = target;
+            _bestDistance = distance;
+            _sinceProgress = 0f;
+        }
+        if (gm.Level_No != _level)
+        {
+            _level = gm.Level_No;
+            _sinceHit = 0f;
+        }
+        _sinceProgress += dt;
+        _sinceHit += dt;
+        if (_sinceHit >= RestartAfterSeconds && !_restarting)
+        {
+            _restarting = true;
+            _sinceHit = 0f;
+            Restarts++;
+            World.Log.Log($"AutoPlayer: no hit for {RestartAfterSeconds:0} s, restarting the level");
+            return false;
+        }
+        if (_sinceProgress < ResetAfterSeconds) return false;
+        _sinceProgress = 0f;
+        _bestDistance = float.PositiveInfinity;
+        var key = World.Bindings.GetKey(InputAction.ResetTruck, 0);
+        if (key == Key.None) key = World.Bindings.GetKey(InputAction.ResetTruck, 1);
+        if (key == Key.None) return false;
+        input.SetKey(key, true);
+        _keyPending = key;
+        Resets++;
+        World.Log.Log($"AutoPlayer: stuck, key {key}");
+        SetMode(Mode.Charge, 0f);
+        return true;
     }
 
     private void SetMode(Mode mode, float seconds)

@@ -77,6 +77,125 @@ public class ArenaLayoutTests
         }
     }
 
+    /// <summary>Cells of open ground where the truck can turn about: a square of this half-side, in cells, all level.</summary>
+    private const int TurnHalf = 3;
+
+    /// <summary>Cells a truck may drive from the nearest place to turn about (about a truck length and a half).</summary>
+    private const int MaxPocketDepth = 8;
+
+    /// <summary>
+    /// No pocket a truck can get into and not out of: over the same height map, with one-way drops as well
+    /// (off a ramp's or platform's edge, up to 3 m out, nothing higher in between), every place reachable from
+    /// the start leads back to it, and none lies deeper than <see cref="MaxPocketDepth"/> cells into a gap too
+    /// narrow to turn about in (a truck there must reverse out straight, and wedges).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_place_the_truck_can_reach_traps_it(int level)
+    {
+        using var s = new GameSession(GameContent.Default).Play(level: level);
+        var info = GameContent.Default.Levels.Levels[level - 1];
+        foreach (var car in s.Level.Cars) car.SetActive(false);
+        s.Gm.CurrentCar.SetActive(false);
+        var half = info.Arena.Size / 2f + new Vector2(2f, 2f);
+        var nx = (int)(half.X * 2 / Cell);
+        var nz = (int)(half.Y * 2 / Cell);
+        var height = new float[nx, nz];
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                height[i, j] = HeightAt(s.World, new Vector2(-half.X + (i + 0.5f) * Cell, -half.Y + (j + 0.5f) * Cell));
+        bool In(int i, int j) => i >= 0 && j >= 0 && i < nx && j < nz;
+        bool Level(int i, int j, int r)
+        {
+            for (var di = -r; di <= r; di++)
+                for (var dj = -r; dj <= r; dj++)
+                    if (!In(i + di, j + dj) || MathF.Abs(height[i + di, j + dj] - height[i, j]) > MaxStep) return false;
+            return true;
+        }
+        var drivable = new bool[nx, nz];
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                drivable[i, j] = Level(i, j, 1);
+        var dirs = new[] { (1, 0), (-1, 0), (0, 1), (0, -1) };
+        IEnumerable<(int, int)> Moves(int i, int j)
+        {
+            foreach (var (di, dj) in dirs)
+            {
+                if (In(i + di, j + dj) && drivable[i + di, j + dj] && MathF.Abs(height[i + di, j + dj] - height[i, j]) <= MaxStep)
+                    yield return (i + di, j + dj);
+                // Off an edge: over cells no higher than here, onto level ground at least a step lower.
+                for (var k = 2; k <= 3; k++)
+                {
+                    int a = i + di * k, b = j + dj * k;
+                    if (!In(a, b) || height[i + di * (k - 1), j + dj * (k - 1)] > height[i, j] + MaxStep) break;
+                    if (drivable[a, b] && height[a, b] < height[i, j] - MaxStep) yield return (a, b);
+                }
+            }
+        }
+        var start = GameContent.Default.Levels.StartPosition;
+        var from = ((int)((start.X + half.X) / Cell), (int)((start.Z + half.Y) / Cell));
+        var reached = Search([from], nx, nz, c => Moves(c.Item1, c.Item2));
+        // Back to the start along the moves turned round.
+        var into = new List<(int, int)>[nx, nz];
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                if (reached[i, j])
+                    foreach (var (a, b) in Moves(i, j)) (into[a, b] ??= []).Add((i, j));
+        var leads = Search([from], nx, nz, c => into[c.Item1, c.Item2] ?? []);
+        var turn = new List<(int, int)>();
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                // Ramps, banks and platform tops lead on; only the floor between obstacles can close in.
+                if (reached[i, j] && (height[i, j] > MaxStep || Level(i, j, TurnHalf))) turn.Add((i, j));
+        var depth = Distances(turn, nx, nz, c => Moves(c.Item1, c.Item2));
+
+        var traps = new List<string>();
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+            {
+                if (!reached[i, j]) continue;
+                var where = $"({-half.X + (i + 0.5f) * Cell:F1}, {-half.Y + (j + 0.5f) * Cell:F1})";
+                if (!leads[i, j]) traps.Add(where + " has no way back");
+                else if (depth[i, j] > MaxPocketDepth) traps.Add(where + $" is {depth[i, j]} m into a gap too narrow to turn in");
+            }
+        Assert.True(traps.Count == 0, $"level {level}: {traps.Count} trap cells, first {string.Join("; ", traps.Take(8))}");
+    }
+
+    private static bool[,] Search(IEnumerable<(int, int)> from, int nx, int nz, Func<(int, int), IEnumerable<(int, int)>> next)
+    {
+        var d = Distances(from, nx, nz, next);
+        var seen = new bool[nx, nz];
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                seen[i, j] = d[i, j] < int.MaxValue;
+        return seen;
+    }
+
+    private static int[,] Distances(IEnumerable<(int, int)> from, int nx, int nz, Func<(int, int), IEnumerable<(int, int)>> next)
+    {
+        var d = new int[nx, nz];
+        for (var i = 0; i < nx; i++)
+            for (var j = 0; j < nz; j++)
+                d[i, j] = int.MaxValue;
+        var queue = new Queue<(int, int)>();
+        foreach (var c in from)
+        {
+            d[c.Item1, c.Item2] = 0;
+            queue.Enqueue(c);
+        }
+        while (queue.Count > 0)
+        {
+            var c = queue.Dequeue();
+            foreach (var (a, b) in next(c))
+            {
+                if (d[a, b] != int.MaxValue) continue;
+                d[a, b] = d[c.Item1, c.Item2] + 1;
+                queue.Enqueue((a, b));
+            }
+        }
+        return d;
+    }
+
     private static float HeightAt(World world, Vector2 p) =>
         world.Physics.Raycast(new Ray(new Vector3(p.X, 30f, p.Y), -MathUtil.WorldUp), 40f, out var hit, includeTriggers: false) ? hit.Point.Y : -10f;
 }

@@ -40,6 +40,35 @@ public class AutoPlayTests
     }
 
     [Fact]
+    public void A_stuck_built_in_player_resets_its_truck_and_restarts_a_level_that_brings_no_hit()
+    {
+        using var s = new GameSession(GameContent.Default);
+        var player = s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
+        s.Play(level: 12).Drive();
+        var gm = s.Gm;
+        // Held fast where it stands: no way closer to any car, no hit.
+        gm.CurrentCar.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var driving = s.Host.RealTime;
+        var firstReset = -1.0;
+        var restarted = s.Host.AdvanceUntil(() =>
+        {
+            if (firstReset < 0 && s.Host.Log.Snapshot().Any(l => l.Text.StartsWith(TruckReset.LogPrefix, StringComparison.Ordinal)))
+                firstReset = s.Host.RealTime;
+            return GameManager._Instance != gm && GameManager._Instance.Exists();
+        }, maxSeconds: AutoPlayer.RestartAfterSeconds + 20);
+
+        Assert.True(firstReset > 0, "no reset");
+        // Not before the wait (a car driving closer counts as getting closer), and long before the restart.
+        Assert.InRange(firstReset - driving, AutoPlayer.ResetAfterSeconds - 0.5, 3 * AutoPlayer.ResetAfterSeconds);
+        Assert.True(s.Logged("AutoPlayer: stuck, key R"));
+        Assert.True(restarted, "the level was not restarted");
+        Assert.True(player.Resets >= 1, $"{player.Resets} resets");
+        Assert.Equal(1, player.Restarts);
+        Assert.Equal(12, GameManager._Instance.Level_No);
+        Assert.Equal(2, s.Count("Game_M1_L_12_started"));
+    }
+
+    [Fact]
     public void From_an_empty_store_the_built_in_player_goes_through_the_menu_into_level_7_buying_a_truck_on_the_way()
     {
         using var run = new GameRun();

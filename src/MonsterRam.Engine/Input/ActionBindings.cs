@@ -90,6 +90,7 @@ public sealed class ActionBindings
         (InputAction.Confirm, 0) => Key.Enter,
         (InputAction.Fullscreen, 0) => Key.F11,
         (InputAction.Mute, 0) => Key.M,
+        (InputAction.ResetTruck, 0) => Key.R,
         _ => Key.None,
     };
 
@@ -105,6 +106,7 @@ public sealed class ActionBindings
         (InputAction.Pause, 0) => PadControl.B,
         (InputAction.Pause, 1) => PadControl.Start,
         (InputAction.Confirm, 0) => PadControl.A,
+        (InputAction.ResetTruck, 0) => PadControl.Y,
         _ => PadControl.None,
     };
 

@@ -16,4 +16,7 @@ public enum InputAction
     Confirm,
     Fullscreen,
     Mute,
+
+    /// <summary>Sets the truck upright on the nearest free spot, out of any place it is stuck in.</summary>
+    ResetTruck,
 }

@@ -6,8 +6,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _rayCandidates = new(256);
 
-    /// <summary>Nearest collider hit by the ray within <paramref name="maxDistance"/> metres; on equal distances the one created first.</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool includeTriggers = true, Collider? ignoreBodyOf = null)
+    /// <summary>
+    /// Nearest collider hit by the ray within <paramref name="maxDistance"/> metres; on equal distances the one created
+    /// first. <paramref name="staticOnly"/> looks only at colliders that move with no rigid body (walls, props, ramps).
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool includeTriggers = true, Collider? ignoreBodyOf = null,
+        bool staticOnly = false)
     {
         Sync();
         hit = default;
@@ -21,6 +25,7 @@ public sealed partial class PhysicsWorld
             var c = candidates[i];
             if (!includeTriggers && c.IsTrigger) continue;
             if (ignore is not null && c.AttachedRigidbody == ignore) continue;
+            if (staticOnly && c.AttachedRigidbody is not null) continue;
             if (c.WorldBox().Raycast(ray, maxDistance, out var d, out var n) && (d < best || (d == best && c.Order < bestOrder)))
             {
                 best = d;

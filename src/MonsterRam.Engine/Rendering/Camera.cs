@@ -27,6 +27,25 @@ public sealed class Camera : Component
         return new Ray(t.Position, Vector3.Normalize(dir));
     }
 
+    /// <summary>
+    /// The window pixel (y down) a world point is drawn at, the inverse of <see cref="ScreenPointToRay"/>; false for
+    /// a point behind the camera or nearer than its near clip.
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, ScreenInfo screen, out Vector2 pixel)
+    {
+        var t = Transform;
+        var d = world - t.Position;
+        var z = Vector3.Dot(d, t.Forward);
+        pixel = default;
+        if (z < NearClip) return false;
+        var aspect = (float)screen.Width / screen.Height;
+        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var ndcX = Vector3.Dot(d, t.Right) / (z * tanHalf * aspect);
+        var ndcY = Vector3.Dot(d, t.Up) / (z * tanHalf);
+        pixel = new Vector2((ndcX + 1f) * 0.5f * screen.Width, (1f - ndcY) * 0.5f * screen.Height);
+        return true;
+    }
+
     internal override void Register() => World.Rendering.CameraList.Add(this);
 
     internal override void Unregister()

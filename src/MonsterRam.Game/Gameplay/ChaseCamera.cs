@@ -7,10 +7,13 @@ namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// Follows the truck in play from behind and above, easing towards its heading so turns swing the view
-/// smoothly, and comes in front of any wall or prop that would stand between it and the truck. A hit the level
-/// attempt tells of shakes it, unless the player turned shake off in the settings. It jumps into place the first frame it runs after
-/// being switched on. It moves in the late updates, after physics, so it sees where the truck is on the frame
-/// it is drawn.
+/// smoothly. When an intact car comes within closing distance ahead, the camera frames the ram: it rises and
+/// swings round to one side and looks between the two, so the car stays in view beside the truck's bonnet, and
+/// a hard hit about to land cuts to a short side view of the two from just ahead of the contact, which glides back
+/// into the chase view after <see cref="CutSeconds"/>; it settles back as the car falls away. It never sits in, or looks at the truck through, any part of the
+/// arena (<see cref="CameraClearance"/>). A hit the level attempt tells of shakes it and jolts it along the blow, unless the player turned
+/// shake off in the settings. It jumps into place the first frame it runs after being switched on. It moves in
+/// the late updates, after physics, so it sees where the truck is on the frame it is drawn.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -20,9 +23,14 @@ public sealed class ChaseCamera : Component
     private float _shakeSize;
     private float _shakeTime;
     private Vector3 _base;
-
-    /// <summary>Metres kept between the camera and a wall or prop it was pulled in front of.</summary>
-    public const float WallClearance = 0.5f;
+    private float _frame;
+    private Vector3 _framedPoint;
+    private float _leanSide = 1f;
+    private Vector3 _jolt;
+    private Vector3 _joltVelocity;
+    private float _cutLeft;
+    private Vector3 _cutAcross;
+    private float _lastGap = float.MaxValue;
 
     /// <summary>Followed transform; null follows the attempt's truck in play.</summary>
     public Transform? Target { get; set; }
@@ -40,28 +48,39 @@ public sealed class ChaseCamera : Component
     /// <summary>Per-second rate of the position's easing.</summary>
     public float Follow { get; set; } = 5f;
 
-    /// <summary>
-    /// The camera position seen from the truck: when a wall or prop (anything solid that does not move) stands
-    /// between them, the camera comes in to just in front of it, so the view never passes through.
-    /// </summary>
-    public static Vector3 ClearOfWalls(World world, Transform target, Vector3 position, Collider? ignore)
-    {
-        var from = target.Position + MathUtil.WorldUp * 1.8f;
-        var to = position - from;
-        var distance = to.Length();
-        if (distance < 0.1f) return position;
-        var dir = to / distance;
-        if (world.Physics.Raycast(new Ray(from, dir), distance + WallClearance, out var hit, includeTriggers: false, ignoreBodyOf: ignore)
-            && hit.Collider.AttachedRigidbody is null)
-            return from + dir * MathF.Max(0.5f, hit.Distance - WallClearance);
-        return position;
-    }
+    /// <summary>A car ahead nearer than this (metres) starts the framing; at <see cref="FrameNear"/> it is full.</summary>
+    public float FrameRange { get; set; } = 24f;
+    public float FrameNear { get; set; } = 8f;
 
-    private Vector3 ClearOfWalls(Transform target, Vector3 position) =>
-        ClearOfWalls(World, target, position, target.SceneObject.GetComponent<BoxCollider>());
+    /// <summary>At full framing the camera stands this many times its distance above the truck (at least its set height).</summary>
+    public float RiseShare { get; set; } = 0.6f;
+
+    /// <summary>
+    /// At full framing the camera has swung this many degrees round the truck from straight behind, so the car
+    /// ahead shows beside the truck's bonnet rather than behind its cab.
+    /// </summary>
+    public float LeanAngle { get; set; } = 80f;
+
+    /// <summary>Closing speed (m/s) from which a ram about to land cuts to the side view.</summary>
+    public float HardHitSpeed { get; set; } = 7f;
+
+    /// <summary>Seconds the side view of a hard hit holds before the chase view glides back.</summary>
+    public float CutSeconds { get; set; } = 0.9f;
+
+    /// <summary>Whether the side view of a hard hit is showing.</summary>
+    public bool InSideView => _cutLeft > 0f;
+
+    /// <summary>How far the ram framing has come in, 0 (plain chase) to 1.</summary>
+    public float Framing => _frame;
+
+    /// <summary>The car framed in the last frame, or null.</summary>
+    public SceneObject? Framed { get; private set; }
 
     /// <summary>Seconds of shake left and its size in metres; a hit's strength (0 to 1) sets both.</summary>
     public float ShakeLeft => _shakeLeft;
+
+    /// <summary>The jolt's present offset of the view, metres.</summary>
+    public Vector3 JoltOffset => _jolt;
 
     protected override void OnEnable()
     {
@@ -74,7 +93,11 @@ public sealed class ChaseCamera : Component
         if (Attempt is not null) Attempt.RamLanded -= OnRamLanded;
     }
 
-    private void OnRamLanded(RamHit hit) => Shake(hit.Strength);
+    private void OnRamLanded(RamHit hit)
+    {
+        Shake(hit.Strength);
+        Jolt(hit.Direction, hit.Strength);
+    }
 
     /// <summary>Distance, height and field of view as the player set them in the settings.</summary>
     private void FollowSettings()
@@ -94,6 +117,15 @@ public sealed class ChaseCamera : Component
         _shakeLeft = MathF.Max(_shakeLeft, 0.2f + 0.35f * strength);
     }
 
+    /// <summary>A kick of the view along the blow's direction (from the truck to the car), springing back in a few tenths of a second.</summary>
+    public void Jolt(Vector3 direction, float strength)
+    {
+        if (!SettingsKeeper.CameraOf(World).Shake) return;
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-6f) return;
+        _joltVelocity += Vector3.Normalize(direction) * (4f + 10f * Math.Clamp(strength, 0f, 1f)) - MathUtil.WorldUp * (2f * strength);
+    }
+
     protected override void LateUpdate()
     {
         var target = Target ?? (Attempt?.Truck.Exists() == true ? Attempt.Truck!.Transform : null);
@@ -103,30 +135,128 @@ public sealed class ChaseCamera : Component
         var forward = target.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var desired = target.Position - forward * Distance + MathUtil.WorldUp * Height;
-        var look = target.Position + MathUtil.WorldUp * LookHeight + forward * LookAhead;
+        var side = Vector3.Cross(MathUtil.WorldUp, forward);
+        UpdateFraming(target, forward, side, dt);
+
+        var k = _frame * _frame * (3f - 2f * _frame);
+        var height = Height + (MathF.Max(Height, Distance * RiseShare + 2f) - Height) * k;
+        var swing = _leanSide * LeanAngle * k * MathUtil.Deg2Rad;
+        var boom = -forward * MathF.Cos(swing) + side * MathF.Sin(swing);
+        var desired = target.Position + boom * (Distance * (1f - 0.15f * k)) + MathUtil.WorldUp * height;
+        var plainLook = target.Position + MathUtil.WorldUp * LookHeight + forward * LookAhead;
+        var framedLook = Vector3.Lerp(target.Position, _framedPoint, 0.55f) + MathUtil.WorldUp * LookHeight;
+        var look = Vector3.Lerp(plainLook, framedLook, k);
         if (!_placed)
         {
             _placed = true;
             _base = desired;
             _lookPoint = look;
+            _jolt = _joltVelocity = Vector3.Zero;
         }
         else
         {
             _base = Vector3.Lerp(_base, desired, MathUtil.Damp(Follow, dt));
             _lookPoint = Vector3.Lerp(_lookPoint, look, MathUtil.Damp(Follow * 2f, dt));
         }
-        Transform.Position = ClearOfWalls(target, _base);
+        // The truck's middle must stay in sight, whatever else the view frames.
+        var focus = target.SceneObject.GetComponent<BoxCollider>() is { } box ? target.TransformPoint(box.Center) : target.Position + MathUtil.WorldUp * 1.5f;
+        if (_cutLeft > 0f)
+        {
+            _cutLeft -= dt;
+            // The side view keeps beside the pair while they are locked together; when it ends the chase view eases back from it.
+            var contact = Vector3.Lerp(target.Position, _framedPoint, 0.5f);
+            _base = contact + _cutAcross * MathF.Max(8f, Distance * 0.8f) + MathUtil.WorldUp * MathF.Max(3.5f, Height * 0.5f);
+            _lookPoint = contact + MathUtil.WorldUp * LookHeight;
+        }
+        var wanted = _base + ShakeOffset(dt) + StepJolt(dt);
+        Transform.Position = CameraClearance.Place(World, focus, wanted);
         var dir = _lookPoint - Transform.Position;
         if (dir.LengthSquared() > 1e-4f) Transform.Rotation = GameMath.LookRotation(dir);
-        if (_shakeLeft > 0f)
+    }
+
+    /// <summary>
+    /// Finds the nearest intact car ahead within <see cref="FrameRange"/> and eases the framing towards how close it
+    /// is: in quickly as the gap closes, out slowly after, so a ram does not bob the view.
+    /// </summary>
+    private void UpdateFraming(Transform target, Vector3 forward, Vector3 side, float dt)
+    {
+        var truck = target.Position;
+        var closeness = 0f;
+        Framed = null;
+        var level = Attempt?.Cars;
+        if (level.Exists())
         {
-            // A fast, fading wobble; sums of sines, so it repeats run after run.
-            _shakeLeft -= dt;
-            _shakeTime += dt;
-            var k = _shakeSize * Math.Clamp(_shakeLeft / 0.3f, 0f, 1f);
-            var t = _shakeTime * 40f;
-            Transform.Position += new Vector3(MathF.Sin(t) + 0.5f * MathF.Sin(t * 2.3f), MathF.Sin(t * 1.7f + 1f), MathF.Sin(t * 1.3f + 2f)) * k;
+            var best = FrameRange;
+            foreach (var car in level!.Cars)
+            {
+                if (!car.Exists() || !car.ActiveInHierarchy) continue;
+                var box = car.GetComponent<BoxCollider>();
+                if (box is null || !box.IsTrigger || !box.Enabled) continue;
+                var to = car.Transform.Position - truck;
+                to.Y = 0f;
+                var ahead = Vector3.Dot(to, forward);
+                var across = Vector3.Dot(to, side);
+                var distance = to.Length();
+                if (ahead <= 0f || MathF.Abs(across) > ahead * 0.8f + 3f || distance >= best) continue;
+                best = distance;
+                Framed = car;
+                _framedPoint = car.Transform.Position;
+                // Lean towards the side the car sits on; a car dead ahead keeps the side already chosen.
+                if (MathF.Abs(across) > 1.2f) _leanSide = MathF.Sign(across);
+            }
+            if (Framed is not null)
+            {
+                closeness = Math.Clamp((FrameRange - best) / (FrameRange - FrameNear), 0f, 1f);
+                WatchForHardHit(target, Framed, forward, dt);
+            }
         }
+        if (Framed is null) _lastGap = float.MaxValue;
+        _frame = MathUtil.MoveTowards(_frame, closeness, (closeness > _frame ? 2.5f : 0.8f) * dt);
+    }
+
+    /// <summary>
+    /// Cuts to the side view when the gap to the framed car closes fast enough to land within about a third of a second:
+    /// from the car's side, a little ahead of the contact, so the car is nearer the camera than the truck.
+    /// </summary>
+    private void WatchForHardHit(Transform target, SceneObject car, Vector3 forward, float dt)
+    {
+        var gap = Vector3.Distance(car.Transform.Position, target.Position);
+        var closing = dt > 0f && _lastGap < float.MaxValue ? (_lastGap - gap) / dt : 0f;
+        _lastGap = gap;
+        // Still pushing the car along: the side view holds until they part.
+        if (_cutLeft > 0f && gap < 6f) _cutLeft = MathF.Max(_cutLeft, 0.35f);
+        if (_cutLeft > 0f || dt <= 0f || closing < HardHitSpeed) return;
+        // Centres about five metres apart are touching: the truck's half length and a car's half width or so.
+        if ((gap - 5f) / closing > 0.35f) return;
+        _cutLeft = CutSeconds;
+        var swing = _leanSide * 100f * MathUtil.Deg2Rad;
+        _cutAcross = -forward * MathF.Cos(swing) + Vector3.Cross(MathUtil.WorldUp, forward) * MathF.Sin(swing);
+    }
+
+    private Vector3 ShakeOffset(float dt)
+    {
+        if (_shakeLeft <= 0f) return Vector3.Zero;
+        // A fast, fading wobble; sums of sines, so it repeats run after run.
+        _shakeLeft -= dt;
+        _shakeTime += dt;
+        var k = _shakeSize * Math.Clamp(_shakeLeft / 0.3f, 0f, 1f);
+        var t = _shakeTime * 40f;
+        return new Vector3(MathF.Sin(t) + 0.5f * MathF.Sin(t * 2.3f), MathF.Sin(t * 1.7f + 1f), MathF.Sin(t * 1.3f + 2f)) * k;
+    }
+
+    /// <summary>A stiff, slightly bouncy spring pulls the jolt back to rest.</summary>
+    private Vector3 StepJolt(float dt)
+    {
+        if (_jolt == Vector3.Zero && _joltVelocity == Vector3.Zero) return Vector3.Zero;
+        const float stiffness = 160f, damping = 16f;
+        var steps = Math.Clamp((int)MathF.Ceiling(dt / (1f / 120f)), 1, 12);
+        var h = dt / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            _joltVelocity += (-stiffness * _jolt - damping * _joltVelocity) * h;
+            _jolt += _joltVelocity * h;
+        }
+        if (_jolt.LengthSquared() < 1e-6f && _joltVelocity.LengthSquared() < 1e-4f) _jolt = _joltVelocity = Vector3.Zero;
+        return _jolt;
     }
 }

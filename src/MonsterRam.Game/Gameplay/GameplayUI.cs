@@ -51,6 +51,7 @@ public sealed class GameplayUI : Component
         var steer = input.GetAxis(InputAxis.Horizontal) + Held(SteerRight) - Held(SteerLeft);
         var brake = input.GetAction(InputAction.Brake) || Held(Brake) > 0f;
         gm.Vehicle?.Drive(throttle, steer, brake);
+        if (input.GetActionDown(InputAction.ResetTruck)) TruckReset.Reset(gm);
         if (input.GetActionDown(InputAction.Pause) && gm.Pause_Btn.Exists() && gm.Pause_Btn.ActiveInHierarchy)
         {
             gm.OnPause();

@@ -131,8 +131,9 @@ internal static class ArenaBuilder
         root.Transform.LocalPosition = GameMath.OnGround(board.Position);
         root.Transform.LocalRotation = GameMath.Heading(board.Heading);
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.5f, 0f);
-        box.Size = new Vector3(6.4f, 3f, 0.6f);
+        // Posts and frame together, so a camera keeps out of the board as well as the truck does.
+        box.Center = new Vector3(0f, 3.15f, -0.05f);
+        box.Size = new Vector3(7f, 6.3f, 0.6f);
         var post = new Color(90, 90, 96);
         MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
         MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(-2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);

@@ -98,15 +98,10 @@ internal static class EnemyCarBuilder
             Velocity = new Vector3(0f, 2.5f, 0f), Life = 2.2f, StartSize = 1.0f, EndSize = 3.2f,
             StartColor = new Color(70, 66, 62, 220), EndColor = new Color(40, 40, 40, 0),
         }, 2f, 0.6f);
-        var rig = world.CreateObject("CameraRig", cut);
-        rig.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        scene.CameraRig = rig.Transform;
-        var camObj = world.CreateObject("CutSceneCamera", rig);
-        var offset = new Vector3(4.5f, 3.2f, -7.5f);
-        camObj.Transform.LocalPosition = offset;
-        camObj.Transform.LocalRotation = GameMath.LookRotation(-offset);
+        var camObj = world.CreateObject("CutSceneCamera", cut);
         scene.CameraView = camObj.Transform;
-        scene.CameraOffset = offset;
+        scene.Rammer = static () => GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
+            ? GameManager._Instance.CurrentCar.Transform.Position : null;
         var camera = camObj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 55f;

@@ -125,6 +125,7 @@ public sealed partial class SettingsPanel
         InputAction.Pause => "Pause / back",
         InputAction.Confirm => "Confirm",
         InputAction.Fullscreen => "Fullscreen",
+        InputAction.ResetTruck => "Reset truck",
         _ => "Mute",
     };
 }

@@ -63,7 +63,7 @@ public static partial class SettingsPanelBuilder
         for (var i = 0; i < ActionBindings.Actions.Length; i++)
         {
             var action = ActionBindings.Actions[i];
-            var y = 172f - i * 46f;
+            var y = 172f - i * 42f;
             var field = "controls." + GameSettings.FieldName(action);
             var caption = Left(Ui.Label(world, action + "Caption", page, SettingsPanel.Caption(action), 22f, Ui.At(-440f, y, 200f, 40f)));
             if (panel.Keeper.FellBackFields.Any(f => f.EndsWith("." + GameSettings.FieldName(action), StringComparison.Ordinal)))

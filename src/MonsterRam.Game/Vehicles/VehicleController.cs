@@ -183,6 +183,22 @@ public sealed partial class VehicleController : Component
         return false;
     }
 
+    /// <summary>Puts the truck at <paramref name="position"/> facing <paramref name="rotation"/>, at rest, as if it had landed there.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        _lastSafePosition = position;
+        _lastSafeRotation = rotation;
+        _setVelocity = Vector3.Zero;
+        Speed = 0f;
+        if (Body is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.YawVelocity = 0f;
+        }
+    }
+
     private void Recover(Rigidbody body)
     {
         Transform.Position = _lastSafePosition + MathUtil.WorldUp * 1.5f;

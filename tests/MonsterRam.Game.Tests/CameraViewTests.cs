@@ -1,0 +1,129 @@
+using System.Numerics;
+using MonsterRam.AutoPlay;
+using MonsterRam.Engine;
+
+namespace MonsterRam.Game.Tests;
+
+/// <summary>What the player sees through the chase and wreck cameras, checked frame by frame on the shipped levels.</summary>
+public class CameraViewTests
+{
+    private static readonly ScreenInfo Screen = new(1280, 720);
+
+    /// <summary>A share of the car's screen box the truck's box may cover; more counts as hidden.</summary>
+    private const float Hidden = 0.4f;
+
+    [Theory]
+    [InlineData(11f, 7f)] // the defaults
+    [InlineData(16f, 10f)]
+    [InlineData(5f, 2f)] // the nearest and lowest the settings allow
+    public void Through_a_straight_ram_on_level_1_the_car_stays_in_view_over_the_truck(float distance, float height)
+    {
+        using var s = new GameSession(GameContent.Default);
+        SettingsKeeper.Ensure(s.World).Change(g => g with { Camera = new CameraOptions(distance, height) });
+        s.Play(level: 1);
+        s.Gm.SkipCutScene();
+        var car = s.Car(0);
+        var truck = s.Gm.CurrentCar;
+        var core = car.Transform.Find("Core")!.SceneObject.GetComponent<BoxCollider>()!;
+        var body = truck.GetComponent<BoxCollider>()!;
+        s.Host.Input.HoldAxis(InputAxis.Vertical, 1f);
+
+        double hitAt = -1;
+        var watched = 0;
+        var hiddenFrames = new List<string>();
+        while (s.Host.RealTime < 20 && (hitAt < 0 || s.Host.RealTime < hitAt + 1.0))
+        {
+            s.Host.Step();
+            if (hitAt < 0 && s.Gm.Car1 < 100) hitAt = s.Host.RealTime;
+            var gap = Vector3.Distance(car.Transform.Position, truck.Transform.Position);
+            if (hitAt < 0 && gap > 10f) continue;
+            var camera = s.World.Rendering.DrawingCamera!;
+            Assert.Same(s.Gm.GameplayCamera, camera.SceneObject);
+            var carBox = ScreenBox(camera, core);
+            var truckBox = ScreenBox(camera, body);
+            Assert.True(carBox.Area > 0f, $"the car is off screen at {s.Host.RealTime:0.00} s");
+            var inside = Overlap(carBox, new Box(0f, 0f, Screen.Width, Screen.Height)) / carBox.Area;
+            Assert.True(inside > 0.6f, $"only {inside:P0} of the car on screen at {s.Host.RealTime:0.00} s");
+            // The truck hides the car only where it stands nearer the camera.
+            var truckDepth = Vector3.Dot(body.Transform.TransformPoint(body.Center) - camera.Transform.Position, camera.Transform.Forward);
+            var carDepth = Vector3.Dot(core.Transform.TransformPoint(core.Center) - camera.Transform.Position, camera.Transform.Forward);
+            var covered = truckDepth < carDepth ? Overlap(carBox, truckBox) / carBox.Area : 0f;
+            if (covered > Hidden) hiddenFrames.Add($"{s.Host.RealTime:0.00} s: {covered:P0}");
+            watched++;
+        }
+        Assert.True(hitAt > 0, "the ram never landed");
+        Assert.True(watched > 20, $"only {watched} frames watched");
+        Assert.True(hiddenFrames.Count <= 3, $"the truck hid the car in {hiddenFrames.Count} of {watched} frames: {string.Join(", ", hiddenFrames)}");
+    }
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameContent.Default.Levels.Levels.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Neither_camera_enters_the_arena_or_loses_its_subject_behind_it_on_the_built_in_players_path(int level)
+    {
+        using var s = new GameSession(GameContent.Default);
+        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
+        s.Play(level: level);
+        var gm = s.Gm;
+        s.Host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.1);
+        int chaseFrames = 0, wreckFrames = 0;
+        var faults = new List<string>();
+        // To the end of the level, or two minutes of its play: the checks need frames, not the finish.
+        s.Host.AdvanceUntil(() =>
+        {
+            if (gm.LevelCompleteScreen.ActiveSelf) return true;
+            var camera = s.World.Rendering.DrawingCamera;
+            if (camera is null) return false;
+            Vector3 focus;
+            if (camera.SceneObject == gm.GameplayCamera)
+            {
+                var box = gm.CurrentCar.GetComponent<BoxCollider>()!;
+                focus = gm.CurrentCar.Transform.TransformPoint(box.Center);
+                chaseFrames++;
+            }
+            else if (camera.SceneObject.Transform.Parent?.SceneObject.GetComponent<ExplosionCutScene>() is { } wreck)
+            {
+                focus = wreck.Focus;
+                wreckFrames++;
+            }
+            else return false;
+            var eye = camera.Transform.Position;
+            if (s.World.Physics.InsideStaticSolid(eye, 0.15f, out var inside))
+                faults.Add($"{s.Host.RealTime:0.00} s: {camera.SceneObject.Name} inside {inside!.SceneObject.Name}");
+            else
+            {
+                var to = focus - eye;
+                if (s.World.Physics.Raycast(new Ray(eye, Vector3.Normalize(to)), to.Length(), out var hit, includeTriggers: false, staticOnly: true))
+                    faults.Add($"{s.Host.RealTime:0.00} s: {camera.SceneObject.Name} looks through {hit.Collider.SceneObject.Name}");
+            }
+            return false;
+        }, maxSeconds: 120);
+        Assert.True(faults.Count == 0, $"{faults.Count} faults in {chaseFrames} chase and {wreckFrames} wreck frames: {string.Join("; ", faults.Take(8))}");
+        Assert.True(chaseFrames > 300 && wreckFrames >= 50, $"{chaseFrames} chase and {wreckFrames} wreck frames");
+    }
+
+    private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public float Area => MathF.Max(0f, MaxX - MinX) * MathF.Max(0f, MaxY - MinY);
+    }
+
+    private static float Overlap(Box a, Box b) =>
+        new Box(MathF.Max(a.MinX, b.MinX), MathF.Max(a.MinY, b.MinY), MathF.Min(a.MaxX, b.MaxX), MathF.Min(a.MaxY, b.MaxY)).Area;
+
+    /// <summary>The screen rectangle round a box collider's eight corners; empty when any corner is behind the camera.</summary>
+    private static Box ScreenBox(Camera camera, BoxCollider box)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = box.Center + box.Size * new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            if (!camera.WorldToScreen(box.Transform.TransformPoint(corner), Screen, out var p)) return default;
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return new Box(minX, minY, maxX, maxY);
+    }
+}
