@@ -25,10 +25,10 @@ public sealed class AutoPlayer : Component
     public const float ReadPanelSeconds = 2.5f;
 
     /// <summary>Seconds of driving without getting a metre closer to the target (or a hit) before the truck is reset.</summary>
-    public const float ResetAfterSeconds = 8f;
+    public float ResetAfterSeconds { get; set; } = 8f;
 
     /// <summary>Seconds of driving without a hit before the level is restarted from the pause panel.</summary>
-    public const float RestartAfterSeconds = 180f;
+    public float RestartAfterSeconds { get; set; } = 180f;
 
     /// <summary>Resets and restarts so far.</summary>
     public int Resets { get; private set; }
@@ -52,6 +52,7 @@ public sealed class AutoPlayer : Component
     private float _bestDistance = float.PositiveInfinity;
     private SceneObject? _progressTarget;
     private bool _restarting;
+    private GameManager? _restartFrom;
     private int _level;
 
     /// <summary>Where the player's input goes; by default the world's input source when it is scripted.</summary>
@@ -93,7 +94,8 @@ public sealed class AutoPlayer : Component
         _lookTimer -= World.Clock.UnscaledDeltaTime;
         if (_lookTimer > 0f) return;
         _lookTimer = LookInterval;
-        if (World.CurrentScene != "GamePlay") _restarting = false;
+        // Done once the level has started again (or the scene was left).
+        if (World.CurrentScene != "GamePlay" || gm != _restartFrom) _restarting = false;
         var button = FindButton("Yes") ?? (menu is not null ? MenuChoice(input, menu) : null)
             ?? (_panelShownFor >= ReadPanelSeconds ? FindButton("Next") : null)
             ?? (_restarting ? FindButton(nameof(GameManager.Restart)) ?? FindButton(nameof(GameManager.OnPause)) : null);
@@ -259,6 +261,7 @@ public sealed class AutoPlayer : Component
         if (_sinceHit >= RestartAfterSeconds && !_restarting)
         {
             _restarting = true;
+            _restartFrom = gm;
             _sinceHit = 0f;
             Restarts++;
             World.Log.Log($"AutoPlayer: no hit for {RestartAfterSeconds:0} s, restarting the level");

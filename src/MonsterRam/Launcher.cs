@@ -62,18 +62,7 @@ public static class Launcher
     {
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
-        var prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
-        var network = new NetworkReachability { ForceOffline = cl.Offline };
-        var defaults = GameWorld.Options();
-        var options = defaults with
-        {
-            Seed = cl.Seed ?? defaults.Seed,
-            Log = log,
-            Prefs = prefs,
-            Network = network,
-            ScreenWidth = settings.WindowWidth,
-            ScreenHeight = settings.WindowHeight,
-        };
+        var options = WorldOptionsFor(cl, settings, dataDir, log);
         if (scripted is not null) options = scripted.Configure(options);
 
         if (!cl.Headless)
@@ -117,6 +106,21 @@ public static class Launcher
         stats?.WriteTo(Console.Out);
         if (scripted is not null) return scripted.Complete();
         return 0;
+    }
+
+    /// <summary>The game's world options for a run: its seed, log, the data folder's preference store, the network, the window's size.</summary>
+    public static WorldOptions WorldOptionsFor(CommandLine cl, GameSettings settings, string dataDir, DebugLog log)
+    {
+        var defaults = GameWorld.Options();
+        return defaults with
+        {
+            Seed = cl.Seed ?? defaults.Seed,
+            Log = log,
+            Prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log),
+            Network = new NetworkReachability { ForceOffline = cl.Offline },
+            ScreenWidth = settings.WindowWidth,
+            ScreenHeight = settings.WindowHeight,
+        };
     }
 
     /// <summary>Outside work a headless frame waits for; beyond it the run goes on and the work lands when it lands.</summary>

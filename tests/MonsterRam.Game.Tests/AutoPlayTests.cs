@@ -55,17 +55,20 @@ public class AutoPlayTests
             if (firstReset < 0 && s.Host.Log.Snapshot().Any(l => l.Text.StartsWith(TruckReset.LogPrefix, StringComparison.Ordinal)))
                 firstReset = s.Host.RealTime;
             return GameManager._Instance != gm && GameManager._Instance.Exists();
-        }, maxSeconds: AutoPlayer.RestartAfterSeconds + 20);
+        }, maxSeconds: player.RestartAfterSeconds + 20);
 
         Assert.True(firstReset > 0, "no reset");
         // Not before the wait (a car driving closer counts as getting closer), and long before the restart.
-        Assert.InRange(firstReset - driving, AutoPlayer.ResetAfterSeconds - 0.5, 3 * AutoPlayer.ResetAfterSeconds);
+        Assert.InRange(firstReset - driving, player.ResetAfterSeconds - 0.5, 3 * player.ResetAfterSeconds);
         Assert.True(s.Logged("AutoPlayer: stuck, key R"));
         Assert.True(restarted, "the level was not restarted");
         Assert.True(player.Resets >= 1, $"{player.Resets} resets");
         Assert.Equal(1, player.Restarts);
         Assert.Equal(12, GameManager._Instance.Level_No);
+        // One restart, then the new attempt is played.
+        s.Host.AdvanceSeconds(30);
         Assert.Equal(2, s.Count("Game_M1_L_12_started"));
+        Assert.True(GameManager._Instance.GameplayUI.ActiveInHierarchy);
     }
 
     [Fact]
