@@ -77,6 +77,32 @@ public class ArenaLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_roadside_board_stands_on_open_ground_facing_the_middle_and_lit(int level)
+    {
+        using var s = new GameSession(GameContent.Default).Play(level: level);
+        foreach (var car in s.Level.Cars) car.SetActive(false);
+        s.Gm.CurrentCar.SetActive(false);
+        var level0 = s.Gm.CurrentLevel.Transform;
+        var boards = Enumerable.Range(0, level0.ChildCount).Select(i => level0.GetChild(i).SceneObject).Where(o => o.Name.StartsWith("RoadsideBoard", StringComparison.Ordinal)).ToList();
+        Assert.True(boards.Count >= 2);
+        foreach (var board in boards)
+        {
+            var t = board.Transform;
+            var toMiddle = -new Vector3(t.Position.X, 0f, t.Position.Z);
+            Assert.True(Vector3.Dot(t.Forward, toMiddle) > 0f, $"level {level}: {board.Name} at {t.Position} faces away from the middle");
+            // The ground a driver reads it from, in front of its face, is the arena's flat floor: no wall, bank or block.
+            foreach (var (along, out_) in new[] { (0f, 3f), (0f, 6f), (-2f, 3f), (2f, 3f) })
+            {
+                var p = t.Position + t.Forward * out_ + Vector3.Transform(Vector3.UnitX, t.Rotation) * along;
+                var h = HeightAt(s.World, new Vector2(p.X, p.Z));
+                Assert.True(MathF.Abs(h) < 0.3f, $"level {level}: {board.Name} at {t.Position}: the ground before it is at {h:F1} m at ({p.X:F1}, {p.Z:F1})");
+            }
+            Assert.True(t.Find("Lamp")?.SceneObject.GetComponent<MeshRenderer>() is { Unlit: true }, $"level {level}: {board.Name} has no lamp");
+        }
+    }
+
     /// <summary>Cells of open ground where the truck can turn about: a square of this half-side, in cells, all level.</summary>
     private const int TurnHalf = 3;
 

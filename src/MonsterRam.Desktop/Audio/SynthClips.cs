@@ -53,4 +53,22 @@ public static partial class SynthClips
         s.Tone(chordStart, s.Buffer.Length - chordStart, MidiToHz(79), Wave.Square, 0.12f, 2.5f);
         return new PcmClip("level-complete", s.ToPcm(), SampleRate, false);
     }
+
+    /// <summary>A coin chime and a shimmer for a truck bought in the garage, 1.1 s.</summary>
+    public static PcmClip Purchase()
+    {
+        var s = new Synth(Samples(1.1f), 0x5EED);
+        int step = Samples(0.08f);
+        s.Tone(0, s.Buffer.Length, MidiToHz(83), Wave.Square, 0.22f, 9f);
+        s.Tone(step, s.Buffer.Length - step, MidiToHz(88), Wave.Square, 0.26f, 3.5f);
+        s.Tone(step, s.Buffer.Length - step, MidiToHz(76), Wave.Triangle, 0.3f, 3f);
+        // The sparkle: a few quick high notes over the held coin.
+        int[] shimmer = [91, 95, 98, 103];
+        for (int n = 0; n < shimmer.Length; n++)
+        {
+            int start = (2 + n) * step;
+            s.Tone(start, Samples(0.3f), MidiToHz(shimmer[n]), Wave.Sine, 0.14f, 10f);
+        }
+        return new PcmClip("purchase", s.ToPcm(), SampleRate, false);
+    }
 }

@@ -31,4 +31,18 @@ public static class GameMath
     }
 
     public static Vector3 OnGround(Vector2 xz, float y = 0f) => new(xz.X, y, xz.Y);
+
+    /// <summary>
+    /// A world point in the camera's view: x and y from -1 to 1 across the screen (y up) when in front, and z
+    /// the distance ahead along the camera's view (negative behind it).
+    /// </summary>
+    public static Vector3 ViewPoint(Camera camera, Vector3 point, float aspect)
+    {
+        var t = camera.Transform;
+        var d = point - t.Position;
+        var ahead = Vector3.Dot(d, t.Forward);
+        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var depth = MathF.Max(MathF.Abs(ahead), 0.01f);
+        return new Vector3(Vector3.Dot(d, t.Right) / (depth * tanHalf * aspect), Vector3.Dot(d, t.Up) / (depth * tanHalf), ahead);
+    }
 }

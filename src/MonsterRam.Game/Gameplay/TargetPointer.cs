@@ -96,7 +96,7 @@ public sealed class TargetPointer : Component
         var screen = World.Screen;
         var scale = Canvas.ScaleFor(screen);
         var half = new Vector2(screen.Width, screen.Height) / (2f * scale);
-        var view = ViewPoint(camera, target, (float)screen.Width / screen.Height);
+        var view = GameMath.ViewPoint(camera, target, (float)screen.Width / screen.Height);
         var inset = new Vector2(MathF.Max(1f, half.X - EdgeInset), MathF.Max(1f, half.Y - EdgeInset));
         // On the screen (with a margin) and in front: the 3D arrow and the car itself do the work.
         var onScreen = view.Z > 0f && MathF.Abs(view.X * half.X) < inset.X && MathF.Abs(view.Y * half.Y) < inset.Y;
@@ -118,20 +118,6 @@ public sealed class TargetPointer : Component
     {
         TargetOffScreen = show;
         if (EdgeMarker is not null && EdgeMarker.SceneObject.ActiveSelf != show) EdgeMarker.SceneObject.SetActive(show);
-    }
-
-    /// <summary>
-    /// A world point in the camera's view: x and y from -1 to 1 across the screen (y up) when in front, and z
-    /// the distance ahead along the camera's view (negative behind it).
-    /// </summary>
-    public static Vector3 ViewPoint(Camera camera, Vector3 point, float aspect)
-    {
-        var t = camera.Transform;
-        var d = point - t.Position;
-        var ahead = Vector3.Dot(d, t.Forward);
-        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var depth = MathF.Max(MathF.Abs(ahead), 0.01f);
-        return new Vector3(Vector3.Dot(d, t.Right) / (depth * tanHalf * aspect), Vector3.Dot(d, t.Up) / (depth * tanHalf), ahead);
     }
 
     /// <summary>The nearest car of the attempt's level whose trigger still counts hits, and how many such cars there are.</summary>

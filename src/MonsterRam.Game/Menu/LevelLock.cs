@@ -19,6 +19,9 @@ public sealed class LevelLock : Component
     public RectTransform? Shackle { get; set; }
     public Image[] Parts { get; set; } = [];
     public SceneObject? LockedText { get; set; }
+
+    /// <summary>The shackle's leg that comes out of the body when the padlock springs open; hidden then.</summary>
+    public SceneObject? Latch { get; set; }
     public Color LockedColour { get; set; } = Color.White;
     public Color OpenColour { get; set; } = Color.White;
 
@@ -39,5 +42,6 @@ public sealed class LevelLock : Component
         }
         foreach (var part in Parts) part.Color = opening ? OpenColour : LockedColour;
         LockedText?.SetActive(!opening);
+        Latch?.SetActive(!opening);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MonsterRam.Engine;
 using MonsterRam.Game.Core;
+using MonsterRam.Game.Kit;
 
 namespace MonsterRam.Game.Menu;
 
@@ -16,7 +17,9 @@ public sealed partial class MainMenuHandler
         TruckName.Texture = TruckNameSprites[Truck];
         for (var i = 0; i < Trucks.Length; i++) Trucks[i].SetActive(false);
         Trucks[Truck_No].SetActive(true);
-        if (IsOwned(Truck_No))
+        var owned = IsOwned(Truck_No);
+        ShowTruckStatus(owned);
+        if (owned)
         {
             Next_btn.SetActive(true);
             Buy_btn.SetActive(false);
@@ -30,6 +33,23 @@ public sealed partial class MainMenuHandler
             var price = Pricetag.Transform.GetChild(1).SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
             price.Text = PriceOf(Truck_No).ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    public const string SelectedTag = "SELECTED";
+    public const string OwnedTag = "OWNED";
+
+    /// <summary>
+    /// The tag under the name plate: "SELECTED" on the truck that goes into play (the stored "VehicleNo"), "OWNED" on
+    /// any other owned truck, none on one for sale (its price tag shows instead).
+    /// </summary>
+    private void ShowTruckStatus(bool owned)
+    {
+        if (TruckStatus is null) return;
+        TruckStatus.SetActive(owned);
+        if (!owned) return;
+        var selected = World.Prefs.GetInt(GameConstant.VehicleNo, 0) == Truck_No;
+        if (TruckStatus.GetComponentInChildren<TextLabel>(includeInactive: true) is { } text) text.Text = selected ? SelectedTag : OwnedTag;
+        if (TruckStatus.GetComponent<Image>() is { } plate) plate.Color = selected ? Ui.Lime : Ui.Steel;
     }
 
     /// <summary>The truck after the shown one, wrapping round (the garage's right arrow).</summary>

@@ -42,6 +42,9 @@ public sealed partial class MainMenuHandler : Component, IRewardReceiver
     public SceneObject Buy_btn = null!;
     public SceneObject Pricetag = null!;
     public SceneObject TruckUnlockParticles = null!;
+
+    /// <summary>The shown truck's ownership tag ("SELECTED", "OWNED"), under its name plate; none when not set.</summary>
+    public SceneObject? TruckStatus;
     public RawImage TruckName = null!;
     public Texture[] TruckNameSprites = [];
     public TextLabel MenuCoinText = null!;

@@ -31,7 +31,7 @@ internal static class ArenaBuilder
         for (var i = 0; i < arena.RaisedPlatforms.Count; i++) BuildPlatform(world, level, arena.RaisedPlatforms[i], i);
         for (var i = 0; i < arena.Ramps.Count; i++) BuildRamp(world, level, arena.Ramps[i], i);
         for (var i = 0; i < arena.Props.Count; i++) PropBuilder.Build(world, level, arena.Props[i], i);
-        for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, arena.Boards[i], i);
+        for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, bounds, arena, arena.Boards[i], i);
 
         var cars = new SceneObject[info.Cars.Count];
         for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds, attempt);
@@ -124,12 +124,17 @@ internal static class ArenaBuilder
             new Vector3(ramp.Width + 0.05f, 0.12f, 0.3f), new Color(236, 196, 52), heading);
     }
 
-    /// <summary>A roadside board on two posts; its face ("BoardFace") carries the billboard later.</summary>
-    private static void BuildBoard(World world, SceneObject level, BoardInfo board, int index)
+    /// <summary>
+    /// A roadside board on two posts, where a driver reads it: on open flat ground clear of the walls and banks
+    /// (a board placed in them is moved in towards the middle), its face turned towards the middle, lit by a lamp
+    /// bar along its top; its face ("BoardFace") carries the billboard later.
+    /// </summary>
+    private static void BuildBoard(World world, SceneObject level, ArenaBounds bounds, ArenaLayout arena, BoardInfo board, int index)
     {
+        var (position, heading) = BoardPlacement(bounds, arena, board);
         var root = world.CreateObject($"RoadsideBoard {index + 1}", level);
-        root.Transform.LocalPosition = GameMath.OnGround(board.Position);
-        root.Transform.LocalRotation = GameMath.Heading(board.Heading);
+        root.Transform.LocalPosition = GameMath.OnGround(position);
+        root.Transform.LocalRotation = GameMath.Heading(heading);
         var box = root.AddComponent<BoxCollider>();
         // Posts and frame together, so a camera keeps out of the board as well as the truck does.
         box.Center = new Vector3(0f, 3.15f, -0.05f);
@@ -138,10 +143,37 @@ internal static class ArenaBuilder
         MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
         MeshKit.Mesh(world, "Post", root, MeshShape.Cylinder, new Vector3(-2.6f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), post);
         var frame = MeshKit.Mesh(world, "Frame", root, MeshShape.Box, new Vector3(0f, 4.6f, -0.1f), new Vector3(7f, 3.4f, 0.2f), new Color(40, 44, 52), shadow: true);
+        // A bright rim and a lamp bar over the face: the board reads against any sky or wall.
+        var rim = MeshKit.Mesh(world, "Rim", root, MeshShape.Box, new Vector3(0f, 4.6f, -0.02f), new Vector3(7.2f, 3.6f, 0.05f), new Color(236, 196, 52));
+        rim.GetComponent<MeshRenderer>()!.Unlit = true;
+        MeshKit.Mesh(world, "LampArm", root, MeshShape.Box, new Vector3(0f, 6.55f, 0.35f), new Vector3(5.6f, 0.12f, 0.7f), post);
+        var lamp = MeshKit.Mesh(world, "Lamp", root, MeshShape.Box, new Vector3(0f, 6.45f, 0.7f), new Vector3(5.4f, 0.18f, 0.3f), new Color(255, 244, 200));
+        lamp.GetComponent<MeshRenderer>()!.Unlit = true;
         var face = MeshKit.Mesh(world, "BoardFace", root, MeshShape.Quad, new Vector3(0f, 4.6f, 0.01f), new Vector3(6.6f, 3f, 1f), Color.White);
         var picture = face.GetComponent<MeshRenderer>()!;
         picture.Unlit = true;
         picture.Texture = BoardPoster.Texture;
         BoardBillboards.Attach(world, root, face, frame, index + 1);
+    }
+
+    /// <summary>Metres a board's foot keeps inside the open ground (beyond a bowl's banks), so its posts stand clear of any wall.</summary>
+    public const float BoardMargin = 2f;
+
+    /// <summary>
+    /// Where a board stands: the authored point, pulled in towards the middle until it is <see cref="BoardMargin"/>
+    /// inside the open ground (and off a bowl's banks); its face turned the way the authored heading gives, unless that
+    /// looks away from the middle, then turned to the middle.
+    /// </summary>
+    internal static (Vector2 Position, float Heading) BoardPlacement(ArenaBounds bounds, ArenaLayout arena, BoardInfo board)
+    {
+        var margin = BoardMargin + (arena.Shape == ArenaShape.Bowl ? ArenaLayout.BankDepth : 0f);
+        var p = board.Position;
+        for (var i = 0; i < 60 && !bounds.IsOpen(p, margin) && p.LengthSquared() > 1f; i++) p *= 0.97f;
+        var heading = board.Heading;
+        var facing = GameMath.Heading(heading);
+        var face = Vector3.Transform(Vector3.UnitZ, facing);
+        var toMiddle = new Vector3(-p.X, 0f, -p.Y);
+        if (toMiddle.LengthSquared() > 1f && Vector3.Dot(face, toMiddle) < 0f) heading = GameMath.HeadingOf(toMiddle);
+        return (p, heading);
     }
 }

@@ -76,14 +76,14 @@ internal static class EnemyCarBuilder
         look.Smoke.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.5f);
         BuildHealthBar(world, root, tagNumber, attempt);
 
-        health.CutScene = BuildCutScene(world, root, model);
+        health.CutScene = BuildCutScene(world, root, model, attempt);
         var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;
         wreck.WreckBox = trigger;
         wreck.CoreBox = solid;
         return root;
     }
 
-    private static SceneObject BuildCutScene(World world, SceneObject car, SceneObject model)
+    private static SceneObject BuildCutScene(World world, SceneObject car, SceneObject model, LevelAttempt? attempt)
     {
         var cut = world.CreateObject("CutScene", car, active: false);
         var scene = cut.AddComponent<ExplosionCutScene>();
@@ -100,8 +100,7 @@ internal static class EnemyCarBuilder
         }, 2f, 0.6f);
         var camObj = world.CreateObject("CutSceneCamera", cut);
         scene.CameraView = camObj.Transform;
-        scene.Rammer = static () => GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
-            ? GameManager._Instance.CurrentCar.Transform.Position : null;
+        if (attempt is not null) scene.Rammer = () => attempt.Truck.Exists() ? attempt.Truck!.Transform.Position : null;
         var camera = camObj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 55f;

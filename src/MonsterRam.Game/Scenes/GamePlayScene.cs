@@ -129,7 +129,7 @@ public static class GamePlayScene
     {
         var marks = world.CreateObject("TyreMarks").AddComponent<TyreMarks>();
         marks.Attempt = attempt;
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 160; i++)
         {
             var mark = MeshKit.Mesh(world, "Mark", marks.SceneObject, MeshShape.Plane, Vector3.Zero, new Vector3(0.75f, 1f, 0.95f), Color.Black);
             marks.Add(mark.Transform, mark.GetComponent<MeshRenderer>()!);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Game.Content;
+using MonsterRam.Game.Core;
 using MonsterRam.Game.Kit;
 using MonsterRam.Game.Menu;
 
@@ -9,7 +10,7 @@ namespace MonsterRam.Game.Scenes;
 public static partial class MainMenuScene
 {
     /// <returns>The part the player's drag on the truck hides ("Carselection").</returns>
-    private static SceneObject BuildGarageSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content)
+    private static SceneObject BuildGarageSelection(World world, SceneObject canvas, MainMenuHandler handler, GameContent content, ParticleEmitter sparkle)
     {
         var garage = Ui.Panel(world, nameof(MainMenuHandler.GarageSelection), canvas, null, Ui.Fill(), active: false);
         handler.GarageSelection = garage;
@@ -25,6 +26,17 @@ public static partial class MainMenuScene
         handler.TruckName.RaycastTarget = false;
         handler.TruckNameSprites = content.Trucks.Select(TruckNamePlate.Paint).ToArray();
         handler.TruckName.Texture = handler.TruckNameSprites[0];
+
+        // The shown truck's ownership, beside its name plate.
+        var status = UiKit.Panel(world, nameof(MainMenuHandler.TruckStatus), header, MenuUi.Centre, new Vector2(TruckNamePlate.Width / 2f + 100f, 0f),
+            new Vector2(170f, 44f), Ui.Lime, 22f);
+        status.RaycastTarget = false;
+        var selectedAtStart = world.Prefs.GetInt(GameConstant.VehicleNo, 0) == 0;
+        status.Color = selectedAtStart ? Ui.Lime : Ui.Steel;
+        UiKit.Label(world, "TruckStatusText", status.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(170f, 44f),
+            selectedAtStart ? MainMenuHandler.SelectedTag : MainMenuHandler.OwnedTag, 24f, bold: true);
+        MenuUi.PopIn(status.SceneObject);
+        handler.TruckStatus = status.SceneObject;
 
         BuildStats(world, safe, handler);
 
@@ -58,6 +70,11 @@ public static partial class MainMenuScene
         pop.StaringValue = new Vector3(0.4f, 0.4f, 1f);
         pop.Duration = 0.3f;
         handler.TruckUnlockParticles = burst;
+        var celebration = burst.AddComponent<TruckUnlockCelebration>();
+        var sound = burst.AddComponent<AudioSource>();
+        sound.Clip = new AudioClip("purchase", 1.1f);
+        celebration.Sound = sound;
+        celebration.Sparkle = sparkle;
 
         MenuUi.Hint(world, safe, "Drag the truck to turn it  |  " + KeysHint);
         MenuUi.Keys(garage, handler.BackFromGarage, next);

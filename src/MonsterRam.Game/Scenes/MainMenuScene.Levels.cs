@@ -112,6 +112,7 @@ public static partial class MainMenuScene
         lockLook.Shackle = shackle.GetComponent<RectTransform>();
         lockLook.Parts = [.. parts];
         lockLook.LockedText = lockedText.SceneObject;
+        lockLook.Latch = shackle.Transform.Find("ShackleRight")?.SceneObject;
         lockLook.LockedColour = Ui.Ash;
         lockLook.OpenColour = MenuUi.Gold;
 

@@ -34,7 +34,7 @@ public static partial class MainMenuScene
 
         var canvas = Ui.Canvas(world, "MainMenuCanvas", 0);
         handler.MainMenu = BuildMainMenu(world, canvas, handler, links);
-        var carSelection = BuildGarageSelection(world, canvas, handler, content);
+        var carSelection = BuildGarageSelection(world, canvas, handler, content, MenuSets.BuildSparkle(world, handler.GarageWithCars));
         handler.VehicleRotationHandler = MenuSets.BuildRotationHandler(world, turntable, garageCamera, carSelection);
         handler.ModeSelection = BuildModeSelection(world, canvas, handler, content);
         BuildLevelSelection(world, canvas, handler, content);

@@ -158,6 +158,24 @@ internal static class MenuSets
         return root;
     }
 
+    /// <summary>The gold sparkle that bursts round the turntable when a truck is bought.</summary>
+    public static ParticleEmitter BuildSparkle(World world, SceneObject garage)
+    {
+        var obj = world.CreateObject("PurchaseSparkle", garage);
+        obj.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Capacity = TruckUnlockCelebration.SparkleCount + 10;
+        e.Template = new Particle
+        {
+            Velocity = new Vector3(0f, 5f, 0f), Life = 1.4f, StartSize = 0.35f, EndSize = 0.05f,
+            StartColor = new Color(255, 236, 140), EndColor = new Color(255, 170, 40, 0),
+        };
+        e.Spread = 6f;
+        e.Gravity = new Vector3(0f, -5f, 0f);
+        e.Drag = 1.2f;
+        return e;
+    }
+
     /// <summary>The object that takes the drags over the turntable: a box the pointer's ray finds in front of the trucks.</summary>
     public static SceneObject BuildRotationHandler(World world, SceneObject turntable, Camera camera, SceneObject carSelection)
     {
@@ -170,6 +188,8 @@ internal static class MenuSets
         rotate.cam = camera;
         rotate.CameraToMove = turntable;
         rotate.Carselection = carSelection;
+        // About where the bonnet and the tailgate turn: the part of the truck a player grabs follows the pointer.
+        rotate.GripRadius = 2.6f;
         return handler;
     }
 

@@ -62,7 +62,7 @@ public sealed class GarageTests
                     for (var corner = 0; corner < 8; corner++)
                     {
                         var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                        var view = TargetPointer.ViewPoint(camera, r.Transform.TransformPoint(local), aspect);
+                        var view = GameMath.ViewPoint(camera, r.Transform.TransformPoint(local), aspect);
                         highest = MathF.Min(highest, (1f - view.Y) / 2f * height);
                     }
                 Assert.True(highest >= header.Bottom, $"{GameContent.Default.Trucks[truck].Name} turned {turn}: top at y {highest}, header ends at {header.Bottom}");
@@ -80,10 +80,16 @@ public sealed class GarageTests
         using var m = new MenuRun(p => p.SetInt(GameConstant.Coins, price + overPrice));
         m.ToGarage();
         var h = m.Menu;
+        string? Status() => h.TruckStatus!.ActiveSelf ? h.TruckStatus.GetComponentInChildren<TextLabel>()!.Text : null;
+        var celebration = h.TruckUnlockParticles.GetComponent<TruckUnlockCelebration>()!;
+        h.SelectTruck(0);
+        Assert.Equal(MainMenuHandler.SelectedTag, Status());
         h.SelectTruck(1);
+        Assert.Null(Status()); // for sale: its price tag instead
         var before = m.Prefs.GetInt(GameConstant.Coins);
 
         h.BuyTruck();
+        Assert.Equal(enough ? 1 : 0, celebration.Played);
 
         if (!enough)
         {
@@ -103,7 +109,17 @@ public sealed class GarageTests
         var balance = (before - price).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal((balance, balance), (h.MenuCoinText.Text, h.GarageCoinText.Text));
         Assert.True(h.TruckUnlockParticles.ActiveSelf);
+        // The purchase celebrates: its sound, a burst of sparkles round the truck, and the new owner's tag.
+        Assert.Equal(1, celebration.Sound!.PlayCount);
+        Assert.True(celebration.Sparkle!.Count > 0);
+        Assert.Equal(MainMenuHandler.OwnedTag, Status());
         Assert.Equal(0.4, m.Until(() => !h.TruckUnlockParticles.ActiveSelf), 0.02);
+        // Taken on into play, it is the selected one.
+        h.OpenModeSelection();
+        h.SelectTruck(1);
+        Assert.Equal(MainMenuHandler.SelectedTag, Status());
+        h.SelectTruck(0);
+        Assert.Equal(MainMenuHandler.OwnedTag, Status());
     }
 
     [Theory]
@@ -164,8 +180,9 @@ public sealed class GarageTests
             centre += move; // right, then up (screen y grows downwards)
             input.MovePointer(centre);
             m.Step();
-            // 20 px at 0.1 a pixel is 2 units, times 10 degrees a unit: 20 degrees the other way.
-            Assert.Equal(-20f, GameMath.DeltaAngle(before, Heading()), 0.5f);
+            // As far as the pointer moves: the truck's grip point (its bonnet) travels the pointer's 20 px, the other way.
+            var travelled = -GameMath.DeltaAngle(before, Heading()) * MathF.PI / 180f * rotate.PixelsAcross(rotate.GripRadius);
+            Assert.Equal(20f, travelled, 0.5f);
         }
         input.SetPointerButton(0, false);
         m.Step();

@@ -87,6 +87,14 @@ public sealed class SettingsPanelTests
         Assert.Equal(Engine.Key.D, bindings.GetKey(InputAction.SteerLeft, 0));
         Assert.Equal(Engine.Key.A, bindings.GetKey(InputAction.SteerRight, 0));
         Assert.Equal("D", run.Find("SteerLeftKey1").GetComponentInChildren<TextLabel>()!.Text);
+        // The page names controls in words; the file keeps the stored names.
+        Assert.Equal("Right trigger", run.Find("DrivePad1").GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("Left stick up", run.Find("DrivePad2").GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal(["-", "1", "Left shift", "F11", "Space", "D-pad up", "Left shoulder", "A"],
+            new[] { BindingNames.Display(Engine.Key.None), BindingNames.Display(Engine.Key.Digit1), BindingNames.Display(Engine.Key.LeftShift),
+                BindingNames.Display(Engine.Key.F11), BindingNames.Display(Engine.Key.Space), BindingNames.Display(PadControl.DpadUp),
+                BindingNames.Display(PadControl.LeftShoulder), BindingNames.Display(PadControl.A) });
+        Assert.Equal("RightTrigger", BindingNames.Of(PadControl.RightTrigger));
 
         run.Press(nameof(SettingsPanel.ResetControls));
         Assert.Equal(Engine.Key.A, bindings.GetKey(InputAction.SteerLeft, 0));
