@@ -30,7 +30,7 @@ internal static class SoakBench
         var wall = Stopwatch.StartNew();
         var end = hours * 3600.0;
         var memory = new List<(double Hour, long Bytes)>();
-        using (var services = Launcher.Compose(world, cl, settings, dataDir))
+        using (var services = Launcher.Compose(world, cl, settings, GameFolders.Resolve(dataDir)))
         {
             if (args.Contains("--no-recovery"))
             {

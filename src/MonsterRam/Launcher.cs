@@ -17,40 +17,58 @@ public static class Launcher
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
         using var scriptedRun = scripted;
         cl = scripted?.Options ?? cl;
-        string dataDir;
+        GameFolders folders;
         try
         {
-            dataDir = DataFolder.Resolve(cl.DataDir);
-            Directory.CreateDirectory(dataDir);
+            folders = GameFolders.Resolve(cl.DataDir);
+            folders.Create();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
+        CrashReport.Folder = folders.State;
+        // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
+        bool moveFailed = false;
+        string? moved = folders.Single ? null : folders.MoveFrom(GameFolders.OldFolder(), out moveFailed);
 
-        using var fileSink = OpenDebugLog(dataDir);
+        using var fileSink = OpenDebugLog(folders.State);
         if (fileSink is null) return 2;
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         log.AddSink(fileSink);
         log.Log(GameVersion.Banner);
+        if (moved is not null)
+        {
+            if (moveFailed) log.LogError(moved);
+            else log.Log(moved);
+        }
         try
         {
-            return RunGame(cl, scripted, dataDir, log);
+            return RunGame(cl, scripted, folders, log);
         }
         catch (Exception ex)
         {
             // The world and the services were disposed while this unwound: progress and events are saved.
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
+            CrashReport.Report(ex, log);
             return 1;
         }
     }
 
-    /// <summary>debug.log made new in the data folder; null (the line written) when the folder cannot hold it.</summary>
-    private static TextWriterLogSink? OpenDebugLog(string dataDir)
+    /// <summary>
+    /// debug.log made new in the state folder, the previous run's kept beside it as debug.previous.log;
+    /// null (the line written) when the folder cannot hold it.
+    /// </summary>
+    private static TextWriterLogSink? OpenDebugLog(string stateDir)
     {
-        try { return TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log")); }
+        try
+        {
+            string path = Path.Combine(stateDir, "debug.log");
+            if (File.Exists(path)) File.Move(path, Path.Combine(stateDir, "debug.previous.log"), overwrite: true);
+            return TextWriterLogSink.OpenFile(path);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
@@ -58,11 +76,11 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(CommandLine cl, ScriptedRun? scripted, string dataDir, DebugLog log)
+    private static int RunGame(CommandLine cl, ScriptedRun? scripted, GameFolders folders, DebugLog log)
     {
-        var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError, out var fellBack);
+        var settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
-        var options = WorldOptionsFor(cl, settings, dataDir, log);
+        var options = WorldOptionsFor(cl, settings, folders.Data, log);
         if (scripted is not null) options = scripted.Configure(options);
 
         if (!cl.Headless)
@@ -80,7 +98,7 @@ public static class Launcher
                 VSync = !cl.NoVsync && settings.VSync,
                 FrameRateCap = settings.FrameRateCap,
             };
-            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, dataDir, fellBack), scripted); }
+            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack), scripted); }
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
@@ -92,7 +110,7 @@ public static class Launcher
         using var host = new HeadlessHost(options);
         if (scripted is not null && !scripted.Attach(host.World)) return 2;
         GameServices services;
-        try { services = Compose(host.World, cl, settings, dataDir, fellBack); }
+        try { services = Compose(host.World, cl, settings, folders, fellBack); }
         catch (ContentException ex)
         {
             log.LogError($"Content: {ex.Message}");
@@ -160,15 +178,15 @@ public static class Launcher
     /// Puts the game into a host's world: the services from the command line and the settings, the
     /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
     /// </summary>
-    public static GameServices Compose(World world, CommandLine cl, GameSettings settings, string dataDir,
+    public static GameServices Compose(World world, CommandLine cl, GameSettings settings, GameFolders folders,
         IReadOnlyList<string>? settingsFellBack = null)
     {
         // The settings panel changes these and writes them back to the same file.
-        var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(dataDir, GameSettings.FileName), settingsFellBack);
+        var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(folders.Config, GameSettings.FileName), settingsFellBack);
         var services = GameServices.Create(
             world,
-            RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, dataDir),
-            dataDir,
+            RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, folders.Config),
+            folders.State,
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
@@ -189,14 +207,14 @@ public static class Launcher
 
     /// <summary>
     /// The command line wins over the settings, which win over the shipped file. A relative path
-    /// from the command line is taken from the current folder, one from the settings from the data folder.
+    /// from the command line is taken from the current folder, one from the settings from the settings file's folder.
     /// </summary>
-    internal static string RemoteConfigSource(string? commandLine, string? settings, string dataDir)
+    internal static string RemoteConfigSource(string? commandLine, string? settings, string settingsDir)
     {
         if (!string.IsNullOrWhiteSpace(commandLine))
             return IsUrl(commandLine) ? commandLine : Path.GetFullPath(commandLine);
         if (!string.IsNullOrWhiteSpace(settings))
-            return IsUrl(settings) ? settings : Path.GetFullPath(settings, dataDir);
+            return IsUrl(settings) ? settings : Path.GetFullPath(settings, settingsDir);
         return DefaultRemoteConfig;
     }
 

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        CrashReport.WatchUnhandled();
         StartupProfile.Start();
         var cl = CommandLine.Parse(args, out var error);
         if (cl is null)

@@ -56,6 +56,9 @@ public static class WindowRun
         return scripted?.Complete() ?? 0;
     }
 
+    /// <summary>The game's icon, shipped beside the executable (packaging/monsterram.png in the source).</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, "Content", "monsterram.png");
+
     /// <summary>The window's options: settings' size, fullscreen and volumes, with the command line's capture and vsync choices.</summary>
     public static DesktopOptions OptionsFrom(CommandLine cl, int width = 1280, int height = 720, bool fullscreen = false,
         float masterVolume = 1f, float musicVolume = 1f, float effectsVolume = 1f) => new()
@@ -64,6 +67,7 @@ public static class WindowRun
         Height = height,
         Fullscreen = fullscreen,
         VSync = !cl.NoVsync,
+        IconPath = IconPath,
         MasterVolume = masterVolume,
         MusicVolume = musicVolume,
         EffectsVolume = effectsVolume,

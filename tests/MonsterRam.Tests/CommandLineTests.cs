@@ -114,20 +114,4 @@ public sealed class CommandLineTests
         Assert.Contains("unknown option '--frobnicate'", err.ToString());
         Assert.Contains("Usage: MonsterRam", err.ToString());
     }
-
-    [Fact]
-    public void Data_folder_follows_the_override_then_xdg()
-    {
-        Assert.Equal(Path.GetFullPath("some/dir"), DataFolder.Resolve("some/dir"));
-        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/monsterram", DataFolder.Resolve(null));
-            // A relative XDG_DATA_HOME is invalid and ignored.
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative");
-            Assert.EndsWith(Path.Combine(".local", "share", "monsterram"), DataFolder.Resolve(null));
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
-    }
 }

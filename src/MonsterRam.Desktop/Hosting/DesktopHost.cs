@@ -117,8 +117,23 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (owns) SetIcon(options.IconPath, log);
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         return new DesktopHost(options, log, owns, openAudio, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
+    }
+
+    private static void SetIcon(string? path, DebugLog log)
+    {
+        if (path is null) return;
+        if (!File.Exists(path))
+        {
+            log.LogError($"Window icon {path} is missing; the window keeps the desktop's default icon.");
+            return;
+        }
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (icon.Width > 0 && icon.Format == PixelFormat.UncompressedR8G8B8A8) Raylib.SetWindowIcon(icon);
+        else log.LogError($"Window icon {path} is not an RGBA PNG; the window keeps the desktop's default icon.");
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Saves the next presented frame to <paramref name="path"/> as PNG.</summary>

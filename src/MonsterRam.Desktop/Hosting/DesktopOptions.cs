@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
 
+    /// <summary>PNG shown as the window's icon (the taskbar's, the title bar's), or null for the desktop's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Frames per second at most; 0 for no cap.</summary>
     public int FrameRateCap { get; init; }
 

@@ -10,7 +10,7 @@ public sealed class SceneNameTests
         using var dir = new TempDir();
         using var host = new HeadlessHost(GameWorld.Options());
         var cl = CommandLine.Parse(["--headless", "--autoplay"], out _)!;
-        using var services = Launcher.Compose(host.World, cl, GameSettings.Load(dir["settings.json"], _ => { }), dir.Path);
+        using var services = Launcher.Compose(host.World, cl, GameSettings.Load(dir["settings.json"], _ => { }), GameFolders.Resolve(dir.Path));
         var clashes = new SortedSet<string>(StringComparer.Ordinal);
         var scenes = new HashSet<string>(StringComparer.Ordinal);
         for (var frame = 0; frame < 60 * 60; frame++)
