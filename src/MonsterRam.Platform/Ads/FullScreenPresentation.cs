@@ -70,6 +70,7 @@ public sealed class FullScreenPresentation
         Ad.Status.Note(AdUnitState.Shown, RewardEarned || !IsRewarded ? "closed" : "closed before the reward", Ad.Client.Now);
         Ad.Client.EndPresentation(this);
         Ad.RaiseClosed();
+        Ad.Client.ShowNextWaiting();
         return true;
     }
 
