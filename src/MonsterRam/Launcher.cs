@@ -14,6 +14,7 @@ public static class Launcher
 
     public static int Run(CommandLine cl)
     {
+        if (cl.Watch) return WatchRun.Run(cl);
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
         using var scriptedRun = scripted;
         cl = scripted?.Options ?? cl;
@@ -194,7 +195,10 @@ public static class Launcher
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = AdInputGate.Install(world, ads.Client);
-        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
+        // In front of everything that feeds input, so an attempt's tape holds what the game was given.
+        var replays = AttemptReplays.Install(world, keeper);
+        replays.SaveFile = tape => WatchRun.Save(tape, folders.Data, cl);
+        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links, replays: replays));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

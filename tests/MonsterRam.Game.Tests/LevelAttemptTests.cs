@@ -143,13 +143,13 @@ public sealed class LevelAttemptTests
         var behind = a.Chase.Transform.Position - a.Truck.Transform.Position;
         Assert.True(new Vector2(behind.X, behind.Z).Length() > 5f && behind.Y > 3f);   // behind and above the attempt's truck
 
-        a.Attempt.LandRam(new RamHit(1f, Vector3.Zero, Vector3.UnitZ, a.Car(1)));
+        a.Attempt.LandRam(new RamHit(1f, Vector3.Zero, Vector3.UnitZ, 14f, a.Car(1)));
         Assert.True(a.Chase.ShakeLeft > 0.5f);
 
         a.Host.AdvanceSeconds(1);
         Assert.True(a.Chase.ShakeLeft <= 0f);
         a.Chase.Enabled = false;
-        a.Attempt.LandRam(new RamHit(1f, Vector3.Zero, Vector3.UnitZ, a.Car(1)));
+        a.Attempt.LandRam(new RamHit(1f, Vector3.Zero, Vector3.UnitZ, 14f, a.Car(1)));
         Assert.True(a.Chase.ShakeLeft <= 0f);            // disabled: no longer listening
     }
 

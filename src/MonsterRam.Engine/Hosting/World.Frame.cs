@@ -17,7 +17,7 @@ public sealed partial class World
     {
         options ??= new WorldOptions();
         Seed = options.Seed;
-        Random = new Random(options.Seed);
+        Random = new WorldRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
         Log.UseClock(() => Clock.UnscaledTime);
         Prefs = options.Prefs ?? new PreferenceStore();

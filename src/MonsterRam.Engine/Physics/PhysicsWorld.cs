@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _candidates = new(256);
     private double _accumulator;
 
+    /// <summary>Game seconds not yet stepped; part of a world's moment (<see cref="WorldMoment"/>).</summary>
+    internal double Accumulator { get => _accumulator; set => _accumulator = value; }
+
     internal PhysicsWorld(World world) => _world = world;
 
     public Vector3 Gravity { get; set; } = new(0f, -19.6f, 0f);

@@ -31,9 +31,9 @@ public sealed partial class GameManager : Component
         get => _attempt;
         set
         {
-            _attempt.QuotaReached -= OnQuotaReached;
+            Unsubscribe();
             _attempt = value;
-            _attempt.QuotaReached += OnQuotaReached;
+            Subscribe();
         }
     }
 
@@ -94,6 +94,11 @@ public sealed partial class GameManager : Component
         remove => _attempt.CarWrecked -= value;
     }
 
+    /// <summary>A ram landed on an enemy car: its strength (0..1), where it landed and the closing speed in m/s.</summary>
+    public event Action<float, System.Numerics.Vector3, float>? RamLanded;
+
+    private void OnRamLanded(RamHit hit) => RamLanded?.Invoke(hit.Strength, hit.Point, hit.ClosingSpeed);
+
     /// <summary>The truck in play's controller, once the level has started.</summary>
     public VehicleController? Vehicle => _attempt.Vehicle;
 
@@ -120,7 +125,19 @@ public sealed partial class GameManager : Component
 
     private void OnQuotaReached() => _drivingEndedAt ??= World.Clock.Time;
 
-    protected override void Awake() => _attempt.QuotaReached += OnQuotaReached;
+    protected override void Awake() => Subscribe();
+
+    private void Subscribe()
+    {
+        _attempt.QuotaReached += OnQuotaReached;
+        _attempt.RamLanded += OnRamLanded;
+    }
+
+    private void Unsubscribe()
+    {
+        _attempt.QuotaReached -= OnQuotaReached;
+        _attempt.RamLanded -= OnRamLanded;
+    }
 
     protected override void Start()
     {

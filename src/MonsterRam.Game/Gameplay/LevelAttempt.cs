@@ -9,9 +9,9 @@ public enum AttemptPhase { Opening, Driving, Paused, Complete }
 
 /// <summary>
 /// A hit the truck in play landed on an enemy car: how hard (0 to 1), where, along which direction (from the
-/// truck to the car, level), and on which car.
+/// truck to the car, level), the closing speed in metres per second, and on which car.
 /// </summary>
-public readonly record struct RamHit(float Strength, Vector3 Point, Vector3 Direction, SceneObject Car);
+public readonly record struct RamHit(float Strength, Vector3 Point, Vector3 Direction, float ClosingSpeed, SceneObject Car);
 
 /// <summary>
 /// One attempt at a level, as the gameplay scene's builder makes it: the truck in play, the level and its

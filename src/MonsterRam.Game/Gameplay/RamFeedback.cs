@@ -52,6 +52,6 @@ public sealed class RamFeedback : Component
         Sparks?.Emit(20 + (int)(60 * strength), point);
         Flash?.Emit(1 + (int)(3 * strength), point);
         Debris?.Emit(2 + (int)(10 * strength), point);
-        Attempt?.LandRam(new RamHit(strength, point, dir, car));
+        Attempt?.LandRam(new RamHit(strength, point, dir, closing, car));
     }
 }

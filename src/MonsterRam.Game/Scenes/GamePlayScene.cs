@@ -17,7 +17,8 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    public static void Build(World world, GameContent content)
+    /// <param name="replays">The live game's instant replays, for the panels' REPLAY and SAVE; null in a world that replays.</param>
+    public static void Build(World world, GameContent content, IAttemptReplays? replays = null)
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
@@ -60,7 +61,7 @@ public static class GamePlayScene
 
         gm.StartCutScene = BuildOpening(world, attempt, gm.SkipCutScene);
         BuildTyreMarks(world, attempt);
-        GameplayHud.Build(world, gm);
+        GameplayHud.Build(world, gm, replays);
         BuildTargetArrow(world, gm.GameplayUI, attempt);
     }
 
