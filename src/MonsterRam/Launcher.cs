@@ -191,7 +191,8 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
-        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
+        // The house ads advertise what the game's content really holds.
+        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = AdInputGate.Install(world, ads.Client);
