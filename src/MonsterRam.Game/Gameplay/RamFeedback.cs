@@ -8,13 +8,16 @@ namespace MonsterRam.Game.Gameplay;
 /// On the player's truck: every hit on an enemy car lands with weight, scaled by how hard it landed (the closing
 /// speed of the two): a hit-stop of a few frames (the bodies hold still; the clock and every timer of the rules run
 /// on), a flash and sparks where they met, panels in the car's paint and glass that fly, land and settle, a metal
-/// crunch over the hit's thump, and a shake and jolt of the chase camera along the blow. Strength runs 0 (a nudge)
-/// to 1 (a full-speed ram).
+/// crunch over the hit's thump, and the hit told to the level attempt (the chase camera shakes and jolts along the
+/// blow, the truck's sound knows the knock for a ram). Strength runs 0 (a nudge) to 1 (a full-speed ram).
 /// </summary>
 public sealed class RamFeedback : Component
 {
     /// <summary>Closing speed in metres per second that counts as a full-strength hit.</summary>
     public const float FullStrengthSpeed = 14f;
+
+    /// <summary>The attempt told of each hit; the builder hands it over.</summary>
+    public LevelAttempt? Attempt { get; set; }
 
     /// <summary>Below this strength a hit does not stop the bodies.</summary>
     public const float HitStopFrom = 0.25f;
@@ -79,13 +82,6 @@ public sealed class RamFeedback : Component
             Crunch.Volume = 0.35f + 0.65f * strength;
             Crunch.Play();
         }
-        var gm = GameManager._Instance;
-        if (!gm.Exists()) return;
-        if (gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
-        {
-            camera.Shake(strength);
-            camera.Jolt(dir, strength);
-        }
-        gm.OnRamLanded(strength, point, closing);
+        Attempt?.LandRam(new RamHit(strength, point, dir, closing, car));
     }
 }
