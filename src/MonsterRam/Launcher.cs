@@ -30,6 +30,10 @@ public static class Launcher
             Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
+        // Before anything in the folders is opened or moved: a second copy must not start a new debug.log over
+        // the first's, nor move files under it.
+        using var folderLock = TakeLock(folders.Data);
+        if (folderLock is null) return 2;
         CrashReport.Folder = folders.State;
         // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
         bool moveFailed = false;
@@ -56,6 +60,23 @@ public static class Launcher
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
             CrashReport.Report(ex, log);
             return 1;
+        }
+    }
+
+    /// <summary>The data folder's lock; null (the line written) when another copy holds it or the folder cannot hold it.</summary>
+    private static DataFolderLock? TakeLock(string dataDir)
+    {
+        try
+        {
+            var taken = DataFolderLock.TryTake(dataDir, out var holder);
+            if (taken is null)
+                Console.Error.WriteLine($"MonsterRam: data folder {DebugLog.Escape(dataDir)} is in use by another copy of the game ({DebugLog.Escape(holder)}); close it or give another --data-dir");
+            return taken;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return null;
         }
     }
 
