@@ -69,6 +69,7 @@ public sealed partial class DesktopHost
         int height = Raylib.GetScreenHeight();
         if (width != world.Screen.Width || height != world.Screen.Height) world.Screen.Resize(width, height);
         bool? background = _appState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+        if (_appState.FocusChange is bool focused) world.NotifyFocus(focused);
         if (background is bool paused) world.NotifyApplicationPause(paused);
     }
 
