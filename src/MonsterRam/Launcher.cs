@@ -97,6 +97,7 @@ public static class Launcher
             {
                 VSync = !cl.NoVsync && settings.VSync,
                 FrameRateCap = settings.FrameRateCap,
+                PicturesDir = folders.Pictures,
             };
             try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack), scripted); }
             catch (ContentException ex)

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     public float MusicVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
 
+    /// <summary>Where F12 saves a screenshot (the pictures folder, or the data folder); null for the current folder.</summary>
+    public string? PicturesDir { get; init; }
+
     /// <summary>Folder for periodic PNG screenshots, or null for none.</summary>
     public string? ScreenshotDir { get; init; }
     public float ScreenshotEverySeconds { get; init; } = 1f;
