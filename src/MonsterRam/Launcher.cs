@@ -98,6 +98,9 @@ public static class Launcher
                 VSync = !cl.NoVsync && settings.VSync,
                 FrameRateCap = settings.FrameRateCap,
                 PicturesDir = folders.Pictures,
+                X = settings.WindowX,
+                Y = settings.WindowY,
+                Monitor = settings.Monitor,
             };
             try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack), scripted); }
             catch (ContentException ex)

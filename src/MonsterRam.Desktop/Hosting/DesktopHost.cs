@@ -127,9 +127,25 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (owns) SetIcon(options.IconPath, log);
+        if (owns)
+        {
+            SetIcon(options.IconPath, log);
+            Place(options);
+        }
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         return new DesktopHost(options, log, owns, openAudio, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
+    }
+
+    private static void Place(DesktopOptions options)
+    {
+        var monitors = new List<WindowPlacement.Area>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlacement.Choose(options.X, options.Y, options.Monitor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), monitors) is { } corner)
+            Raylib.SetWindowPosition(corner.X, corner.Y);
     }
 
     private static void SetIcon(string? path, DebugLog log)

@@ -7,6 +7,11 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window was last (its top-left corner on the desktop) and its monitor; null leaves it to the desktop.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+    public int? Monitor { get; init; }
     public bool VSync { get; init; } = true;
 
     /// <summary>PNG shown as the window's icon (the taskbar's, the title bar's), or null for the desktop's default.</summary>
