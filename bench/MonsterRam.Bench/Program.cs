@@ -21,6 +21,9 @@ public static class Program
             case "crowd":
                 CrowdBench.Run(rest);
                 return 0;
+            case "scale":
+                ScaleBench.Run(rest);
+                return 0;
             case "soak":
                 return SoakBench.Run(rest);
             case "tween":
@@ -35,7 +38,7 @@ public static class Program
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|menu|soak|tween|raylib|desktop|bare-window [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|tween|raylib|desktop|bare-window [options]");
                 return 2;
         }
     }

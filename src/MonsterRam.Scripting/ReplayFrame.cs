@@ -11,6 +11,9 @@ public sealed class ReplayFrame
     public List<(Key Key, bool Down)> Keys { get; } = new();
     public List<(string Axis, float Value)> Axes { get; } = new();
     public List<(int Button, bool Down)> Buttons { get; } = new();
+
+    /// <summary>Gamepad controls whose travel changed (an attempt's tape records them; a session's recording does not).</summary>
+    public List<(PadControl Control, float Value)> Pads { get; } = new();
     public Vector2? Pointer { get; set; }
     public float? Scroll { get; set; }
 
@@ -24,7 +27,7 @@ public sealed class ReplayFrame
     public (int Width, int Height)? Screen { get; set; }
 
     public bool HasChanges =>
-        Keys.Count > 0 || Axes.Count > 0 || Buttons.Count > 0 || Pointer is not null || Scroll is not null
+        Keys.Count > 0 || Axes.Count > 0 || Buttons.Count > 0 || Pads.Count > 0 || Pointer is not null || Scroll is not null
         || Background is not null || Reachable is not null || Screen is not null;
 
     public void Clear()
@@ -32,6 +35,7 @@ public sealed class ReplayFrame
         Keys.Clear();
         Axes.Clear();
         Buttons.Clear();
+        Pads.Clear();
         Pointer = null;
         Scroll = null;
         Background = null;

@@ -26,6 +26,12 @@ public sealed class ReplayHeader
     /// </summary>
     public string? GameSettings { get; init; }
 
+    /// <summary>
+    /// Set when the file holds one attempt at a level rather than a whole session: the frames start at that
+    /// scene's load, and the world is brought to the attempt's moment before them (the replay viewer plays it).
+    /// </summary>
+    public ReplayAttempt? Attempt { get; init; }
+
     /// <summary>The header of a recording that starts now in <paramref name="world"/>.</summary>
     public static ReplayHeader For(World world, IReadOnlyDictionary<string, string>? settings = null, string? gameSettings = null) => new()
     {

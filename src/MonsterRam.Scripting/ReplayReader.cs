@@ -88,8 +88,10 @@ public static class ReplayReader
         string? game = null;
         if (o.TryGetProperty("gameSettings", out var g))
             game = g.ValueKind == JsonValueKind.Object ? g.GetRawText() : throw new FormatException("gameSettings must be a JSON object");
+        ReplayAttempt? attempt = o.TryGetProperty("attempt", out var a) ? ReadAttempt(a) : null;
         return new ReplayHeader
         {
+            Attempt = attempt,
             GameSettings = game,
             Version = version,
             Seed = o.GetProperty("seed").GetInt32(),
@@ -113,7 +115,8 @@ public static class ReplayReader
                 case "keys":
                     foreach (var k in v.EnumerateObject())
                     {
-                        if (k.Name.Length == 0 || !char.IsAsciiLetter(k.Name[0]) || !EnumNames<Key>.TryParse(k.Name, ignoreCase: false, out var key))
+                        if (k.Name.Length == 0 || !char.IsAsciiLetter(k.Name[0]) || !EnumNames<Key>.TryParse(k.Name, ignoreCase: false, out var key)
+                            || key is Key.None or Key.Count)
                             throw new FormatException($"unknown key '{k.Name}'");
                         frame.Keys.Add((key, k.Value.GetBoolean()));
                     }
@@ -133,6 +136,15 @@ public static class ReplayReader
                             || button >= InputSnapshot.ButtonCount || b.Name != button.ToString(CultureInfo.InvariantCulture))
                             throw new FormatException($"unknown pointer button '{b.Name}'");
                         frame.Buttons.Add((button, b.Value.GetBoolean()));
+                    }
+                    break;
+                case "pads":
+                    foreach (var c in v.EnumerateObject())
+                    {
+                        if (c.Name.Length == 0 || !char.IsAsciiLetter(c.Name[0]) || !EnumNames<PadControl>.TryParse(c.Name, ignoreCase: false, out var control)
+                            || control is PadControl.None or PadControl.Count)
+                            throw new FormatException($"unknown gamepad control '{c.Name}'");
+                        frame.Pads.Add((control, Bounded(c.Value, c.Name, 0f, 1f)));
                     }
                     break;
                 case "pointer":
@@ -156,6 +168,49 @@ public static class ReplayReader
         if (float.IsNaN(frame.Delta)) throw new FormatException("the first frame must give its dt");
         return frame;
     }
+
+    /// <summary>Frames since a world started that an attempt's moment may name; 2^53, where a double still counts each.</summary>
+    private const double MaxCount = 9_007_199_254_740_992d;
+
+    /// <summary>Numbers the generator may have drawn before an attempt: the viewer draws them again to get there, a few seconds at most.</summary>
+    public const double MaxDraws = 1_000_000_000d;
+
+    private static ReplayAttempt ReadAttempt(JsonElement a)
+    {
+        if (a.ValueKind != JsonValueKind.Object) throw new FormatException("attempt must be a JSON object");
+        var scene = a.GetProperty("scene").GetString();
+        if (string.IsNullOrEmpty(scene)) throw new FormatException("attempt.scene must name a scene");
+        var moment = new WorldMoment(
+            (long)Whole(a.GetProperty("draws"), "attempt.draws", MaxDraws),
+            Seconds(a.GetProperty("time"), "attempt.time"),
+            Seconds(a.GetProperty("realTime"), "attempt.realTime"),
+            (long)Whole(a.GetProperty("frame"), "attempt.frame", MaxCount),
+            Bounded(a.GetProperty("dt"), "attempt.dt", 0f, MaxDeltaSeconds),
+            Bounded(a.GetProperty("realDt"), "attempt.realDt", 0f, MaxDeltaSeconds),
+            Bounded(a.GetProperty("timeScale"), "attempt.timeScale", 0f, 100f),
+            Seconds(a.GetProperty("physics"), "attempt.physics"));
+        var hits = new List<TapeMark>();
+        if (a.TryGetProperty("hits", out var list))
+            foreach (var h in list.EnumerateArray())
+            {
+                if (h.ValueKind != JsonValueKind.Array || h.GetArrayLength() != 6) throw new FormatException("each of attempt.hits must be [frame, strength, x, y, z, speed]");
+                hits.Add(new TapeMark(Count(h[0], "a hit's frame", 0, MaxFrames), Bounded(h[1], "a hit's strength", 0f, 1f),
+                    new Vector3(Bounded(h[2], "a hit's x", -MaxMagnitude, MaxMagnitude), Bounded(h[3], "a hit's y", -MaxMagnitude, MaxMagnitude),
+                        Bounded(h[4], "a hit's z", -MaxMagnitude, MaxMagnitude)),
+                    Bounded(h[5], "a hit's speed", 0f, MaxMagnitude)));
+            }
+        return new ReplayAttempt(scene, moment, hits);
+    }
+
+    private static double Whole(JsonElement v, string what, double max) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && n >= 0 && n <= max
+            ? n
+            : throw new FormatException($"{what} must be a whole number from 0 to {max}");
+
+    private static double Seconds(JsonElement v, string what) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && d >= 0 && d <= MaxCount
+            ? d
+            : throw new FormatException($"{what} must be a number of seconds from 0");
 
     private static (int, int) ReadSize(JsonElement v)
     {

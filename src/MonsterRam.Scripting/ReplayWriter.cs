@@ -8,7 +8,7 @@ namespace MonsterRam.Engine;
 /// Writes a replay file: JSON lines, a header first, then one line per frame that changed something, with
 /// <c>{"idle":N}</c> for runs of unchanged frames of the same delta, and <c>{"end":FRAMES}</c> last.
 /// A frame line holds only what changed: <c>dt</c> (when it differs from the frame before), <c>keys</c>,
-/// <c>axes</c>, <c>buttons</c>, <c>pointer</c>, <c>scroll</c>, <c>app</c>, <c>reachable</c>, <c>screen</c>.
+/// <c>axes</c>, <c>buttons</c>, <c>pads</c>, <c>pointer</c>, <c>scroll</c>, <c>app</c>, <c>reachable</c>, <c>screen</c>.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
@@ -40,6 +40,7 @@ public sealed class ReplayWriter : IDisposable
             _json.WritePropertyName("gameSettings");
             _json.WriteRawValue(game);
         }
+        if (header.Attempt is { } attempt) WriteAttempt(attempt);
         _json.WriteEndObject();
         EndLine();
     }
@@ -75,6 +76,12 @@ public sealed class ReplayWriter : IDisposable
         {
             _json.WriteStartObject("buttons");
             foreach (var (button, down) in frame.Buttons) _json.WriteBoolean(button.ToString(CultureInfo.InvariantCulture), down);
+            _json.WriteEndObject();
+        }
+        if (frame.Pads.Count > 0)
+        {
+            _json.WriteStartObject("pads");
+            foreach (var (control, value) in frame.Pads) _json.WriteNumber(control.ToString(), value);
             _json.WriteEndObject();
         }
         if (frame.Pointer is { } p)
@@ -120,6 +127,35 @@ public sealed class ReplayWriter : IDisposable
         _json.WriteEndObject();
         EndLine();
         _idle = 0;
+    }
+
+    private void WriteAttempt(ReplayAttempt attempt)
+    {
+        var m = attempt.Moment;
+        _json.WriteStartObject("attempt");
+        _json.WriteString("scene", attempt.Scene);
+        _json.WriteNumber("draws", m.RandomDraws);
+        _json.WriteNumber("time", m.Time);
+        _json.WriteNumber("realTime", m.UnscaledTime);
+        _json.WriteNumber("frame", m.FrameCount);
+        _json.WriteNumber("dt", m.DeltaTime);
+        _json.WriteNumber("realDt", m.UnscaledDeltaTime);
+        _json.WriteNumber("timeScale", m.TimeScale);
+        _json.WriteNumber("physics", m.PhysicsAccumulator);
+        _json.WriteStartArray("hits");
+        foreach (var hit in attempt.Hits)
+        {
+            _json.WriteStartArray();
+            _json.WriteNumberValue(hit.Frame);
+            _json.WriteNumberValue(hit.Strength);
+            _json.WriteNumberValue(hit.Point.X);
+            _json.WriteNumberValue(hit.Point.Y);
+            _json.WriteNumberValue(hit.Point.Z);
+            _json.WriteNumberValue(hit.ClosingSpeed);
+            _json.WriteEndArray();
+        }
+        _json.WriteEndArray();
+        _json.WriteEndObject();
     }
 
     private void WriteSize(string name, int width, int height)

@@ -21,6 +21,7 @@ public sealed class CommandLine
     public string? ScriptFile { get; private set; }
     public string? RecordFile { get; private set; }
     public string? ReplayFile { get; private set; }
+    public bool Watch { get; private set; }
 
     /// <summary>The arguments as given, so a replay can parse them again with the recorded options.</summary>
     public IReadOnlyList<string> Arguments { get; private set; } = [];
@@ -45,6 +46,7 @@ public sealed class CommandLine
         new("--script", "FILE", "none", "play the game by the script's lines (README: Scripted runs)"),
         new("--record", "FILE", "none", "write this session's input, seed and settings to FILE"),
         new("--replay", "FILE", "none", "play a recorded session back (into an empty --data-dir)"),
+        new("--watch", null, "off", "with --replay: open a saved attempt in the replay viewer (headless: play it, print how it ended)"),
         new("--version", null, "", "print the version and exit"),
         new("--help", null, "", "show this text and exit"),
     ];
@@ -124,6 +126,7 @@ public sealed class CommandLine
                     case "--script": cl.ScriptFile = Value(); break;
                     case "--record": cl.RecordFile = Value(); break;
                     case "--replay": cl.ReplayFile = Value(); break;
+                    case "--watch": cl.Watch = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
                 if (inline is not null && !valueTaken) throw new FormatException($"{a} takes no value");
@@ -137,6 +140,11 @@ public sealed class CommandLine
         if (cl.ReplayFile is not null && (cl.ScriptFile is not null || cl.RecordFile is not null))
         {
             error = "--replay plays a recording as it was; it does not combine with --script or --record";
+            return null;
+        }
+        if (cl.Watch && cl.Autoplay)
+        {
+            error = "--watch plays a recording; --autoplay would drive nothing";
             return null;
         }
         if (cl.Autoplay && cl.ScriptFile is not null)

@@ -14,6 +14,7 @@ public static class Launcher
 
     public static int Run(CommandLine cl)
     {
+        if (cl.Watch) return WatchRun.Run(cl);
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
         using var scriptedRun = scripted;
         cl = scripted?.Options ?? cl;
@@ -28,6 +29,10 @@ public static class Launcher
             Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
+        // Before anything in the folders is opened or moved: a second copy must not start a new debug.log over
+        // the first's, nor move files under it.
+        using var folderLock = TakeLock(folders.Data);
+        if (folderLock is null) return 2;
         CrashReport.Folder = folders.State;
         // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
         bool moveFailed = false;
@@ -54,6 +59,23 @@ public static class Launcher
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
             CrashReport.Report(ex, log);
             return 1;
+        }
+    }
+
+    /// <summary>The data folder's lock; null (the line written) when another copy holds it or the folder cannot hold it.</summary>
+    private static DataFolderLock? TakeLock(string dataDir)
+    {
+        try
+        {
+            var taken = DataFolderLock.TryTake(dataDir, out var holder);
+            if (taken is null)
+                Console.Error.WriteLine($"MonsterRam: data folder {DebugLog.Escape(dataDir)} is in use by another copy of the game ({DebugLog.Escape(holder)}); close it or give another --data-dir");
+            return taken;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return null;
         }
     }
 
@@ -194,11 +216,15 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
-        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
+        // The house ads advertise what the game's content really holds.
+        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = AdInputGate.Install(world, ads.Client);
-        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links));
+        // In front of everything that feeds input, so an attempt's tape holds what the game was given.
+        var replays = AttemptReplays.Install(world, keeper);
+        replays.SaveFile = tape => WatchRun.Save(tape, folders.Data, cl);
+        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links, replays: replays));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

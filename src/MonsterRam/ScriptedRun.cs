@@ -49,6 +49,8 @@ public sealed class ScriptedRun : IDisposable
         {
             var script = cl.ScriptFile is null ? null : Script.Load(cl.ScriptFile);
             var replay = cl.ReplayFile is null ? null : Engine.Replay.Load(cl.ReplayFile);
+            if (replay?.Header.Attempt is not null)
+                throw new ScriptException(replay.FileName, 1, "the file holds one attempt at a level: open it in the replay viewer with --watch");
             var options = replay is null ? cl : WithRecordedOptions(cl, replay.Header.Settings, errors);
             if (options is null) return false;
             run = new ScriptedRun(options, errors, script, replay);
@@ -148,7 +150,7 @@ public sealed class ScriptedRun : IDisposable
         _recordStream?.Dispose();
     }
 
-    private static Dictionary<string, string> RecordedOptions(CommandLine cl)
+    internal static Dictionary<string, string> RecordedOptions(CommandLine cl)
     {
         var recorded = new Dictionary<string, string>(StringComparer.Ordinal);
         var args = cl.Arguments;

@@ -27,6 +27,7 @@ public sealed partial class FolderArrowTests
         ("Menu", ["Core", "Content", "Services", "Ads", "Kit", "Vehicles"]),
         ("Settings", ["Core", "Content", "Services", "Kit"]),
         ("Scenes", ["Core", "Content", "Services", "Ads", "Kit", "Vehicles", "Gameplay", "Menu", "Settings"]),
+        ("Replay", ["Core", "Content", "Services", "Ads", "Kit", "Vehicles", "Gameplay", "Menu", "Settings", "Scenes"]),
     ];
 
     [Fact]

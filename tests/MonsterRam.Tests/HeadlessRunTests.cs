@@ -57,7 +57,8 @@ public sealed class HeadlessRunTests : IDisposable
         // The run's line also says how long the process took to its first frame and its peak memory.
         var process = System.Text.RegularExpressions.Regex.Match(all, "^stats: " + figures + @" first_frame_ms=(\d+) peak_rss_mb=([\d.]+)$");
         Assert.True(process.Success, all);
-        Assert.InRange(int.Parse(process.Groups[2].Value), 1, 60_000);
+        // From the start of the process, here the test host's, however long it has run.
+        Assert.True(int.Parse(process.Groups[2].Value) > 0, all);
         Assert.InRange(double.Parse(process.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 100_000);
         var scenes = lines.Where(l => l.StartsWith("stats ", StringComparison.Ordinal)).ToArray();
         Assert.All(scenes, l => Assert.Matches(figures + "$", l));

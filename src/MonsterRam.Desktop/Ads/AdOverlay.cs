@@ -1,4 +1,5 @@
 using System.Numerics;
+using MonsterRam.Desktop.Rendering;
 using MonsterRam.Desktop.Text;
 using MonsterRam.Desktop.Widgets;
 using MonsterRam.Platform.Ads;
@@ -15,7 +16,8 @@ namespace MonsterRam.Desktop.Ads;
 public sealed partial class AdOverlay : IDisposable
 {
     private readonly AdClient _client;
-    private readonly Dictionary<AdImage, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    // Each full-screen picture is megabytes: only those shown lately stay uploaded.
+    private readonly RecentTextures<AdImage> _textures = new();
     private readonly TextRenderer _regular;
     private readonly TextRenderer _bold;
     private readonly bool _ownsFonts;
@@ -60,6 +62,7 @@ public sealed partial class AdOverlay : IDisposable
         if (shown is not null) DrawFullScreen(shown, width, height);
         Mute(shown is not null);
         if (_client.IsInspectorOpen) DrawInspector(width, height);
+        _textures.EndFrame();
     }
 
     private void Mute(bool mute)
@@ -146,14 +149,14 @@ public sealed partial class AdOverlay : IDisposable
 
     private unsafe Texture2D Texture(AdImage image)
     {
-        if (_textures.TryGetValue(image, out var texture)) return texture;
+        if (_textures.TryGet(image, out var texture, out _)) return texture;
         fixed (byte* pixels = image.Pixels)
         {
             var cpu = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(cpu);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[image] = texture;
+        _textures.Set(image, texture);
         Uploads++;
         return texture;
     }
@@ -164,8 +167,7 @@ public sealed partial class AdOverlay : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
-        _textures.Clear();
+        _textures.Dispose();
         if (!_ownsFonts) return;
         _regular.Dispose();
         _bold.Dispose();

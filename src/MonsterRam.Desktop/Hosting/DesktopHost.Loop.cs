@@ -27,32 +27,41 @@ public sealed partial class DesktopHost
         }
     }
 
-    /// <summary>One frame: window events, the world's step, drawing, capture, presenting. False when the loop should end.</summary>
+    /// <summary>
+    /// One frame: window events, the world's step, drawing, capture, presenting. False when the loop should end.
+    /// While the world is taken over (<see cref="AppServices.Takeover"/>, an instant replay's viewer) the
+    /// viewer is stepped and drawn over the scene it shows, and the world itself stands still, its ads unseen.
+    /// </summary>
     public bool RunFrame(World world)
     {
-        if (Raylib.WindowShouldClose() || world.App.QuitRequested) return false;
+        World front = world.App.Takeover ?? world;
+        if (Raylib.WindowShouldClose() || world.App.QuitRequested || front.App.QuitRequested) return false;
         float deltaSeconds = Frames == 0 ? 0f : Raylib.GetFrameTime();
         if (DeltaSource is not null)
         {
             if (DeltaSource(deltaSeconds) is not float given) return false;
             deltaSeconds = given;
         }
-        HandleWindowEvents(world);
+        HandleWindowEvents(front);
 
-        int generation = world.SceneGeneration;
+        int generation = front.SceneGeneration;
         int shots = Screenshots.Count;
-        world.Step(deltaSeconds);
+        front.Step(deltaSeconds);
         // Read from the world's input, so a script's "key F11" works like the keyboard's.
-        if (world.Input.GetActionDown(InputAction.Fullscreen)) Raylib.ToggleBorderlessWindowed();
-        if (world.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
-        if (world.Input.GetKeyDown(Key.F12)) _playerShot = PlayerShotPath();
+        if (front.Input.GetActionDown(InputAction.Fullscreen)) Raylib.ToggleBorderlessWindowed();
+        if (front.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
+        if (front.Input.GetKeyDown(Key.F12)) _playerShot = PlayerShotPath();
         _raylibAudio?.Update();
 
-        world.PrepareDrawing();
+        // The step may have handed the window back (the viewer left): this frame draws what runs now.
+        World shown = world.App.Takeover ?? world;
+        World scene = shown.App.SceneSource ?? shown;
+        if (scene != shown) scene.PrepareDrawing();
+        shown.PrepareDrawing();
         Raylib.BeginDrawing();
-        Scene.Draw(world);
-        Widgets.Draw(world);
-        AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
+        Scene.Draw(scene);
+        Widgets.Draw(shown);
+        if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
         LogOverlay.Draw(Widgets.Text);
         Capture(deltaSeconds);
         // After the capture, so a notice is never in the picture it tells of.
@@ -60,11 +69,10 @@ public sealed partial class DesktopHost
         Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
         Raylib.EndDrawing();
 
-        SceneStats?.MarkFrameEnd();
         Frames++;
-        RecordStats(world.CurrentScene, steady: generation == world.SceneGeneration && shots == Screenshots.Count);
+        RecordStats(front.CurrentScene, steady: generation == front.SceneGeneration && shots == Screenshots.Count && shown == front);
         AfterFrame?.Invoke();
-        return !world.App.QuitRequested;
+        return !world.App.QuitRequested && !shown.App.QuitRequested;
     }
 
     private void HandleWindowEvents(World world)

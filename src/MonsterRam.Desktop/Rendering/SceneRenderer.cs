@@ -50,6 +50,8 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Widgets drawn onto quads in the world; owned and disposed by this renderer once set.</summary>
     public WorldPanelRenderer? Panels { get; set; }
 
+    private World? _blobWorld;
+
     /// <summary>Clears to the sky colour and draws the 3D view.</summary>
     public void Draw(World world)
     {
@@ -76,10 +78,12 @@ public sealed partial class SceneRenderer : IDisposable
         int height = Math.Max(1, Raylib.GetRenderHeight());
         _frustum = new ViewFrustum(Camera.Position, Camera.Target, Camera.Up, Camera.FovY, (float)Raylib.GetRenderWidth() / height,
             camera.NearClip, camera.FarClip);
-        if (world.SceneGeneration != _blobGeneration)
+        // A replay's world drawn in the live one's place is another scene as well.
+        if (world.SceneGeneration != _blobGeneration || world != _blobWorld)
         {
             _blobs.Clear();
             _blobGeneration = world.SceneGeneration;
+            _blobWorld = world;
         }
 
         IReadOnlyList<MeshRenderer> renderers = settings.ActiveRenderers;

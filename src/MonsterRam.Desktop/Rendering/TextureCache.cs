@@ -10,12 +10,11 @@ namespace MonsterRam.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    public const int EvictAfterFrames = 600;
+    public const int EvictAfterFrames = RecentTextures<EngineTexture>.EvictAfterFrames;
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private long _frame;
+    private readonly RecentTextures<EngineTexture> _recent = new();
 
-    public int Count => _entries.Count;
+    public int Count => _recent.Count;
 
     /// <summary>Uploads made so far (first uploads and refreshes).</summary>
     public int Uploads { get; private set; }
@@ -23,38 +22,23 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The GPU texture for <paramref name="texture"/> this frame.</summary>
     public Texture2D Get(EngineTexture texture)
     {
-        if (_entries.TryGetValue(texture, out Entry entry))
+        if (_recent.TryGet(texture, out Texture2D gpu, out int version))
         {
-            if (entry.Version != texture.Version)
-            {
-                fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
-                Uploads++;
-            }
+            if (version == texture.Version) return gpu;
+            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(gpu, pixels);
         }
         else
         {
-            entry.Gpu = Upload(texture);
-            Uploads++;
+            gpu = Upload(texture);
         }
 
-        entry.Version = texture.Version;
-        entry.LastUsedFrame = _frame;
-        _entries[texture] = entry;
-        return entry.Gpu;
+        Uploads++;
+        _recent.Set(texture, gpu, texture.Version);
+        return gpu;
     }
 
     /// <summary>Once a frame: counts frames and now and then releases textures nobody drew.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % EvictAfterFrames != 0) return;
-        foreach (KeyValuePair<EngineTexture, Entry> pair in _entries)
-        {
-            if (_frame - pair.Value.LastUsedFrame < EvictAfterFrames) continue;
-            Raylib.UnloadTexture(pair.Value.Gpu);
-            _entries.Remove(pair.Key);
-        }
-    }
+    public void EndFrame() => _recent.EndFrame();
 
     private static Texture2D Upload(EngineTexture texture)
     {
@@ -74,16 +58,5 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (Entry entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
-        _entries.Clear();
-    }
-
-    private struct Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public long LastUsedFrame;
-    }
+    public void Dispose() => _recent.Dispose();
 }

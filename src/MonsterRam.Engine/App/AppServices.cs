@@ -45,6 +45,15 @@ public sealed class AppServices
     /// <summary>The window the game runs in, set by the desktop host; null when headless.</summary>
     public IWindowControl? Window { get; set; }
 
+    /// <summary>
+    /// A world that runs in this one's place while set (an instant replay's viewer): the host steps it with the
+    /// frame's time and the devices' input, draws it, and leaves this world standing as it was.
+    /// </summary>
+    public World? Takeover { get; set; }
+
+    /// <summary>The world whose 3D scene the host draws under this world's widgets, when not this world's own (the replay a viewer shows).</summary>
+    public World? SceneSource { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Opens an http or https address in the browser; anything else is refused with an error line.</summary>

@@ -47,6 +47,32 @@ internal sealed class PublishedStatics
         _fields.Clear();
     }
 
+    /// <summary>Sets aside every class-wide reference of the tracked classes (they read null meanwhile); disposing the result writes them back.</summary>
+    public IDisposable SetAside()
+    {
+        var kept = new List<(FieldInfo Field, object? Value)>();
+        foreach (var fields in _fields)
+            foreach (var field in fields)
+                if (!field.IsInitOnly && typeof(EngineObject).IsAssignableFrom(field.FieldType))
+                {
+                    kept.Add((field, field.GetValue(null)));
+                    field.SetValue(null, null);
+                }
+        return new KeptValues(kept);
+    }
+
+    private sealed class KeptValues(List<(FieldInfo Field, object? Value)> kept) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            foreach (var (field, value) in kept) field.SetValue(null, value);
+        }
+    }
+
     private static World? WorldOf(EngineObject o) => o switch
     {
         SceneObject s => s.World,

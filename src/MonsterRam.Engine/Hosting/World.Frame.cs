@@ -17,7 +17,7 @@ public sealed partial class World
     {
         options ??= new WorldOptions();
         Seed = options.Seed;
-        Random = new Random(options.Seed);
+        Random = new WorldRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
         Log.UseClock(() => Clock.UnscaledTime);
         Prefs = options.Prefs ?? new PreferenceStore();
@@ -113,13 +113,21 @@ public sealed partial class World
             c.Started = true;
             SafeCall(c, static x => x.Start());
         }
-        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _pendingStart.RemoveAll(static c =>
+        {
+            if (!c.Started && !c.IsDestroyed) return false;
+            c.PendingStart = false;
+            return true;
+        });
     }
 
     private void RunUpdates()
     {
         _updating = true;
-        try { RunEachFrame(_updatables, late: false); }
+        try
+        {
+            for (var i = 0; i < _updatables.Count; i++) RunEachFrame(_updatables[i], late: false);
+        }
         finally { _updating = false; }
         if (_addedWhileUpdating.Count == 0) return;
         foreach (var c in _addedWhileUpdating) InsertByUpdateOrder(c);

@@ -14,6 +14,9 @@ public sealed partial class World
 
     public event Action<string>? SceneLoaded;
 
+    /// <summary>A scene is about to be built: the old one is gone, nothing of the new one exists yet.</summary>
+    public event Action<string>? SceneLoading;
+
     public void RegisterScene(string name, Action<World> builder) => _sceneBuilders[name] = builder;
 
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
@@ -47,6 +50,7 @@ public sealed partial class World
         foreach (var s in _systems) s.OnSceneUnloaded();
         _sceneGeneration++;
         CurrentScene = name;
+        SceneLoading?.Invoke(name);
         Build(() => _sceneBuilders[name](this));
         Log.Log($"Scene loaded: {name}");
         SceneLoaded?.Invoke(name);

@@ -33,7 +33,7 @@ public sealed partial class World : IDisposable
     public WidgetLayout Widgets { get; }
 
     /// <summary>The one seeded generator of the world, so a run with the same seed repeats.</summary>
-    public Random Random { get; }
+    public WorldRandom Random { get; }
 
     /// <summary>Global time scale, shorthand for <see cref="GameClock.TimeScale"/>.</summary>
     public float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
@@ -58,6 +58,25 @@ public sealed partial class World : IDisposable
             if (s is T t) return t;
         return null;
     }
+
+    /// <summary>This world's moment as it stands (see <see cref="WorldMoment"/>).</summary>
+    public WorldMoment Moment() => new(Random.Draws, Clock.Time, Clock.UnscaledTime, Clock.FrameCount, Clock.DeltaTime,
+        Clock.UnscaledDeltaTime, Clock.TimeScale, Physics.Accumulator);
+
+    /// <summary>Brings the generator, the clock and the physics step to <paramref name="moment"/>; the seed must be the one it was taken with.</summary>
+    public void ResumeAt(WorldMoment moment)
+    {
+        Random.Restore(moment.RandomDraws);
+        Clock.Restore(moment.Time, moment.UnscaledTime, moment.FrameCount, moment.DeltaTime, moment.UnscaledDeltaTime, moment.TimeScale);
+        Physics.Accumulator = moment.PhysicsAccumulator;
+    }
+
+    /// <summary>
+    /// Sets this world's class-wide references aside (they read null) until the result is disposed, which puts
+    /// them back: a second world built in the same process while this one stands still (an instant replay)
+    /// publishes its own from nothing, and this world gets its own back when the other is done.
+    /// </summary>
+    public IDisposable SetClassWideReferencesAside() => _published.SetAside();
 
     public bool IsDisposed { get; private set; }
 

@@ -38,6 +38,20 @@ public sealed class InputState
         Scroll = 0f;
     }
 
+    /// <summary>
+    /// Takes what is held in <paramref name="other"/> as this input's last frame, so a key or button still down
+    /// when the host hands input from one world to another does not count as pressed anew in the second.
+    /// </summary>
+    public void TakeHeld(InputState other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Array.Copy(other._keys, _keys, _keys.Length);
+        Array.Copy(other._pad, _pad, _pad.Length);
+        Array.Copy(other._actions, _actions, _actions.Length);
+        Array.Copy(other._buttons, _buttons, _buttons.Length);
+        PointerPosition = other.PointerPosition;
+    }
+
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];

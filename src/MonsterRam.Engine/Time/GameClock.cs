@@ -40,6 +40,17 @@ public sealed class GameClock
     /// <summary>Fixed physics step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 
+    /// <summary>Puts the clock where another world's stood (an instant replay's start), before this world's first frame.</summary>
+    internal void Restore(double time, double unscaledTime, long frameCount, float deltaTime, float unscaledDeltaTime, float timeScale)
+    {
+        Time = time;
+        UnscaledTime = unscaledTime;
+        FrameCount = frameCount;
+        DeltaTime = deltaTime;
+        UnscaledDeltaTime = unscaledDeltaTime;
+        TimeScale = timeScale;
+    }
+
     internal void Advance(float realDeltaSeconds)
     {
         if (!(realDeltaSeconds >= 0f)) realDeltaSeconds = 0f;

@@ -79,6 +79,11 @@ public sealed partial class GameManager : Component
     /// <summary>The destroyed-car count changed: the new value.</summary>
     public event Action<int>? HitCountChanged;
 
+    /// <summary>A ram landed on an enemy car: its strength (0..1), where it landed and the closing speed in m/s.</summary>
+    public event Action<float, System.Numerics.Vector3, float>? RamLanded;
+
+    internal void OnRamLanded(float strength, System.Numerics.Vector3 point, float closingSpeed) => RamLanded?.Invoke(strength, point, closingSpeed);
+
     /// <summary>The truck in play's controller, once the level has started.</summary>
     public VehicleController? Vehicle { get; private set; }
 

@@ -50,10 +50,12 @@ public sealed class RamFeedback : Component
         Flash?.Emit(1 + (int)(3 * strength), point);
         Debris?.Emit(2 + (int)(10 * strength), point);
         var gm = GameManager._Instance;
-        if (gm.Exists() && gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
+        if (!gm.Exists()) return;
+        if (gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
         {
             camera.Shake(strength);
             camera.Jolt(dir, strength);
         }
+        gm.OnRamLanded(strength, point, closing);
     }
 }

@@ -3,7 +3,7 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game.Kit;
 
 /// <summary>
-/// Keyboard and gamepad for a panel: the Pause action (Escape, gamepad B) goes back, Confirm (Enter, gamepad A) confirms. Only the
+/// Keyboard and gamepad for a panel: the Pause action (Escape, gamepad B) goes back, Confirm (Enter, gamepad A) confirms, and R (Y) and F5 (Back) replay and save the attempt where the panel offers it. Only the
 /// topmost shown panel among its siblings answers, so a panel shown over another takes the keys.
 /// </summary>
 public sealed class PanelKeys : Component
@@ -11,12 +11,20 @@ public sealed class PanelKeys : Component
     public Action? OnBack { get; set; }
     public Action? OnConfirm { get; set; }
 
+    /// <summary>R or gamepad Y: watch the attempt again.</summary>
+    public Action? OnReplay { get; set; }
+
+    /// <summary>F5 or gamepad Back: save the attempt as a replay file.</summary>
+    public Action? OnSave { get; set; }
+
     protected override void Update()
     {
         if (IsCovered()) return;
         var input = World.Input;
         if (input.GetActionDown(InputAction.Pause)) OnBack?.Invoke();
         else if (input.GetActionDown(InputAction.Confirm)) OnConfirm?.Invoke();
+        else if (input.GetKeyDown(Key.R) || input.GetPadDown(PadControl.Y)) OnReplay?.Invoke();
+        else if (input.GetKeyDown(Key.F5) || input.GetPadDown(PadControl.Back)) OnSave?.Invoke();
     }
 
     private bool IsCovered()

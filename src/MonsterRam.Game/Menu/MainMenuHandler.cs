@@ -60,6 +60,8 @@ public sealed partial class MainMenuHandler : Component, IRewardReceiver
         if (SoundManager._Instance.Exists()) SoundManager._Instance.MMSound();
         Ads_Calling.Instance.Banner_Show();
         CloudAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
+        // A house ad clicked in play opens its place now that the menu is up.
+        if (_ads?.TakePlace() is { } place) OpenPlace(place);
     }
 
     private void SetCoins()

@@ -32,6 +32,8 @@ internal static class ArenaBuilder
         for (var i = 0; i < arena.Props.Count; i++) PropBuilder.Build(world, level, arena.Props[i], i);
         for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, bounds, arena, arena.Boards[i], i);
 
+        ArenaDressingBuilder.Build(world, level, info);
+
         var cars = new SceneObject[info.Cars.Count];
         for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds);
         handler.Cars = cars;

@@ -16,11 +16,12 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    public static void Build(World world, GameContent content)
+    /// <param name="replays">The live game's instant replays, for the panels' REPLAY and SAVE; null in a world that replays.</param>
+    public static void Build(World world, GameContent content, IAttemptReplays? replays = null)
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
-        Scenery.Build(world, environment);
+        var woods = Scenery.Build(world, environment);
         var terrain = MeshKit.Mesh(world, "Terrain", environment, MeshShape.Plane,
             new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
@@ -33,7 +34,20 @@ public static class GamePlayScene
         start.Transform.Rotation = GameMath.Heading(levels.StartHeading);
         gm.Levels[0] = start;
         gm.PlayerSpawnPoint = start;
-        for (var i = 0; i < levels.Levels.Count; i++) gm.Levels[i + 1] = ArenaBuilder.Build(world, levels.Levels[i]);
+        var r = world.Rendering;
+        var defaultLight = new ArenaPalette(r.SkyColor, r.FogColor, r.SunColor, r.AmbientColor, new Color(104, 140, 78));
+        var terrainRenderer = terrain.GetComponent<MeshRenderer>()!;
+        for (var i = 0; i < levels.Levels.Count; i++)
+        {
+            var level = ArenaBuilder.Build(world, levels.Levels[i]);
+            var look = level.AddComponent<ArenaLook>();
+            look.Palette = levels.Levels[i].Arena.Palette;
+            look.Default = defaultLight;
+            look.KeepsWoods = ArenaDressingBuilder.KeepsWoods(levels.Levels[i].Arena.Dressing);
+            look.Woods = woods;
+            look.Terrain = terrainRenderer;
+            gm.Levels[i + 1] = level;
+        }
 
         gm.Cars = new SceneObject[content.Trucks.Count];
         for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i);
@@ -56,7 +70,7 @@ public static class GamePlayScene
 
         gm.StartCutScene = BuildOpening(world);
         BuildTyreMarks(world);
-        GameplayHud.Build(world, gm);
+        GameplayHud.Build(world, gm, replays);
         BuildTargetArrow(world, gm.GameplayUI);
         BuildFocusHold(world, gm);
     }

@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Content;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Services;
@@ -16,10 +17,11 @@ public static class GameScenes
     /// Registers "Splash", "MainMenu" and "GamePlay" on a world built with <see cref="GameWorld.Options"/>;
     /// the splash hands <paramref name="services"/> to the long-lived components. <paramref name="extendMainMenu"/>
     /// adds to the main menu panel each time the menu is built; <paramref name="links"/> are the Privacy and
-    /// More Games addresses.
+    /// More Games addresses; <paramref name="replays"/> serves the gameplay panels' REPLAY and SAVE.
     /// </summary>
     /// <returns>The first scene's name.</returns>
-    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null, MenuLinks? links = null)
+    public static string Register(World world, GameServices services, Action<World, SceneObject>? extendMainMenu = null, MenuLinks? links = null,
+        IAttemptReplays? replays = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(services);
@@ -28,7 +30,7 @@ public static class GameScenes
         var content = GameContent.Default;
         foreach (var unknown in content.UnknownFields) world.Log.LogError("Content: " + unknown);
         world.RegisterScene(MainMenu, w => MainMenuScene.Build(w, content, links, extendMainMenu));
-        world.RegisterScene(GamePlay, w => GamePlayScene.Build(w, content));
+        world.RegisterScene(GamePlay, w => GamePlayScene.Build(w, content, replays));
         return Splash;
     }
 }

@@ -15,7 +15,8 @@ internal static class GameplayHud
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build(World world, GameManager gm)
+    /// <param name="replays">The live game's instant replays; a world that replays an attempt has the same buttons, doing nothing.</param>
+    public static void Build(World world, GameManager gm, IAttemptReplays? replays = null)
     {
         var hud = Ui.Canvas(world, "HUD", 10);
         gm.GameplayUI = BuildControls(world, hud);
@@ -25,8 +26,8 @@ internal static class GameplayHud
             "II", UiKit.Neutral, gm.OnPause, "OnPause", 40f).SceneObject;
 
         var panels = Ui.Canvas(world, "Panels", 20);
-        gm.LevelPauseScreen = BuildPause(world, panels, gm, out var card);
-        BuildComplete(world, panels, gm);
+        gm.LevelPauseScreen = BuildPause(world, panels, gm, replays, out var card);
+        BuildComplete(world, panels, gm, replays);
         var fail = UiKit.Screen(world, "LevelFailScreen", panels, UiKit.Dim);
         UiKit.Label(world, "Title", fail, Centre, Vector2.Zero, new Vector2(600f, 80f), "LEVEL FAILED", 56f, UiKit.Stop, bold: true);
         gm.LevelFailScreen = fail;
@@ -79,10 +80,10 @@ internal static class GameplayHud
         return root;
     }
 
-    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm, out SceneObject card)
+    private static SceneObject BuildPause(World world, SceneObject panels, GameManager gm, IAttemptReplays? replays, out SceneObject card)
     {
         var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
-        card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 530f), UiKit.PanelColor));
+        card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 660f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -60f), new Vector2(480f, 80f), "PAUSED", 58f, UiKit.Accent, bold: true);
         UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
         UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, 0f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
@@ -90,14 +91,15 @@ internal static class GameplayHud
         var keys = screen.AddComponent<PanelKeys>();
         keys.OnBack = gm.OnResume;
         keys.OnConfirm = gm.OnResume;
+        ReplayRow(world, card, -265f, 155f, keys, replays);
         return screen;
     }
 
-    private static void BuildComplete(World world, SceneObject panels, GameManager gm)
+    private static void BuildComplete(World world, SceneObject panels, GameManager gm, IAttemptReplays? replays)
     {
         var screen = UiKit.Screen(world, "LevelCompleteScreen", panels, UiKit.Dim);
         gm.LevelCompleteScreen = screen;
-        var card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 500f), UiKit.PanelColor));
+        var card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 620f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -62f), new Vector2(600f, 80f), "LEVEL COMPLETE!", 56f, UiKit.Accent, bold: true);
         var coin = UiKit.Panel(world, "Coin", card, Centre, new Vector2(-90f, 90f), new Vector2(56f, 56f), UiKit.Accent, 28f);
         UiKit.Label(world, "Mark", coin.SceneObject, Centre, Vector2.Zero, new Vector2(56f, 56f), "$", 36f, new Color(150, 100, 10), bold: true);
@@ -107,7 +109,31 @@ internal static class GameplayHud
         UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
         UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
         UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
-        screen.AddComponent<PanelKeys>().OnConfirm = gm.Next;
+        var keys = screen.AddComponent<PanelKeys>();
+        keys.OnConfirm = gm.Next;
+        ReplayRow(world, card, -255f, 165f, keys, replays);
+    }
+
+    /// <summary>
+    /// REPLAY and SAVE side by side (R and F5, gamepad Y and Back), with the line that says where a save went
+    /// below them. Built the same in every world, so a replayed press finds the card it found live.
+    /// </summary>
+    private static void ReplayRow(World world, SceneObject card, float y, float width, PanelKeys keys, IAttemptReplays? replays)
+    {
+        var notice = UiKit.Label(world, IAttemptReplays.NoticeName, card, Centre, new Vector2(0f, y - 50f), new Vector2(600f, 30f), "", 18f,
+            new Color(200, 210, 228));
+        void Replay() => replays?.Watch();
+        void Save()
+        {
+            if (replays is not null) notice.Text = replays.Save();
+        }
+        var gap = width / 2f + 8f;
+        UiKit.Button(world, IAttemptReplays.ReplayButtonName, card, Centre, new Vector2(-gap, y), new Vector2(width, 64f), "REPLAY  R",
+            UiKit.Neutral, Replay, IAttemptReplays.ReplayButtonName, 24f);
+        UiKit.Button(world, IAttemptReplays.SaveButtonName, card, Centre, new Vector2(gap, y), new Vector2(width, 64f), "SAVE  F5",
+            UiKit.Neutral, Save, IAttemptReplays.SaveButtonName, 24f);
+        keys.OnReplay = Replay;
+        keys.OnSave = Save;
     }
 
     /// <summary>

@@ -16,11 +16,22 @@ public static class ServiceObjects
     /// <summary>Name of the object under the facade's that the ad controllers hang under, so they survive with it.</summary>
     public const string AdControllersName = "AdControllers";
 
-    public static void Build(World world, GameServices services)
+    public static void Build(World world, GameServices services) => Build(world, services, withAds: true);
+
+    /// <summary>
+    /// The same components for a world that replays an attempt: analytics and remote flags with no clients
+    /// (no event is written, the ad flag stays false) and a facade with no ad controllers, so nothing the
+    /// game asks of them reaches an ad network; the sound plays.
+    /// </summary>
+    public static void BuildForReplay(World world, AudioVolumes volumes) =>
+        Build(world, new GameServices(null, null, volumes, "an instant replay asks for no remote configuration"), withAds: false);
+
+    private static void Build(World world, GameServices services, bool withAds)
     {
         world.CreateObject(nameof(CloudAnalytics)).AddComponent<CloudAnalytics>().Services = services;
         world.CreateObject(nameof(Cloud_RemoteConfig)).AddComponent<Cloud_RemoteConfig>().Services = services;
-        BuildAdsCalling(world);
+        if (withAds) BuildAdsCalling(world);
+        else world.CreateObject(nameof(Ads_Calling)).AddComponent<Ads_Calling>();
         BuildSoundManager(world, services.Volumes);
     }
 

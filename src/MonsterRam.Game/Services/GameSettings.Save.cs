@@ -59,7 +59,7 @@ public sealed partial record GameSettings
     /// </summary>
     public void Save(string path, ActionBindings? controls = null)
     {
-        var temp = path + ".tmp";
+        var temp = TempName.For(path);
         File.Delete(temp);
         using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {

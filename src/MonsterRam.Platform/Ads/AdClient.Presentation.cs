@@ -19,6 +19,27 @@ public sealed partial class AdClient
         if (Presentation == presentation) Presentation = null;
     }
 
+    // App-open ads whose show waits for the full-screen ad on screen to close, first asked first shown.
+    private readonly List<(FullScreenAd Ad, Action<Reward>? OnReward)> _waiting = new();
+
+    internal void WaitToShow(FullScreenAd ad, Action<Reward>? onReward) => _waiting.Add((ad, onReward));
+
+    internal bool IsWaiting(FullScreenAd ad) => _waiting.Exists(w => w.Ad == ad);
+
+    internal void StopWaiting(FullScreenAd ad) => _waiting.RemoveAll(w => w.Ad == ad);
+
+    /// <summary>After a close: the first waiting ad goes on screen; one that expired meanwhile fails to show.</summary>
+    internal void ShowNextWaiting()
+    {
+        while (Presentation is null && _waiting.Count > 0)
+        {
+            var (ad, onReward) = _waiting[0];
+            _waiting.RemoveAt(0);
+            if (ad.IsExpired) ad.FailWaitingShow("The ad expired while it waited to show.");
+            else BeginPresentation(ad, onReward);
+        }
+    }
+
     private void AdvancePresentation(float realSeconds)
     {
         if (Presentation is not { } shown) return;

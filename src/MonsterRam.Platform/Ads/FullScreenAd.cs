@@ -3,7 +3,10 @@ namespace MonsterRam.Platform.Ads;
 /// <summary>
 /// What the four full-screen formats share: the creative a load filled, whether it can be shown now,
 /// its response information and its full-screen events. An ad shows once; it expires
-/// <see cref="ExpirySeconds"/> after loading; at most one full-screen ad of a client is on screen.
+/// <see cref="ExpirySeconds"/> after loading; at most one full-screen ad of a client is on screen. An
+/// app-open ad is the exception to "now": loaded, unexpired and not yet shown, it can be shown while
+/// another full-screen ad is up, and its show waits for that one to close and then puts it on screen
+/// (if it has not expired or been destroyed meanwhile). The other formats cannot be shown meanwhile.
 /// </summary>
 public abstract class FullScreenAd
 {
@@ -49,13 +52,20 @@ public abstract class FullScreenAd
 
     public ResponseInfo GetResponseInfo() => ResponseInfo;
 
-    /// <summary>Not shown yet, not expired, not destroyed, and no other full-screen ad of the client on screen.</summary>
+    /// <summary>
+    /// Not shown yet, not expired, not destroyed, and no other full-screen ad of the client on screen; for an
+    /// app-open ad another ad on screen does not count, as its show waits for that one to close.
+    /// </summary>
     public bool CanShowAd() => WhyNotShowable() is null;
 
-    /// <summary>Releases the ad; a destroyed ad on screen is closed first.</summary>
+    /// <summary>True while a show waits for another full-screen ad to close (app-open ads only).</summary>
+    public bool IsWaitingToShow => Client.IsWaiting(this);
+
+    /// <summary>Releases the ad; a destroyed ad on screen is closed first, one waiting to show never shows.</summary>
     public void Destroy()
     {
         if (IsDestroyed) return;
+        Client.StopWaiting(this);
         if (Client.Presentation?.Ad == this) Client.Presentation.Close(force: true);
         IsDestroyed = true;
         Status.Note(AdUnitState.Destroyed, "destroyed", Client.Now);
@@ -71,16 +81,32 @@ public abstract class FullScreenAd
             return;
         }
         HasBeenShown = true;
-        Client.BeginPresentation(this, onReward);
+        if (Client.Presentation is null) Client.BeginPresentation(this, onReward);
+        else
+        {
+            Status.Note("waiting for the full-screen ad on screen to close", Client.Now);
+            Client.WaitToShow(this, onReward);
+        }
     }
 
-    private string? WhyNotShowable()
+    /// <summary>Why the ad cannot be shown now, or null when it can.</summary>
+    internal string? WhyNotShowable()
     {
         if (IsDestroyed) return "The ad has been destroyed.";
         if (HasBeenShown) return "The ad has already been shown.";
-        if (Client.Now - LoadedAt >= ExpirySeconds) return "The ad has expired.";
-        if (Client.Presentation is not null) return "Another full-screen ad is showing.";
+        if (IsExpired) return "The ad has expired.";
+        if (Client.Presentation is not null && Format != AdFormat.AppOpen) return "Another full-screen ad is showing.";
         return null;
+    }
+
+    internal bool IsExpired => Client.Now - LoadedAt >= ExpirySeconds;
+
+    /// <summary>A show that waited could not go ahead when its turn came (expired meanwhile).</summary>
+    internal void FailWaitingShow(string reason)
+    {
+        var error = new AdError(3, reason);
+        Status.Note("failed to show: " + reason, Client.Now);
+        Client.Raise(() => OnAdFullScreenContentFailed?.Invoke(error));
     }
 
     internal void RaiseOpened() => Client.Raise(() => OnAdFullScreenContentOpened?.Invoke());

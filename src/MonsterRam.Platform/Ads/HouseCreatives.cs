@@ -1,24 +1,17 @@
 namespace MonsterRam.Platform.Ads;
 
 /// <summary>
-/// The house network's creatives: the game's own trucks, arenas and taglines. Each is painted once on
-/// first use and then handed out in turn, so showing an ad again costs no painting.
+/// The house network's creatives: the campaigns the game gives (its own trucks, arenas and the video for
+/// coins), each painted in the campaign's colours once on first use and then handed out in turn, so
+/// showing an ad again costs no painting.
 /// </summary>
-internal sealed class HouseCreatives
+internal sealed class HouseCreatives(IReadOnlyList<HouseCampaign> campaigns)
 {
-    private sealed record Copy(string Headline, string Body, string CallToAction, CreativePainter.Theme Theme);
+    // Skies in turn, so neighbouring creatives do not look alike.
+    private static readonly (uint Top, uint Bottom)[] Skies =
+        [(0x1B2A4A, 0xF08A3C), (0x0E1B2F, 0x3C6FA8), (0x2A1038, 0xC65A7A), (0x0B2D2A, 0x58B59A)];
 
-    private static readonly Copy[] Copies =
-    [
-        new("MonsterRam", "Ram them all. Leave nothing standing.", "Play now",
-            new(0x1B2A4A, 0xF08A3C, 0x4A3B2A, 0x2B3350, 0xE8432E, 0x3D7BD9)),
-        new("Big Bruiser is here", "Bigger wheels. Harder hits. In the garage now.", "Open the garage",
-            new(0x0E1B2F, 0x3C6FA8, 0x3B4A2E, 0x252C3F, 0x3DBE5A, 0xD9C23D)),
-        new("Twelve arenas await", "Wreck every car from the Dust Bowl to the Night Yard.", "Drive",
-            new(0x2A1038, 0xC65A7A, 0x5A4632, 0x301E3A, 0xFFB020, 0x8C8C99)),
-        new("500 coins a level", "Hit the quota, bank the coins, buy the next monster.", "Let's ram",
-            new(0x0B2D2A, 0x58B59A, 0x44402E, 0x1C2E30, 0x7A5CFF, 0xE8432E)),
-    ];
+    private readonly IReadOnlyList<HouseCampaign> _campaigns = campaigns.Count > 0 ? campaigns : HouseCampaign.Default;
 
     private readonly Dictionary<(AdFormat, bool, bool, int), AdCreative> _painted = new();
     private readonly Dictionary<(AdFormat, bool, bool), int> _turn = new();
@@ -29,7 +22,7 @@ internal sealed class HouseCreatives
         bool tall = size is { } s && s.Height >= 200;
         var turn = _turn.GetValueOrDefault((format, tall, test));
         _turn[(format, tall, test)] = turn + 1;
-        var key = (format, tall, test, turn % Copies.Length);
+        var key = (format, tall, test, turn % _campaigns.Count);
         if (!_painted.TryGetValue(key, out var creative))
         {
             creative = Build(format, tall, test, key.Item4);
@@ -38,9 +31,11 @@ internal sealed class HouseCreatives
         return creative;
     }
 
-    private static AdCreative Build(AdFormat format, bool tall, bool test, int index)
+    private AdCreative Build(AdFormat format, bool tall, bool test, int index)
     {
-        var copy = Copies[index];
+        var copy = _campaigns[index];
+        var sky = Skies[index % Skies.Length];
+        var theme = new CreativePainter.Theme(sky.Top, sky.Bottom, copy.GroundColor, copy.WallColor, copy.TruckColor, copy.TrimColor);
         var id = $"house-{format}-{(tall ? "tall" : "wide")}-{index}{(test ? "-test" : "")}".ToLowerInvariant();
         var (w, h) = format switch
         {
@@ -57,12 +52,13 @@ internal sealed class HouseCreatives
             Body = copy.Body,
             CallToAction = copy.CallToAction,
             Advertiser = "MonsterRam Studios",
+            Destination = copy.Destination,
             IsTest = test,
-            Picture = CreativePainter.Scene(id, w, h, copy.Theme),
-            Icon = CreativePainter.Icon(id + "-icon", 128, copy.Theme),
+            Picture = CreativePainter.Scene(id, w, h, theme),
+            Icon = CreativePainter.Icon(id + "-icon", 128, theme),
             AdChoicesLogo = CreativePainter.AdChoices(id + "-adchoices", 32),
-            BackgroundColor = copy.Theme.SkyTop,
-            AccentColor = copy.Theme.Truck,
+            BackgroundColor = theme.SkyTop,
+            AccentColor = theme.Truck,
             Reward = rewarded ? new Reward(200, "coins") : null,
             VideoSeconds = rewarded ? 10 : 0,
         };

@@ -157,6 +157,32 @@ public sealed class HostedWorldTests(WindowFixture window) : IDisposable
         Assert.Equal([1, 2], uploads);
     }
 
+    [WindowFact]
+    public void Textures_not_drawn_for_the_eviction_span_are_released_and_drawn_ones_stay()
+    {
+        int count = 0;
+        bool drawnKept = false, idleKept = true;
+        window.Run(() =>
+        {
+            using var recent = new Rendering.RecentTextures<string>();
+            Raylib_cs.Image pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+            string drawn = "drawn", idle = "idle";
+            recent.Set(drawn, Raylib.LoadTextureFromImage(pixel));
+            recent.Set(idle, Raylib.LoadTextureFromImage(pixel));
+            Raylib.UnloadImage(pixel);
+            for (int frame = 0; frame < Rendering.RecentTextures<string>.EvictAfterFrames * 2; frame++)
+            {
+                recent.TryGet(drawn, out _, out _);
+                recent.EndFrame();
+            }
+            count = recent.Count;
+            drawnKept = recent.TryGet(drawn, out _, out _);
+            idleKept = recent.TryGet(idle, out _, out _);
+        });
+
+        Assert.Equal((1, true, false), (count, drawnKept, idleKept));
+    }
+
     private static (float, float, bool) Read(InputState input) =>
         (input.GetAxis(InputAxis.Vertical), input.GetAxis(InputAxis.Horizontal), input.GetKey(Key.Space));
 

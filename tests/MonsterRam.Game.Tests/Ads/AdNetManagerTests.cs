@@ -105,6 +105,28 @@ public sealed class AdNetManagerTests
     }
 
     [Fact]
+    public void The_second_app_open_ad_loaded_while_the_main_ones_is_up_shows_once_that_one_closes()
+    {
+        var net = new ScriptedAdNetwork();
+        using var run = new GameRun(adNetwork: net, secondAds: true);
+        var shown = new List<string>();
+        for (var i = 0; i < 12 * 60; i++)
+        {
+            run.Step();
+            if (run.AdClient.Presentation is { } p && (shown.Count == 0 || shown[^1] != p.Ad.UnitId)) shown.Add(p.Ad.UnitId);
+        }
+
+        Assert.Equal([run.AdsManagers.appOpenId, Manager.AppOpen_Id], shown);
+        Assert.Single(Lines(run), l => l == "Appopen Available");
+        Assert.DoesNotContain("Appopen Not Available", Lines(run));
+        Assert.Single(Lines(run), l => l == "App open ad opened.");
+        Assert.Single(Lines(run), l => l == "App open ad closed.");
+        var second = run.AdClient.Units.Single(u => u.UnitId == Manager.AppOpen_Id && u.Format == AdFormat.AppOpen);
+        Assert.Equal(1, second.Impressions);
+        Assert.Equal(1, Lines(run).Count(l => l == "App open ad recorded an impression."));
+    }
+
+    [Fact]
     public void The_remote_flag_off_at_the_first_step_loads_nothing_and_a_later_controller_does_not_initialize_again()
     {
         var (run, net, requests) = Start(remoteConfig: Path.Combine(AppContext.BaseDirectory, "none.json"));

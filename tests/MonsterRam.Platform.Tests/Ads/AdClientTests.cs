@@ -85,6 +85,60 @@ public sealed class AdClientTests
         Assert.Equal(1, rewards);
     }
 
+    public enum WhileWaiting { Nothing, Expires, Destroyed }
+
+    [Theory]
+    [InlineData(WhileWaiting.Nothing)]
+    [InlineData(WhileWaiting.Expires)]
+    [InlineData(WhileWaiting.Destroyed)]
+    public void An_app_open_ad_shown_while_another_ad_is_up_goes_on_screen_once_that_one_closes(WhileWaiting meanwhile)
+    {
+        var client = MainThreadClient(new ScriptedAdNetwork { Latency = 0 });
+        InterstitialAd? first = null;
+        AppOpenAd? appOpen = null;
+        InterstitialAd.Load(client, "i", new AdRequest(), (ad, _) => first = ad);
+        AppOpenAd.Load(client, "a", new AdRequest(), (ad, _) => appOpen = ad);
+        client.Advance(0.01f);
+        var events = new List<string>();
+        first!.OnAdFullScreenContentClosed += () => events.Add("interstitial closed");
+        appOpen!.OnAdFullScreenContentOpened += () => events.Add("app-open opened");
+        appOpen.OnAdFullScreenContentFailed += e => events.Add("app-open failed: " + e.GetMessage());
+        first.Show();
+        client.Advance(0.01f);
+
+        // The honest answer: loaded and unexpired, it can be shown, and it shows when its turn comes.
+        Assert.True(appOpen.CanShowAd());
+        appOpen.Show();
+        client.Advance(0.01f);
+        Assert.True(appOpen.IsWaitingToShow);
+        Assert.Same(first, client.Presentation!.Ad);
+        Assert.False(appOpen.CanShowAd());
+        if (meanwhile == WhileWaiting.Expires) client.Advance((float)appOpen.ExpirySeconds);
+        if (meanwhile == WhileWaiting.Destroyed) appOpen.Destroy();
+        client.Advance(4f);
+        Assert.True(client.Presentation!.Close());
+        client.Advance(0.01f);
+
+        switch (meanwhile)
+        {
+            case WhileWaiting.Nothing:
+                Assert.Same(appOpen, client.Presentation?.Ad);
+                Assert.Equal(["interstitial closed", "app-open opened"], events);
+                break;
+            case WhileWaiting.Expires:
+                Assert.Null(client.Presentation);
+                Assert.Equal(["interstitial closed", "app-open failed: The ad expired while it waited to show."], events);
+                break;
+            default:
+                Assert.Null(client.Presentation);
+                Assert.Equal(["interstitial closed"], events);
+                break;
+        }
+        Assert.False(appOpen.IsWaitingToShow);
+        var unit = client.Units.Single(u => u.Format == AdFormat.AppOpen);
+        Assert.Equal(meanwhile == WhileWaiting.Nothing ? 1 : 0, unit.Impressions);
+    }
+
     [Fact]
     public void With_main_thread_delivery_off_events_arrive_on_a_worker_thread()
     {
