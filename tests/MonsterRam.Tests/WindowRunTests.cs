@@ -15,6 +15,24 @@ public sealed class WindowRunFactAttribute : FactAttribute
 public sealed class WindowRunTests
 {
     [WindowRunFact]
+    public void A_stored_window_larger_than_the_screen_opens_fitted_to_it_with_one_line()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["data"]);
+        File.WriteAllText(Path.Combine(dir["data"], "settings.json"), "{\"windowWidth\": 7680, \"windowHeight\": 4320}");
+        var shots = dir["shots"];
+
+        var run = Executable.Run("--quit-after", "2", "--data-dir", dir["data"], "--screenshot-dir", shots, "--screenshot-every", "1");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Single(run.Errors.Split('\n'), l => l.StartsWith("Window: the stored size 7680x4320 does not fit the ", StringComparison.Ordinal));
+        // The screenshots are the window's size: no larger than the test display (1280x720 under test.sh).
+        var png = File.ReadAllBytes(Directory.GetFiles(shots, "*.png")[0]);
+        var width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+        Assert.InRange(width, 320, 3840);
+    }
+
+    [WindowRunFact]
     public void The_game_runs_in_a_window_writes_drawn_screenshots_and_its_stats_then_quits_cleanly()
     {
         using var dir = new TempDir();

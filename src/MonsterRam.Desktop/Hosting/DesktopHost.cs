@@ -98,6 +98,14 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
                 return null;
             }
 
+            // A stored size larger than the screen (a settings file from a bigger monitor) is fitted before the
+            // window opens, so no oversized frame buffer is ever made.
+            if (DisplayProbe.ScreenSize(probe) is { } screen && WindowFit.Fit(options.Width, options.Height, screen.Width, screen.Height) is { } fitted)
+            {
+                log.Log($"Window: the stored size {options.Width}x{options.Height} does not fit the {screen.Width}x{screen.Height} screen; opening at {fitted.Width}x{fitted.Height}");
+                options = options with { Width = fitted.Width, Height = fitted.Height };
+            }
+
             // The sound device opens beside the window (it can take as long where a sound server answers).
             Task<RaylibAudio> audio = Task.Run(RaylibAudio.Open);
             openAudio = () => audio.Result;

@@ -6,13 +6,16 @@ namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// On the player's truck: every hit on an enemy car shows, scaled by how hard it landed (the closing speed of
-/// the two): a flash, sparks and bits of debris where they met, and a shake of the chase camera. Strength runs 0 (a
-/// nudge) to 1 (a full-speed ram).
+/// the two): a flash, sparks and bits of debris where they met, and the hit told to the level attempt (the chase
+/// camera shakes, the truck's sound knows the knock for a ram). Strength runs 0 (a nudge) to 1 (a full-speed ram).
 /// </summary>
 public sealed class RamFeedback : Component
 {
     /// <summary>Closing speed in metres per second that counts as a full-strength hit.</summary>
     public const float FullStrengthSpeed = 14f;
+
+    /// <summary>The attempt told of each hit; the builder hands it over.</summary>
+    public LevelAttempt? Attempt { get; set; }
 
     public ParticleEmitter? Sparks { get; set; }
     public ParticleEmitter? Debris { get; set; }
@@ -49,13 +52,6 @@ public sealed class RamFeedback : Component
         Sparks?.Emit(20 + (int)(60 * strength), point);
         Flash?.Emit(1 + (int)(3 * strength), point);
         Debris?.Emit(2 + (int)(10 * strength), point);
-        var gm = GameManager._Instance;
-        if (!gm.Exists()) return;
-        if (gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
-        {
-            camera.Shake(strength);
-            camera.Jolt(dir, strength);
-        }
-        gm.OnRamLanded(strength, point, closing);
+        Attempt?.LandRam(new RamHit(strength, point, dir, closing, car));
     }
 }

@@ -12,7 +12,8 @@ internal static class ArenaBuilder
 {
     public const float WallThickness = 1.5f;
 
-    public static SceneObject Build(World world, LevelInfo info)
+    /// <param name="attempt">The attempt the level's cars show and follow; none for a level shown outside play.</param>
+    public static SceneObject Build(World world, LevelInfo info, LevelAttempt? attempt = null)
     {
         var level = world.CreateObject($"Level {info.Number}", active: false);
         var handler = level.AddComponent<LevelHandler>();
@@ -35,7 +36,7 @@ internal static class ArenaBuilder
         ArenaDressingBuilder.Build(world, level, info);
 
         var cars = new SceneObject[info.Cars.Count];
-        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds);
+        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds, attempt);
         handler.Cars = cars;
         return level;
     }

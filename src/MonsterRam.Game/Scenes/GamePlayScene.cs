@@ -10,7 +10,8 @@ namespace MonsterRam.Game.Scenes;
 /// <summary>
 /// The "GamePlay" scene as authored content: the start placement and every level (hidden), every truck in
 /// garage order (hidden), the cameras, the opening cut scene, the driving controls and the panels, with the
-/// gameplay controller's fields wired. The controller shows what the stored truck and level choose.
+/// gameplay controller's fields wired. The controller shows what the stored truck and level choose. One level
+/// attempt, owned by the controller, is handed to every feature that shows or follows it.
 /// </summary>
 public static class GamePlayScene
 {
@@ -27,6 +28,8 @@ public static class GamePlayScene
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
+        var attempt = new LevelAttempt();
+        gm.Attempt = attempt;
         var levels = content.Levels;
         gm.Levels = new SceneObject[levels.Levels.Count + 1];
         var start = world.CreateObject("PlayerStart");
@@ -39,7 +42,7 @@ public static class GamePlayScene
         var terrainRenderer = terrain.GetComponent<MeshRenderer>()!;
         for (var i = 0; i < levels.Levels.Count; i++)
         {
-            var level = ArenaBuilder.Build(world, levels.Levels[i]);
+            var level = ArenaBuilder.Build(world, levels.Levels[i], attempt);
             var look = level.AddComponent<ArenaLook>();
             look.Palette = levels.Levels[i].Arena.Palette;
             look.Default = defaultLight;
@@ -51,7 +54,7 @@ public static class GamePlayScene
         }
 
         gm.Cars = new SceneObject[content.Trucks.Count];
-        for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i);
+        for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i, attempt);
 
         // Seen whenever no other camera is on (paused, completed): the gameplay camera's last view.
         var backdrop = world.CreateObject("BackdropCamera");
@@ -60,26 +63,27 @@ public static class GamePlayScene
         var backdropCamera = backdrop.AddComponent<Camera>();
         backdropCamera.Depth = -10f;
         backdropCamera.FarClip = 400f;
-        backdrop.AddComponent<BackdropView>();
+        var backdropView = backdrop.AddComponent<BackdropView>();
 
         var gameplayCamera = world.CreateObject("GameplayCamera");
         var camera = gameplayCamera.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 400f;
-        gameplayCamera.AddComponent<ChaseCamera>();
+        gameplayCamera.AddComponent<ChaseCamera>().Attempt = attempt;
         gm.GameplayCamera = gameplayCamera;
+        backdropView.Source = camera;
 
-        gm.StartCutScene = BuildOpening(world);
-        BuildTyreMarks(world);
+        gm.StartCutScene = BuildOpening(world, attempt, gm.SkipCutScene);
+        BuildTyreMarks(world, attempt);
         GameplayHud.Build(world, gm, replays);
-        BuildTargetArrow(world, gm.GameplayUI);
+        BuildTargetArrow(world, gm.GameplayUI, attempt);
     }
 
     /// <summary>
     /// The arrow over the truck that points to the nearest intact car: a thick chevron, unlit so it glows the same
     /// in every arena's light, with a dark rim for contrast against sky and ground; and its marker on the screen's edge.
     /// </summary>
-    private static TargetPointer BuildTargetArrow(World world, SceneObject hud)
+    private static TargetPointer BuildTargetArrow(World world, SceneObject hud, LevelAttempt attempt)
     {
         var pointer = world.CreateObject("TargetPointer");
         var arrow = world.CreateObject("Arrow", pointer);
@@ -89,6 +93,7 @@ public static class GamePlayScene
         Chevron(world, arrow, "Face", Vector3.Zero, 1f, TargetYellow);
         arrow.SetActive(false);
         var target = pointer.AddComponent<TargetPointer>();
+        target.Attempt = attempt;
         target.Arrow = arrow;
 
         var marker = UiKit.Rect(world, "TargetEdge", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), active: false);
@@ -135,9 +140,10 @@ public static class GamePlayScene
         return t;
     }
 
-    private static void BuildTyreMarks(World world)
+    private static void BuildTyreMarks(World world, LevelAttempt attempt)
     {
         var marks = world.CreateObject("TyreMarks").AddComponent<TyreMarks>();
+        marks.Attempt = attempt;
         for (var i = 0; i < 160; i++)
         {
             var mark = MeshKit.Mesh(world, "Mark", marks.SceneObject, MeshShape.Plane, Vector3.Zero, new Vector3(0.75f, 1f, 0.95f), Color.Black);
@@ -157,7 +163,7 @@ public static class GamePlayScene
         r.FogEnd = 360f;
     }
 
-    private static SceneObject BuildOpening(World world)
+    private static SceneObject BuildOpening(World world, LevelAttempt attempt, Action skip)
     {
         var cut = world.CreateObject("StartCutScene", active: false);
         var camera = cut.AddComponent<Camera>();
@@ -166,6 +172,8 @@ public static class GamePlayScene
         camera.FarClip = 400f;
         var flight = cut.AddComponent<OpeningFlight>();
         flight.Duration = GameManager.CutSceneSeconds;
+        flight.Attempt = attempt;
+        flight.Skip = skip;
 
         var canvas = Ui.Canvas(world, "CutSceneCanvas", 15, cut);
         var bars = new Color(0, 0, 0, 210);

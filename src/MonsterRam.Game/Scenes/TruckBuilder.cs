@@ -34,7 +34,8 @@ internal static class TruckBuilder
         return e;
     }
 
-    public static SceneObject Build(World world, TruckInfo info, int index)
+    /// <param name="attempt">The attempt the truck may be put in play in; none for a garage's truck.</param>
+    public static SceneObject Build(World world, TruckInfo info, int index, LevelAttempt? attempt = null)
     {
         var root = world.CreateObject($"Truck {index} {info.Name}", active: false);
         root.Tag = "Player";
@@ -45,6 +46,7 @@ internal static class TruckBuilder
         controller.Stats = info.Stats;
         root.AddComponent<PlayerTriggerHandler>();
         var feedback = root.AddComponent<RamFeedback>();
+        feedback.Attempt = attempt;
         feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
         {
             Velocity = new Vector3(0f, 7f, 0f), Life = 0.7f, StartSize = 0.7f, EndSize = 0.12f,
@@ -62,6 +64,7 @@ internal static class TruckBuilder
         }, 4f, 32, new Vector3(0f, -16f, 0f));
 
         var audio = root.AddComponent<TruckAudio>();
+        audio.Attempt = attempt;
         audio.Engine = Sound(world, root, "engine", 0.4f, loop: true);
         audio.Skid = Sound(world, root, "skid", 0.5f, loop: true);
         audio.Bump = Sound(world, root, "bump", 0.15f, loop: false);
