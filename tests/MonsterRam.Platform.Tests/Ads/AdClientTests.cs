@@ -215,4 +215,24 @@ public sealed class AdClientTests
         }
         Assert.Same(creative.Picture!.Pixels, creative.Picture.Pixels);
     }
+
+    [Fact]
+    public void Only_the_creatives_handed_out_last_are_kept_and_one_painted_again_is_the_same()
+    {
+        var campaigns = Enumerable.Range(0, 12)
+            .Select(i => new HouseCampaign($"level:{i + 1}", $"Arena {i + 1}", "Ram them all.", "Play", 0x6E5A3A, 0x3A3F55, 0xD9342B, (uint)i))
+            .ToArray();
+        var creatives = new HouseCreatives(campaigns);
+        var handed = Enumerable.Range(0, 2 * campaigns.Length).Select(_ => creatives.Next(AdFormat.Interstitial, null, false)).ToArray();
+
+        Assert.Equal(HouseCreatives.PaintedKept, creatives.KeptCount);
+        // The first campaign's turn came again after eleven others: painted again, to the same picture.
+        var (first, again) = (handed[0], handed[campaigns.Length]);
+        Assert.NotSame(first, again);
+        Assert.Equal(first.Id, again.Id);
+        Assert.True(first.Picture!.Pixels.AsSpan().SequenceEqual(again.Picture!.Pixels));
+        // Back to back, the kept creative is handed out without painting.
+        var kept = new HouseCreatives(campaigns[..1]);
+        Assert.Same(kept.Next(AdFormat.Banner, null, false), kept.Next(AdFormat.Banner, null, false));
+    }
 }
