@@ -151,7 +151,7 @@ public static class GamePlayScene
         }
     }
 
-    private static void SetLight(World world)
+    internal static void SetLight(World world)
     {
         var r = world.Rendering;
         r.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
