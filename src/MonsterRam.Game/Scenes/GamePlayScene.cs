@@ -22,7 +22,7 @@ public static class GamePlayScene
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
-        var woods = Scenery.Build(world, environment);
+        var (woods, hills) = Scenery.Build(world, environment);
         var terrain = MeshKit.Mesh(world, "Terrain", environment, MeshShape.Plane,
             new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
@@ -49,6 +49,7 @@ public static class GamePlayScene
             look.KeepsWoods = ArenaDressingBuilder.KeepsWoods(levels.Levels[i].Arena.Dressing);
             look.Woods = woods;
             look.Terrain = terrainRenderer;
+            look.Hills = hills;
             gm.Levels[i + 1] = level;
         }
 
@@ -76,6 +77,18 @@ public static class GamePlayScene
         BuildTyreMarks(world, attempt);
         GameplayHud.Build(world, gm, replays);
         BuildTargetArrow(world, gm.GameplayUI, attempt);
+        BuildFocusHold(world, gm);
+    }
+
+    /// <summary>The level's hold while the window has no focus, and its "Click to go on" panel over everything but the ads.</summary>
+    private static void BuildFocusHold(World world, GameManager gm)
+    {
+        var canvas = Ui.Canvas(world, "FocusHoldCanvas", 40);
+        var panel = UiKit.Screen(world, "FocusHold", canvas, new Color(0, 0, 0, 140));
+        UiKit.Label(world, "FocusHoldText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f), "Click to go on", 56f, bold: true);
+        var hold = canvas.AddComponent<FocusHold>();
+        hold.Manager = gm;
+        hold.Panel = panel;
     }
 
     /// <summary>
@@ -150,7 +163,7 @@ public static class GamePlayScene
         }
     }
 
-    private static void SetLight(World world)
+    internal static void SetLight(World world)
     {
         var r = world.Rendering;
         r.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));

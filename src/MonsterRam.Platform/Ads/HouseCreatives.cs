@@ -72,7 +72,9 @@ internal sealed class HouseCreatives(IReadOnlyList<HouseCampaign> campaigns)
             Advertiser = "MonsterRam Studios",
             Destination = copy.Destination,
             IsTest = test,
-            Picture = CreativePainter.Scene(id, w, h, theme),
+            Picture = copy.Photo is { } photo
+                ? new AdImage(id + "-photo", photo.Width, photo.Height, photo.Pixels, () => CreativePainter.Paint(photo.Width, photo.Height, theme))
+                : CreativePainter.Scene(id, w, h, theme),
             Icon = CreativePainter.Icon(id + "-icon", 128, theme),
             AdChoicesLogo = CreativePainter.AdChoices(id + "-adchoices", 32),
             BackgroundColor = theme.SkyTop,

@@ -85,6 +85,32 @@ public sealed class AdClientTests
         Assert.Equal(1, rewards);
     }
 
+    [Fact]
+    public void A_campaigns_photograph_is_its_picture_once_it_has_arrived_and_a_picture_read_before_keeps_the_painted_one()
+    {
+        var arrived = new TaskCompletionSource<byte[]>();
+        var late = new TaskCompletionSource<byte[]>();
+        var photo = Enumerable.Repeat((byte)7, 8 * 4 * 4).ToArray();
+        HouseCampaign Campaign(string d, Task<byte[]> pixels) =>
+            new(d, "Mud Bull", "", "See it", 0x808080, 0x404040, 0xD9342B, 0xF2C12E) { Photo = new HousePhoto(8, 4, pixels) };
+        var network = new HouseAdNetwork(new HouseAdSettings(0, 1, 7) { Campaigns = [Campaign("garage/0", arrived.Task), Campaign("garage/1", late.Task)] }, () => true);
+        AdImage Picture(int sequence) => network.Request(new AdFillRequest(AdFormat.Interstitial, "u", null, new AdRequest(), sequence)).Creative!.Picture;
+
+        arrived.SetResult(photo);
+        var first = Picture(1);
+        Assert.Equal(photo, first.Pixels);
+        Assert.True(first.Arrived);
+        Assert.Equal("garage/0", network.Request(new AdFillRequest(AdFormat.Banner, "u", AdSize.Banner, new AdRequest(), 3)).Creative!.Destination);
+
+        // Read before its photograph came: the painted picture, for good.
+        var second = Picture(2);
+        var painted = second.Pixels;
+        Assert.Equal(8 * 4 * 4, painted.Length);
+        late.SetResult(photo);
+        Assert.False(second.Arrived);
+        Assert.Same(painted, second.Pixels);
+    }
+
     public enum WhileWaiting { Nothing, Expires, Destroyed }
 
     [Theory]
