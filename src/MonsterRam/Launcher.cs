@@ -120,6 +120,10 @@ public static class Launcher
             {
                 VSync = !cl.NoVsync && settings.VSync,
                 FrameRateCap = settings.FrameRateCap,
+                PicturesDir = folders.Pictures,
+                X = settings.WindowX,
+                Y = settings.WindowY,
+                Monitor = settings.Monitor,
             };
             try
             {
