@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;
@@ -119,8 +120,17 @@ public static class Launcher
             {
                 VSync = !cl.NoVsync && settings.VSync,
                 FrameRateCap = settings.FrameRateCap,
+                PicturesDir = folders.Pictures,
+                X = settings.WindowX,
+                Y = settings.WindowY,
+                Monitor = settings.Monitor,
             };
-            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack), scripted); }
+            try
+            {
+                // In the window the house ads show photographs of the game's trucks and arenas.
+                using var photos = new HousePhotos(GameContent.Default);
+                return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack, photos.Campaigns), scripted, photos);
+            }
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
@@ -201,7 +211,7 @@ public static class Launcher
     /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
     /// </summary>
     public static GameServices Compose(World world, CommandLine cl, GameSettings settings, GameFolders folders,
-        IReadOnlyList<string>? settingsFellBack = null)
+        IReadOnlyList<string>? settingsFellBack = null, IReadOnlyList<HouseCampaign>? campaigns = null)
     {
         // The settings panel changes these and writes them back to the same file.
         var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(folders.Config, GameSettings.FileName), settingsFellBack);
@@ -213,7 +223,7 @@ public static class Launcher
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
         // The house ads advertise what the game's content really holds.
-        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, HouseCampaigns.For(GameContent.Default));
+        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, campaigns ?? HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = AdInputGate.Install(world, ads.Client);

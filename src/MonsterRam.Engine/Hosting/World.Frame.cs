@@ -65,7 +65,7 @@ public sealed partial class World
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
         Bindings.Apply(Input);
-        Clock.Advance(realDeltaSeconds);
+        Clock.Advance(App.Held ? 0f : realDeltaSeconds);
 
         // 2. start
         RunStarts();
@@ -177,7 +177,16 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Sends the app-background notification to every live component (minimized, focus lost).</summary>
+    /// <summary>The window gained or lost the focus: <see cref="AppServices.HasFocus"/> and its event, once per change.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        if (App.HasFocus == focused) return;
+        App.HasFocus = focused;
+        try { App.RaiseFocusChanged(focused); }
+        catch (Exception ex) { Log.LogError($"A focus handler failed: {ex}"); }
+    }
+
+    /// <summary>Sends the app-background notification to every live component (minimized).</summary>
     public void NotifyApplicationPause(bool paused)
     {
         App.IsInBackground = paused;

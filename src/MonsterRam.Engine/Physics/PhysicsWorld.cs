@@ -138,8 +138,27 @@ public sealed partial class PhysicsWorld
         _moved.Clear();
     }
 
+    private float _frozen;
+
+    /// <summary>
+    /// Holds every body still for <paramref name="seconds"/> of game time, a hit-stop: the steps it covers are
+    /// dropped, not made up afterwards, and the clock, its timers and everything else in the frame run on.
+    /// A longer hold already running is kept.
+    /// </summary>
+    public void Freeze(float seconds) => _frozen = MathF.Max(_frozen, seconds);
+
+    /// <summary>Game time left of a hit-stop, seconds.</summary>
+    public float FrozenFor => _frozen;
+
     internal void Step(float deltaTime)
     {
+        if (_frozen > 0f)
+        {
+            _frozen -= deltaTime;
+            if (_frozen >= 0f) return;
+            deltaTime = -_frozen;
+            _frozen = 0f;
+        }
         _accumulator += deltaTime;
         var fixedDt = _world.Clock.FixedDeltaTime;
         var steps = 0;

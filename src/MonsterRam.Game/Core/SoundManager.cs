@@ -46,4 +46,7 @@ public sealed class SoundManager : Component
     }
 
     public void DestSound() => DestructionSound.Play();
+
+    /// <summary>The fanfare of a completed level.</summary>
+    public void LevelCompleteCue() => LevelCompleteSound.Play();
 }

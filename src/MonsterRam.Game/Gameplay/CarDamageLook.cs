@@ -48,6 +48,9 @@ public sealed class CarDamageLook : Component
     }
 
     /// <summary>A painted part that darkens with each step.</summary>
+    /// <summary>The car's paint as built, before any damage shading.</summary>
+    public Color Paint => _paint.Count > 0 ? _paint[0].Paint : new Color(150, 150, 150);
+
     public void AddPaint(SceneObject part)
     {
         if (part.GetComponent<MeshRenderer>() is { } r) _paint.Add((r, r.Color));

@@ -76,6 +76,18 @@ public static class GamePlayScene
         BuildTyreMarks(world, attempt);
         GameplayHud.Build(world, gm, replays);
         BuildTargetArrow(world, gm.GameplayUI, attempt);
+        BuildFocusHold(world, gm);
+    }
+
+    /// <summary>The level's hold while the window has no focus, and its "Click to go on" panel over everything but the ads.</summary>
+    private static void BuildFocusHold(World world, GameManager gm)
+    {
+        var canvas = Ui.Canvas(world, "FocusHoldCanvas", 40);
+        var panel = UiKit.Screen(world, "FocusHold", canvas, new Color(0, 0, 0, 140));
+        UiKit.Label(world, "FocusHoldText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f), "Click to go on", 56f, bold: true);
+        var hold = canvas.AddComponent<FocusHold>();
+        hold.Manager = gm;
+        hold.Panel = panel;
     }
 
     /// <summary>
@@ -150,7 +162,7 @@ public static class GamePlayScene
         }
     }
 
-    private static void SetLight(World world)
+    internal static void SetLight(World world)
     {
         var r = world.Rendering;
         r.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));

@@ -9,6 +9,13 @@ namespace MonsterRam.Platform.Ads;
 public sealed record HouseCampaign(string Destination, string Headline, string Body, string CallToAction,
     uint GroundColor, uint WallColor, uint TruckColor, uint TrimColor)
 {
+    /// <summary>
+    /// A photograph of the advertised truck or arena as the game draws it (RGBA rows from the top, of the
+    /// size given), when one is being taken; until it has arrived, and without one, the picture is painted
+    /// in the campaign's colours.
+    /// </summary>
+    public HousePhoto? Photo { get; init; }
+
     /// <summary>What the house network shows when the game names nothing of its own: the video for coins.</summary>
     public static IReadOnlyList<HouseCampaign> Default { get; } =
     [
@@ -16,3 +23,6 @@ public sealed record HouseCampaign(string Destination, string Headline, string B
             0x6E5A3A, 0x3A3F55, 0xD9342B, 0xF2C12E),
     ];
 }
+
+/// <summary>A photograph for a <see cref="HouseCampaign"/>: its size and the pixels, which arrive when taken.</summary>
+public sealed record HousePhoto(int Width, int Height, Task<byte[]> Pixels);

@@ -2,8 +2,10 @@ namespace MonsterRam.Platform.Ads;
 
 /// <summary>
 /// The house network's creatives: the campaigns the game gives (its own trucks, arenas and the video for
-/// coins), each painted in the campaign's colours once on first use and then handed out in turn, so
-/// showing an ad again costs no painting.
+/// coins), each painted in the campaign's colours on first use and then handed out in turn, so showing an
+/// ad again soon costs no painting. Only the <see cref="PaintedKept"/> creatives handed out last are kept:
+/// a full-screen picture is 3.7 MB, and every campaign in every format would hold hundreds; one whose turn
+/// comes again after that is painted again, on a worker as always, to the same pixels.
 /// </summary>
 internal sealed class HouseCreatives(IReadOnlyList<HouseCampaign> campaigns)
 {
@@ -13,7 +15,10 @@ internal sealed class HouseCreatives(IReadOnlyList<HouseCampaign> campaigns)
 
     private readonly IReadOnlyList<HouseCampaign> _campaigns = campaigns.Count > 0 ? campaigns : HouseCampaign.Default;
 
-    private readonly Dictionary<(AdFormat, bool, bool, int), AdCreative> _painted = new();
+    public const int PaintedKept = 8;
+
+    // Least lately handed out first.
+    private readonly List<((AdFormat, bool, bool, int) Key, AdCreative Creative)> _painted = new(PaintedKept + 1);
     private readonly Dictionary<(AdFormat, bool, bool), int> _turn = new();
 
     /// <summary>The next creative of this kind in turn; painted the first time it comes up.</summary>
@@ -23,12 +28,25 @@ internal sealed class HouseCreatives(IReadOnlyList<HouseCampaign> campaigns)
         var turn = _turn.GetValueOrDefault((format, tall, test));
         _turn[(format, tall, test)] = turn + 1;
         var key = (format, tall, test, turn % _campaigns.Count);
-        if (!_painted.TryGetValue(key, out var creative))
-        {
-            creative = Build(format, tall, test, key.Item4);
-            _painted[key] = creative;
-        }
+        var creative = TakeKept(key) ?? Build(format, tall, test, key.Item4);
+        _painted.Add((key, creative));
+        if (_painted.Count > PaintedKept) _painted.RemoveAt(0);
         return creative;
+    }
+
+    /// <summary>Creatives kept now, for tests.</summary>
+    internal int KeptCount => _painted.Count;
+
+    private AdCreative? TakeKept((AdFormat, bool, bool, int) key)
+    {
+        for (var i = 0; i < _painted.Count; i++)
+        {
+            if (_painted[i].Key != key) continue;
+            var kept = _painted[i].Creative;
+            _painted.RemoveAt(i);
+            return kept;
+        }
+        return null;
     }
 
     private AdCreative Build(AdFormat format, bool tall, bool test, int index)
@@ -54,7 +72,9 @@ internal sealed class HouseCreatives(IReadOnlyList<HouseCampaign> campaigns)
             Advertiser = "MonsterRam Studios",
             Destination = copy.Destination,
             IsTest = test,
-            Picture = CreativePainter.Scene(id, w, h, theme),
+            Picture = copy.Photo is { } photo
+                ? new AdImage(id + "-photo", photo.Width, photo.Height, photo.Pixels, () => CreativePainter.Paint(photo.Width, photo.Height, theme))
+                : CreativePainter.Scene(id, w, h, theme),
             Icon = CreativePainter.Icon(id + "-icon", 128, theme),
             AdChoicesLogo = CreativePainter.AdChoices(id + "-adchoices", 32),
             BackgroundColor = theme.SkyTop,
