@@ -175,26 +175,24 @@ public sealed partial class PhysicsWorld
     {
         if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
         var bodies = _activeBodies.Items;
-        // Each body takes as many substeps as its own speed needs, spread evenly over the step's substeps: a car
-        // thrown or falling far away does not make every other body in the world substep with it.
-        var substeps = 1;
+        var fastest = 0f;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             if (body.IsKinematic) continue;
             var v = body.Velocity;
             if (body.UseGravity) v += Gravity * dt;
-            body.Substeps = Math.Clamp((int)MathF.Ceiling(v.Length() * dt / MaxTravelPerSubstep), 1, MaxSubsteps);
-            substeps = Math.Max(substeps, body.Substeps);
+            fastest = MathF.Max(fastest, v.LengthSquared());
         }
+        var substeps = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(fastest) * dt / MaxTravelPerSubstep), 1, MaxSubsteps);
+        var h = dt / substeps;
         for (var s = 0; s < substeps; s++)
         {
             var pass = ++_pass;
             for (var i = 0; i < bodies.Count; i++)
             {
                 var body = bodies[i];
-                if (body.IsKinematic || s * body.Substeps % substeps >= body.Substeps) continue;
-                var h = dt / body.Substeps;
+                if (body.IsKinematic) continue;
                 if (body.UseGravity) body.Velocity += Gravity * h;
                 var t = body.Transform;
                 t.Position += body.Velocity * h;
@@ -202,8 +200,8 @@ public sealed partial class PhysicsWorld
                 body.IsGrounded = false;
                 body.AwakeThrough = pass;
             }
-            // The first pass solves the bodies that moved; each later one only those a pass pushed by more
-            // than SettledPush, so a crowd at rest costs one pass and a busy corner does not re-solve the world.
+            // The first pass solves every body; each later one only those a pass pushed by more than
+            // SettledPush, so a crowd at rest costs one pass and a busy corner does not re-solve the world.
             for (var p = 0; p < SolverPasses; p++)
             {
                 Sync();

@@ -24,9 +24,6 @@ public sealed class Rigidbody : Component
     /// <summary>In the physics world's active list (active and enabled).</summary>
     internal bool InPhysics;
 
-    /// <summary>Substeps this body takes in the current fixed step, by its speed.</summary>
-    internal int Substeps = 1;
-
     /// <summary>The last solver pass that solves this body's contacts (see the physics world's step).</summary>
     internal int AwakeThrough;
 
