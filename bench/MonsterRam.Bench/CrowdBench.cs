@@ -17,14 +17,9 @@ public static class CrowdBench
     {
         var cars = GameplaySession.Option(args, "--cars") ?? 200;
         var frames = GameplaySession.Option(args, "--frames") ?? 300;
-        var shipped = GameContent.Load(GameContent.DefaultFolder);
-        var levels = shipped.Levels.Levels;
-        var busiest = GameplayBench.Busiest(levels);
-        var grown = Grow(busiest, cars);
-        var content = new GameContent(shipped.Trucks,
-            shipped.Levels with { Levels = [.. levels.Select(l => l.Number == busiest.Number ? grown : l)] });
+        var content = Crowded(GameContent.Load(GameContent.DefaultFolder), cars, out var grown);
 
-        using var session = new GameplaySession(content, busiest.Number);
+        using var session = new GameplaySession(content, grown.Number);
         var gm = GameManager._Instance;
         for (var tag = 1; tag <= 7; tag++) gm.SetHealth(tag, 1_000_000);
         session.Step(WarmUpFrames);
@@ -33,7 +28,17 @@ public static class CrowdBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "crowd arena: {0:0} x {1:0} m, {2} props, {3} objects, {4} frames after {5} warm-up, {6:0.##} bytes/frame",
             grown.Arena.Size.X, grown.Arena.Size.Y, grown.Arena.Props.Count, session.World.Objects.Count, frames, WarmUpFrames, t.BytesPerFrame));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd: cars={0} mean_ms={1:F3} p99_ms={2:F3}", cars, t.MeanMs, t.P99Ms));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd: cars={0} mean_ms={1:F3} p99_ms={2:F3} cpu_ms={3:F3}", cars, t.MeanMs, t.P99Ms, t.CpuMs));
+    }
+
+    /// <summary>The shipped content with its busiest level grown to <paramref name="cars"/> cars; <paramref name="grown"/> is that level.</summary>
+    public static GameContent Crowded(GameContent shipped, int cars, out LevelInfo grown)
+    {
+        var levels = shipped.Levels.Levels;
+        var busiest = GameplayBench.Busiest(levels);
+        var level = grown = Grow(busiest, cars);
+        return new GameContent(shipped.Trucks,
+            shipped.Levels with { Levels = [.. levels.Select(l => l.Number == busiest.Number ? level : l)] });
     }
 
     /// <summary>

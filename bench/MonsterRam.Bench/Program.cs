@@ -21,11 +21,11 @@ public static class Program
             case "crowd":
                 CrowdBench.Run(rest);
                 return 0;
+            case "scale":
+                ScaleBench.Run(rest);
+                return 0;
             case "soak":
                 return SoakBench.Run(rest);
-            case "tween":
-                TweenBench.Run();
-                return 0;
             case "desktop":
                 return DesktopBench.Run(rest);
             case "bare-window":
@@ -35,7 +35,7 @@ public static class Program
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|menu|soak|tween|raylib|desktop|bare-window [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|bare-window [options]");
                 return 2;
         }
     }

@@ -76,9 +76,23 @@ public static partial class DisplayProbe
 
     public static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(200);
 
+    /// <summary>The size of the default screen of a connection <see cref="Hold"/> returned; null for anything else.</summary>
+    public static (int Width, int Height)? ScreenSize(IDisposable? held) => held is Connection c ? c.ScreenSize : null;
+
     private sealed class Connection(nint display) : IDisposable
     {
         private nint _display = display;
+
+        public (int Width, int Height)? ScreenSize
+        {
+            get
+            {
+                if (_display == 0) return null;
+                int screen = XDefaultScreen(_display);
+                int w = XDisplayWidth(_display, screen), h = XDisplayHeight(_display, screen);
+                return w > 0 && h > 0 ? (w, h) : null;
+            }
+        }
 
         public void Dispose()
         {
@@ -103,4 +117,13 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

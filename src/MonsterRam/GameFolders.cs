@@ -22,6 +22,17 @@ public sealed record GameFolders(string Config, string State, string Data)
     /// <summary>True when one folder holds everything (<c>--data-dir</c>).</summary>
     public bool Single => Config == State && State == Data;
 
+    /// <summary>Where F12 saves screenshots: the user's pictures folder when there is one, else the data folder; with <c>--data-dir</c>, that folder.</summary>
+    public string Pictures
+    {
+        get
+        {
+            if (Single) return Data;
+            string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? pictures : Data;
+        }
+    }
+
     /// <summary>The folders for this user, or <paramref name="dataDirOverride"/> for all three.</summary>
     public static GameFolders Resolve(string? dataDirOverride)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 using MonsterRam.Platform.Analytics;
 
 namespace MonsterRam;
@@ -29,6 +30,10 @@ public static class Launcher
             Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
             return 2;
         }
+        // Before anything in the folders is opened or moved: a second copy must not start a new debug.log over
+        // the first's, nor move files under it.
+        using var folderLock = TakeLock(folders.Data);
+        if (folderLock is null) return 2;
         CrashReport.Folder = folders.State;
         // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
         bool moveFailed = false;
@@ -55,6 +60,23 @@ public static class Launcher
             log.LogError($"MonsterRam stopped on an unexpected error: {ex}");
             CrashReport.Report(ex, log);
             return 1;
+        }
+    }
+
+    /// <summary>The data folder's lock; null (the line written) when another copy holds it or the folder cannot hold it.</summary>
+    private static DataFolderLock? TakeLock(string dataDir)
+    {
+        try
+        {
+            var taken = DataFolderLock.TryTake(dataDir, out var holder);
+            if (taken is null)
+                Console.Error.WriteLine($"MonsterRam: data folder {DebugLog.Escape(dataDir)} is in use by another copy of the game ({DebugLog.Escape(holder)}); close it or give another --data-dir");
+            return taken;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"MonsterRam: cannot use data folder: {DebugLog.Escape(ex.Message)}");
+            return null;
         }
     }
 
@@ -98,8 +120,17 @@ public static class Launcher
             {
                 VSync = !cl.NoVsync && settings.VSync,
                 FrameRateCap = settings.FrameRateCap,
+                PicturesDir = folders.Pictures,
+                X = settings.WindowX,
+                Y = settings.WindowY,
+                Monitor = settings.Monitor,
             };
-            try { return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack), scripted); }
+            try
+            {
+                // In the window the house ads show photographs of the game's trucks and arenas.
+                using var photos = new HousePhotos(GameContent.Default);
+                return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack, photos.Campaigns), scripted, photos);
+            }
             catch (ContentException ex)
             {
                 log.LogError($"Content: {ex.Message}");
@@ -180,7 +211,7 @@ public static class Launcher
     /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
     /// </summary>
     public static GameServices Compose(World world, CommandLine cl, GameSettings settings, GameFolders folders,
-        IReadOnlyList<string>? settingsFellBack = null)
+        IReadOnlyList<string>? settingsFellBack = null, IReadOnlyList<HouseCampaign>? campaigns = null)
     {
         // The settings panel changes these and writes them back to the same file.
         var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(folders.Config, GameSettings.FileName), settingsFellBack);
@@ -191,7 +222,8 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
-        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate);
+        // The house ads advertise what the game's content really holds.
+        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, campaigns ?? HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = AdInputGate.Install(world, ads.Client);

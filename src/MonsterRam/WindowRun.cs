@@ -13,7 +13,7 @@ public static class WindowRun
     /// services to dispose at exit. 0 on a clean end, 2 when there is no display to open a window on.
     /// </summary>
     public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose,
-        ScriptedRun? scripted = null)
+        ScriptedRun? scripted = null, HousePhotos? photos = null)
     {
         DebugLog log = options.Log ?? new DebugLog();
         using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
@@ -34,6 +34,7 @@ public static class WindowRun
         });
 
         world.App.Window = host;
+        photos?.Attach(host, log);
         host.SetFrameRateCap(window.FrameRateCap);
 
         if (scripted is not null)

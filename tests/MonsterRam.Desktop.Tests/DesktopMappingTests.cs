@@ -29,12 +29,13 @@ public sealed class DesktopMappingTests
     }
 
     [Fact]
-    public void Minimizing_and_focus_changes_give_one_notification_per_change()
+    public void Minimizing_and_focus_changes_give_one_notification_per_change_and_focus_is_no_background()
     {
         var tracker = new AppStateTracker();
         (bool Minimized, bool Focused)[] frames = [(false, true), (false, false), (true, false), (false, false), (false, true), (false, true), (true, true)];
-        bool?[] expected = [null, true, null, null, false, null, true];
-        Assert.Equal(expected, frames.Select(f => tracker.Update(f.Minimized, f.Focused)));
+        bool?[] background = [null, null, true, false, null, null, true];
+        bool?[] focus = [null, false, null, null, true, null, null];
+        Assert.Equal(background.Zip(focus), frames.Select(f => (tracker.Update(f.Minimized, f.Focused), tracker.FocusChange)));
     }
 
     [Theory]

@@ -86,6 +86,9 @@ public class CameraViewTests
             {
                 focus = wreck.Focus;
                 wreckFrames++;
+                // The wreck shot holds the wreck in frame.
+                if (!camera.WorldToScreen(focus, Screen, out var at) || at.X < 0f || at.Y < 0f || at.X > Screen.Width || at.Y > Screen.Height)
+                    faults.Add($"{s.Host.RealTime:0.00} s: the wreck out of frame");
             }
             else return false;
             var eye = camera.Transform.Position;

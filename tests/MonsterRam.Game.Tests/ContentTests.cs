@@ -53,7 +53,33 @@ public class ContentTests
         { "negative prop", l => l["arena"]!["props"]![1]!["size"] = new JsonArray(-1, 1, 1), "field \"arena.props[1].size\" must be three sizes above 0" },
         { "prop far away", l => l["arena"]!["props"]![0]!["position"] = new JsonArray(5000, 0), "field \"arena.props[0].position\" (5000, 0) lies outside the arena" },
         { "ramp far away", l => l["arena"]!["ramps"]![0]!["position"] = new JsonArray(0, -900), "field \"arena.ramps[0].position\" (0, -900) lies outside the arena" },
+        { "bad sky", l => l["arena"]!["palette"]!["sky"] = "blue", "field \"arena.palette.sky\" must be a colour \"#RRGGBB\", not \"blue\"" },
+        { "palette short", l => l["arena"]!["palette"]!.AsObject().Remove("fog"), "field \"arena.palette.fog\" is missing" },
+        { "bad dressing", l => l["arena"]!["dressing"] = "jungle", "field \"arena.dressing\" must be one of Woods, Farm" },
+        { "bad landmark", l => l["arena"]!["landmark"]!["kind"] = "pyramid", "field \"arena.landmark.kind\" must be one of Barn, Crane" },
+        { "landmark inside", l => l["arena"]!["landmark"]!["position"] = new JsonArray(0, 20), "field \"arena.landmark.position\" (0, 20) must stand outside the arena" },
+        { "landmark far off", l => l["arena"]!["landmark"]!["position"] = new JsonArray(0, 900), "field \"arena.landmark.position\" (0, 900) lies more than 220 metres out" },
     };
+
+    [Fact]
+    public void The_twelve_arenas_are_twelve_places()
+    {
+        var levels = Shipped.Levels.Levels;
+        Assert.Equal(12, levels.Count);
+        // No two alike in outline, dressing, landmark, light or name; every one has all of them.
+        Assert.All(levels, l => Assert.NotNull(l.Arena.Palette));
+        Assert.All(levels, l => Assert.NotNull(l.Arena.Landmark));
+        Assert.Equal(12, levels.Select(l => (l.Arena.Shape, l.Arena.Size)).Distinct().Count());
+        Assert.Equal(12, levels.Select(l => l.Arena.Dressing).Distinct().Count());
+        Assert.Equal(12, levels.Select(l => l.Arena.Landmark!.Kind).Distinct().Count());
+        Assert.Equal(12, levels.Select(l => l.Arena.Palette!.Sky).Distinct().Count());
+        Assert.Equal(12, levels.Select(l => l.Name).Distinct().Count());
+        // A night yard among them: a dark sky under floodlights.
+        Assert.Contains(levels, l => l.Arena.Dressing == ArenaDressing.Floodlights && l.Arena.Palette!.Sky.R + l.Arena.Palette.Sky.G + l.Arena.Palette.Sky.B < 120);
+        // Each level card's picture is its own.
+        var pictures = levels.Select(l => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(ArenaPicture.Paint(l).Pixels))).ToList();
+        Assert.Equal(12, pictures.Distinct().Count());
+    }
 
     [Theory]
     [MemberData(nameof(BadLevels))]

@@ -12,9 +12,7 @@ public class VehicleTests
         {
             Host.World.RegisterScene("Yard", w =>
             {
-                var ground = w.CreateObject("Ground");
-                ground.Transform.Position = new Vector3(0f, -1f, 0f);
-                ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 400f);
+                TestContent.FlatGround(w);
                 var wall = w.CreateObject("Wall");
                 wall.Transform.Position = new Vector3(0f, 1.5f, 40f);
                 wall.AddComponent<BoxCollider>().Size = new Vector3(40f, 3f, 1f);

@@ -15,6 +15,24 @@ public sealed class WindowRunFactAttribute : FactAttribute
 public sealed class WindowRunTests
 {
     [WindowRunFact]
+    public void A_stored_window_larger_than_the_screen_opens_fitted_to_it_with_one_line()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["data"]);
+        File.WriteAllText(Path.Combine(dir["data"], "settings.json"), "{\"windowWidth\": 7680, \"windowHeight\": 4320}");
+        var shots = dir["shots"];
+
+        var run = Executable.Run("--quit-after", "2", "--data-dir", dir["data"], "--screenshot-dir", shots, "--screenshot-every", "1");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Single(run.Errors.Split('\n'), l => l.StartsWith("Window: the stored size 7680x4320 does not fit the ", StringComparison.Ordinal));
+        // The screenshots are the window's size: no larger than the test display (1280x720 under test.sh).
+        var png = File.ReadAllBytes(Directory.GetFiles(shots, "*.png")[0]);
+        var width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+        Assert.InRange(width, 320, 3840);
+    }
+
+    [WindowRunFact]
     public void The_game_runs_in_a_window_writes_drawn_screenshots_and_its_stats_then_quits_cleanly()
     {
         using var dir = new TempDir();
@@ -23,12 +41,26 @@ public sealed class WindowRunTests
             "--screenshot-every", "1", "--stats");
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Matches(@"(?m)^stats: frames=\d+ median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ first_frame_ms=\d+ peak_rss_mb=[\d.]+$", run.Output);
+        Assert.Matches(@"(?m)^stats: frames=\d+ median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ first_frame_ms=[1-9]\d* peak_rss_mb=[\d.]+$", run.Output);
         var pngs = Directory.GetFiles(shots, "*.png");
         Assert.InRange(pngs.Length, 3, 5);
         // A blank or single-colour 1280x720 frame compresses to a few kilobytes; the drawn splash does not.
         Assert.All(pngs, p => Assert.True(new FileInfo(p).Length > 20_000, $"{p} looks blank"));
         var log = File.ReadAllText(Path.Combine(dir["data"], "debug.log"));
         Assert.Contains("Scene loaded: Splash", log);
+    }
+
+    [WindowRunFact]
+    public void F12_saves_a_screenshot_in_the_pictures_folder_and_says_so()
+    {
+        using var dir = new TempDir();
+        var script = dir.Write("f12.txt", "until \"Scene loaded: MainMenu\" 20\nkey F12\nwait 0.5\nexpect-log \"Screenshot saved to\"\n");
+        // With --data-dir the data folder stands in for the pictures folder.
+        var run = Executable.Run("--data-dir", dir["data"], "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var shot = Assert.Single(Directory.GetFiles(dir["data"], "MonsterRam-*.png"));
+        Assert.True(new FileInfo(shot).Length > 20_000, $"{shot} looks blank");
+        Assert.Contains($"Screenshot saved to {shot}", File.ReadAllText(Path.Combine(dir["data"], "debug.log")));
     }
 }

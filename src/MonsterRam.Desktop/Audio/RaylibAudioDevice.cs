@@ -4,7 +4,7 @@ namespace MonsterRam.Desktop.Audio;
 
 /// <summary>
 /// The engine's audio device on raylib: clip names map to the synthesized clips ("click",
-/// "hit", "destruction", "level-complete", "purchase", the truck's "engine", "skid" and "bump", and the looping
+/// "hit", "destruction", "level-complete", "purchase", the truck's "engine", "skid", "bump" and "crunch", and the looping
 /// "menu-music" and "gameplay-music"),
 /// loaded on first use. Unknown names stay silent and are logged once. Play starts a clip from
 /// the beginning, also when it already plays. <see cref="Update"/> feeds the music stream once a frame.
@@ -59,6 +59,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         "engine" => SynthClips.Engine(),
         "skid" => SynthClips.Skid(),
         "bump" => SynthClips.Bump(),
+        "crunch" => SynthClips.Crunch(),
         _ => null,
     };
 

@@ -51,5 +51,22 @@ public static partial class SynthClips
         return new PcmClip("bump", s.ToPcm(0.75f), SampleRate, false);
     }
 
+    /// <summary>
+    /// Sheet metal giving way, 0.45 s: a crackle of short bright noise bursts over clanging, inharmonic partials
+    /// that ring out; played over the hit's thump, higher and quieter for a nudge, lower and louder for a full ram.
+    /// </summary>
+    public static PcmClip Crunch()
+    {
+        var s = new Synth(Samples(0.45f), 0xC2C4);
+        int[] bursts = [0, Samples(0.03f), Samples(0.07f), Samples(0.12f), Samples(0.2f)];
+        for (int i = 0; i < bursts.Length; i++)
+            s.Noise(bursts[i], Samples(0.05f), 0.9f - (0.14f * i), 30f, 0.15f);
+        s.Tone(0, s.Buffer.Length, 410, Wave.Square, 0.22f, 9f, 360);
+        s.Tone(0, s.Buffer.Length, 1130, Wave.Sine, 0.3f, 11f, 1060);
+        s.Tone(0, s.Buffer.Length, 1870, Wave.Sine, 0.2f, 14f, 1790);
+        s.Tone(0, Samples(0.25f), 95, Wave.Triangle, 0.5f, 16f, 60);
+        return new PcmClip("crunch", s.ToPcm(0.8f), SampleRate, false);
+    }
+
     private static float Square(float phase) => MathF.Sin(phase) >= 0f ? 1f : -1f;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Engine;
 using Raylib_cs;
@@ -50,6 +51,7 @@ public sealed partial class DesktopHost
         // Read from the world's input, so a script's "key F11" works like the keyboard's.
         if (front.Input.GetActionDown(InputAction.Fullscreen)) Raylib.ToggleBorderlessWindowed();
         if (front.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
+        if (front.Input.GetKeyDown(Key.F12)) _playerShot = PlayerShotPath();
         _raylibAudio?.Update();
 
         // The step may have handed the window back (the viewer left): this frame draws what runs now.
@@ -63,12 +65,28 @@ public sealed partial class DesktopHost
         if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
         LogOverlay.Draw(Widgets.Text);
         Capture(deltaSeconds);
+        // After the capture, so a notice is never in the picture it tells of.
+        Notices.Advance(Raylib.GetFrameTime());
+        Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
         Raylib.EndDrawing();
 
+        SceneStats?.MarkFrameEnd();
+        if (generation != front.SceneGeneration) ReclaimSceneMemory();
         Frames++;
         RecordStats(front.CurrentScene, steady: generation == front.SceneGeneration && shots == Screenshots.Count && shown == front);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested && !shown.App.QuitRequested;
+    }
+
+    /// <summary>
+    /// After a scene load, on the frame that already paid for building the scene: a full, compacting
+    /// collection, so the scene just dropped (old in the heap by now, which the collector would otherwise
+    /// leave for a long while) is returned at once and each level starts from the same memory.
+    /// </summary>
+    private static void ReclaimSceneMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void HandleWindowEvents(World world)
@@ -77,11 +95,38 @@ public sealed partial class DesktopHost
         int height = Raylib.GetScreenHeight();
         if (width != world.Screen.Width || height != world.Screen.Height) world.Screen.Resize(width, height);
         bool? background = _appState.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+        if (_appState.FocusChange is bool focused) world.NotifyFocus(focused);
+        _gamepads.Update(static pad => Raylib.IsGamepadAvailable(pad), static pad => Raylib.GetGamepadName_(pad), _padNotices);
+        foreach (string notice in _padNotices) Notices.Show(notice);
+        _padNotices.Clear();
         if (background is bool paused) world.NotifyApplicationPause(paused);
+    }
+
+    /// <summary>A new file in the pictures folder named after the moment: MonsterRam-YYYYMMDD-HHMMSS.png.</summary>
+    private string PlayerShotPath()
+    {
+        string folder = _picturesDir ?? Directory.GetCurrentDirectory();
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, $"MonsterRam-{stamp}.png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"MonsterRam-{stamp}-{n}.png");
+        return path;
     }
 
     private void Capture(float deltaSeconds)
     {
+        if (_playerShot is { } shot)
+        {
+            _playerShot = null;
+            try
+            {
+                ScreenshotWriter.Capture(shot);
+                Notices.Show(File.Exists(shot) ? $"Screenshot saved to {shot}" : $"Screenshot could not be saved to {shot}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Notices.Show($"Screenshot could not be saved to {shot}: {ex.Message}");
+            }
+        }
         string? periodic = _periodicShots?.Update(deltaSeconds);
         if (periodic is not null) Screenshots.Add(periodic);
         while (_requestedShots.Count > 0)

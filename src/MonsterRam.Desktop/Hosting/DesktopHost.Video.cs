@@ -24,6 +24,19 @@ public sealed partial class DesktopHost : IWindowControl
         }
     }
 
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public (int X, int Y) Position
+    {
+        get
+        {
+            System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+            return ((int)at.X, (int)at.Y);
+        }
+    }
+
+    public int Monitor => Raylib.GetCurrentMonitor();
+
     public bool Fullscreen
     {
         get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -38,6 +38,8 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         Widgets = new WidgetRenderer(Scene.Textures, regular, bold);
         Scene.Panels = new WorldPanelRenderer(Widgets);
         LogOverlay = new ConsoleOverlay(log);
+        Notices = new NoticeOverlay(log);
+        _picturesDir = options.PicturesDir;
         if (options.ScreenshotDir is not null) _periodicShots = new ScreenshotWriter(options.ScreenshotDir, options.ScreenshotEverySeconds);
         if (options.Stats) SceneStats = new SceneFrameStats();
         _statsWarmupFrames = options.StatsWarmupFrames;
@@ -57,6 +59,14 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public SceneRenderer Scene { get; }
 
     public WidgetRenderer Widgets { get; }
+
+    private readonly string? _picturesDir;
+    private readonly GamepadWatch _gamepads = new();
+    private readonly List<string> _padNotices = [];
+    private string? _playerShot;
+
+    /// <summary>Short notices of the window's own (a screenshot saved, a gamepad come or gone).</summary>
+    public NoticeOverlay Notices { get; }
 
     /// <summary>The debug log drawn over the game; F1 shows and hides it.</summary>
     public ConsoleOverlay LogOverlay { get; }
@@ -98,6 +108,14 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
                 return null;
             }
 
+            // A stored size larger than the screen (a settings file from a bigger monitor) is fitted before the
+            // window opens, so no oversized frame buffer is ever made.
+            if (DisplayProbe.ScreenSize(probe) is { } screen && WindowFit.Fit(options.Width, options.Height, screen.Width, screen.Height) is { } fitted)
+            {
+                log.Log($"Window: the stored size {options.Width}x{options.Height} does not fit the {screen.Width}x{screen.Height} screen; opening at {fitted.Width}x{fitted.Height}");
+                options = options with { Width = fitted.Width, Height = fitted.Height };
+            }
+
             // The sound device opens beside the window (it can take as long where a sound server answers).
             Task<RaylibAudio> audio = Task.Run(RaylibAudio.Open);
             openAudio = () => audio.Result;
@@ -117,9 +135,25 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (owns) SetIcon(options.IconPath, log);
+        if (owns)
+        {
+            SetIcon(options.IconPath, log);
+            Place(options);
+        }
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         return new DesktopHost(options, log, owns, openAudio, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
+    }
+
+    private static void Place(DesktopOptions options)
+    {
+        var monitors = new List<WindowPlacement.Area>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement.Area((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlacement.Choose(options.X, options.Y, options.Monitor, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), monitors) is { } corner)
+            Raylib.SetWindowPosition(corner.X, corner.Y);
     }
 
     private static void SetIcon(string? path, DebugLog log)

@@ -7,6 +7,11 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Where the window was last (its top-left corner on the desktop) and its monitor; null leaves it to the desktop.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+    public int? Monitor { get; init; }
     public bool VSync { get; init; } = true;
 
     /// <summary>PNG shown as the window's icon (the taskbar's, the title bar's), or null for the desktop's default.</summary>
@@ -19,6 +24,9 @@ public sealed record DesktopOptions
     public float MasterVolume { get; init; } = 1f;
     public float MusicVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
+
+    /// <summary>Where F12 saves a screenshot (the pictures folder, or the data folder); null for the current folder.</summary>
+    public string? PicturesDir { get; init; }
 
     /// <summary>Folder for periodic PNG screenshots, or null for none.</summary>
     public string? ScreenshotDir { get; init; }

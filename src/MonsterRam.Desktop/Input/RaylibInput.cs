@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace MonsterRam.Desktop.Input;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad as the engine's raw input: every key, and every gamepad control as
-/// 0..1 travel (a stick as four directions, triggers from rest). What they do is the world's
+/// Keyboard, mouse and every connected gamepad as the engine's raw input: every key, and every gamepad control as
+/// 0..1 travel (a stick as four directions, triggers from rest), the most any pad gives. What they do is the world's
 /// <see cref="ActionBindings"/>' business, applied after this poll, so keys a script presses act the same.
 /// Mouse movement gives "Mouse X"/"Mouse Y" at <see cref="ScriptedInput.PointerAxisScale"/> per pixel (y up).
 /// Every value is written every frame, so this can sit under a <see cref="ScriptedInput"/>. Reads raylib's
@@ -25,10 +25,9 @@ public sealed class RaylibInput : IInputSource
         (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private readonly float[] _pads = new float[(int)PadControl.Count];
     private Vector2 _lastPointer;
     private bool _seenPointer;
-
-    public int GamepadIndex { get; set; }
 
     public void Poll(InputState state, ScreenInfo screen)
     {
@@ -53,26 +52,28 @@ public sealed class RaylibInput : IInputSource
 
     private void PollGamepad(InputState state)
     {
-        int pad = GamepadIndex;
-        if (!Raylib.IsGamepadAvailable(pad))
+        Array.Clear(_pads);
+        for (int pad = 0; pad < GamepadWatch.Slots; pad++)
         {
-            for (var c = PadControl.None + 1; c < PadControl.Count; c++) state.SetPad(c, 0f);
-            return;
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach ((PadControl control, GamepadButton button) in PadButtons)
+                Merge(control, Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f);
+            Merge(PadControl.LeftTrigger, AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
+            Merge(PadControl.RightTrigger, AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+            // raylib's stick y grows downwards.
+            MergeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), PadControl.LeftStickLeft, PadControl.LeftStickRight);
+            MergeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), PadControl.LeftStickUp, PadControl.LeftStickDown);
+            MergeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), PadControl.RightStickLeft, PadControl.RightStickRight);
+            MergeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY), PadControl.RightStickUp, PadControl.RightStickDown);
         }
-        foreach ((PadControl control, GamepadButton button) in PadButtons)
-            state.SetPad(control, Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f);
-        state.SetPad(PadControl.LeftTrigger, AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
-        state.SetPad(PadControl.RightTrigger, AxisMath.TriggerAmount(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
-        // raylib's stick y grows downwards.
-        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), PadControl.LeftStickLeft, PadControl.LeftStickRight);
-        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), PadControl.LeftStickUp, PadControl.LeftStickDown);
-        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), PadControl.RightStickLeft, PadControl.RightStickRight);
-        SetStick(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY), PadControl.RightStickUp, PadControl.RightStickDown);
+        for (var c = PadControl.None + 1; c < PadControl.Count; c++) state.SetPad(c, _pads[(int)c]);
     }
 
-    private static void SetStick(InputState state, float value, PadControl negative, PadControl positive)
+    private void Merge(PadControl control, float value) => _pads[(int)control] = MathF.Max(_pads[(int)control], value);
+
+    private void MergeStick(float value, PadControl negative, PadControl positive)
     {
-        state.SetPad(negative, MathF.Max(0f, -value));
-        state.SetPad(positive, MathF.Max(0f, value));
+        Merge(negative, MathF.Max(0f, -value));
+        Merge(positive, MathF.Max(0f, value));
     }
 }

@@ -80,6 +80,20 @@ public sealed partial class SceneRenderer
         {
             ParticleEmitter emitter = emitters[e];
             if (!emitter.IsActiveAndEnabled) continue;
+            if (emitter.Shards)
+            {
+                foreach (ref readonly Engine.Particle p in emitter.Particles)
+                {
+                    // A flat piece turning in the view's plane, its height swelling and thinning as if it tumbled end over end.
+                    float half = p.Size / 2;
+                    (float sin, float cos) = MathF.SinCos(p.Angle);
+                    Vector3 along = (basis.Right * cos) + (basis.Up * sin);
+                    Vector3 across = (basis.Up * cos) - (basis.Right * sin);
+                    float tumble = 0.2f + (0.8f * MathF.Abs(MathF.Cos(p.Angle * 0.7f)));
+                    WorldSprites.DrawQuad(_sprites.Solid, p.Position, along * (half * 1.3f), across * (half * 0.75f * tumble), ColorConversion.ToRaylib(p.Color), false);
+                }
+                continue;
+            }
             foreach (ref readonly Engine.Particle p in emitter.Particles)
             {
                 float half = p.Size / 2;

@@ -20,7 +20,13 @@ public sealed class WorldSprites : IDisposable
         SoftDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
         Raylib.SetTextureFilter(SoftDisc, TextureFilter.Bilinear);
+        Image solid = Raylib.GenImageColor(4, 4, Color.White);
+        Solid = Raylib.LoadTextureFromImage(solid);
+        Raylib.UnloadImage(solid);
     }
+
+    /// <summary>Plain white, for hard-edged shards.</summary>
+    public Texture2D Solid { get; }
 
     /// <summary>White disc fading to transparent at its rim; tint it for blobs, smoke, sparks.</summary>
     public Texture2D SoftDisc { get; }
@@ -82,7 +88,11 @@ public sealed class WorldSprites : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(SoftDisc);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(SoftDisc);
+        Raylib.UnloadTexture(Solid);
+    }
 
     /// <summary>A sign facing the camera, <paramref name="size"/> in world units.</summary>
     public static void DrawBillboard(in CameraBasis camera, Texture2D texture, Vector3 center, Vector2 size, Color tint, bool flipV) =>

@@ -27,6 +27,21 @@ public sealed class AppServices
 
     public bool IsInBackground { get; internal set; }
 
+    /// <summary>Whether the window has the keyboard focus; true headless. <see cref="World.NotifyFocus"/> changes it.</summary>
+    public bool HasFocus { get; internal set; } = true;
+
+    /// <summary>The window gained (true) or lost (false) the focus; raised on the main thread, once per change.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>
+    /// While true the world stands still: each step passes no time, real or game, so nothing scheduled,
+    /// tweened or simulated advances (the game holds a level while its window has no focus). Input,
+    /// pointer routing and updates still run.
+    /// </summary>
+    public bool Held { get; set; }
+
+    internal void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
+
     /// <summary>The window the game runs in, set by the desktop host; null when headless.</summary>
     public IWindowControl? Window { get; set; }
 

@@ -9,6 +9,11 @@ public interface IWindowControl
     /// <summary>Borderless fullscreen over the monitor.</summary>
     bool Fullscreen { get; set; }
 
+    /// <summary>The window's size, its top-left corner on the desktop and the monitor it is on, as the player left them.</summary>
+    (int Width, int Height) Size { get; }
+    (int X, int Y) Position { get; }
+    int Monitor { get; }
+
     void Resize(int width, int height);
     void SetVSync(bool on);
 

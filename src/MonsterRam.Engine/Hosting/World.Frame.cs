@@ -16,6 +16,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        RunHereFromNowOn();
         Seed = options.Seed;
         Random = new WorldRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
@@ -61,11 +62,13 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
+        using var running = RunHere();
+
         // 1. input
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
         Bindings.Apply(Input);
-        Clock.Advance(realDeltaSeconds);
+        Clock.Advance(App.Held ? 0f : realDeltaSeconds);
 
         // 2. start
         RunStarts();
@@ -113,13 +116,21 @@ public sealed partial class World
             c.Started = true;
             SafeCall(c, static x => x.Start());
         }
-        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _pendingStart.RemoveAll(static c =>
+        {
+            if (!c.Started && !c.IsDestroyed) return false;
+            c.PendingStart = false;
+            return true;
+        });
     }
 
     private void RunUpdates()
     {
         _updating = true;
-        try { RunEachFrame(_updatables, late: false); }
+        try
+        {
+            for (var i = 0; i < _updatables.Count; i++) RunEachFrame(_updatables[i], late: false);
+        }
         finally { _updating = false; }
         if (_addedWhileUpdating.Count == 0) return;
         foreach (var c in _addedWhileUpdating) InsertByUpdateOrder(c);
@@ -169,7 +180,16 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Sends the app-background notification to every live component (minimized, focus lost).</summary>
+    /// <summary>The window gained or lost the focus: <see cref="AppServices.HasFocus"/> and its event, once per change.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        if (App.HasFocus == focused) return;
+        App.HasFocus = focused;
+        try { App.RaiseFocusChanged(focused); }
+        catch (Exception ex) { Log.LogError($"A focus handler failed: {ex}"); }
+    }
+
+    /// <summary>Sends the app-background notification to every live component (minimized).</summary>
     public void NotifyApplicationPause(bool paused)
     {
         App.IsInBackground = paused;

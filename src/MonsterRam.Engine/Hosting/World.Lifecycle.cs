@@ -6,7 +6,10 @@ public sealed partial class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _updatables = new();
+    // The components with an Update, one list per update order (lowest first), each in creation order:
+    // a component joins the end of its order's list, since it is the newest.
+    private readonly List<List<Component>> _updatables = new();
+    private readonly List<int> _updateOrders = new();
     private readonly List<Component> _lateUpdatables = new();
     private readonly List<Component> _addedWhileUpdating = new();
     private bool _updating;
@@ -88,9 +91,14 @@ public sealed partial class World
             _addedWhileUpdating.Add(c);
             return;
         }
-        var i = _updatables.Count;
-        while (i > 0 && _updatables[i - 1].UpdateOrder > c.UpdateOrder) i--;
-        _updatables.Insert(i, c);
+        var i = _updateOrders.BinarySearch(c.UpdateOrder);
+        if (i < 0)
+        {
+            i = ~i;
+            _updateOrders.Insert(i, c.UpdateOrder);
+            _updatables.Insert(i, new List<Component>());
+        }
+        _updatables[i].Add(c);
     }
 
     /// <summary>Brings a component's hooks in line with its object's activity and its enabled switch.</summary>
@@ -117,7 +125,11 @@ public sealed partial class World
         {
             c.EnabledHookCalled = true;
             SafeCall(c, static x => x.OnEnable());
-            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (!c.Started && !c.PendingStart)
+            {
+                c.PendingStart = true;
+                _pendingStart.Add(c);
+            }
         }
         else if (!shouldBeEnabled && c.EnabledHookCalled)
         {
@@ -169,23 +181,51 @@ public sealed partial class World
             }
         }
         _destroyQueue.Clear();
+        SweepChildLists();
         if (_removedSinceCompaction) Compact();
     }
 
     private bool _removedSinceCompaction;
 
-    internal void DestroyNow(SceneObject obj)
+    // Parents that lost children this flush: the children leave their lists in one pass per parent at the
+    // end, so destroying many of one parent's children costs one walk of its list, not one search each.
+    private readonly List<Transform> _parentsToSweep = new();
+
+    private void DestroyNow(SceneObject obj)
+    {
+        DestroyTree(obj);
+        var parent = obj.Transform.Parent;
+        if (parent is null) return;
+        obj.Transform.LeaveParent();
+        if (parent.SceneObject.IsDestroyed) return;
+        if (!parent.SweepChildren)
+        {
+            parent.SweepChildren = true;
+            _parentsToSweep.Add(parent);
+        }
+    }
+
+    /// <summary>Destroys the object and its descendants; children leave their destroyed parent all at once.</summary>
+    private void DestroyTree(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         var children = obj.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].SceneObject);
         // By index: an OnDestroy may add a component, which goes with the object too.
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++) DestroyNow(comps[i], detach: false);
         obj.ComponentList.Clear();
-        obj.Transform.DetachFromParent();
+        obj.Transform.ReleaseChildren();
         obj.IsDestroyed = true;
         _removedSinceCompaction = true;
+    }
+
+    private void SweepChildLists()
+    {
+        if (_parentsToSweep.Count == 0) return;
+        foreach (var parent in _parentsToSweep) parent.RemoveDestroyedChildren();
+        _parentsToSweep.Clear();
+        Physics.OnHierarchyChanged();
     }
 
     private void DestroyNow(Component c, bool detach = true)
@@ -208,13 +248,15 @@ public sealed partial class World
         _removedSinceCompaction = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        _updatables.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _updatables) list.RemoveAll(static c => c.IsDestroyed);
         _lateUpdatables.RemoveAll(static c => c.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 
     private void SafeCall(Component c, Action<Component> hook)
     {
+        // A hook reads and writes its own world's class-wide references, whoever built the object and when.
+        using var running = RunHere();
         try { hook(c); }
         catch (Exception ex) { Log.LogError($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex}"); }
     }

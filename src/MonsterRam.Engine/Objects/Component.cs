@@ -33,6 +33,9 @@ public abstract class Component : EngineObject
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledHookCalled;
+
+    /// <summary>In the world's list of components waiting for their Start.</summary>
+    internal bool PendingStart;
     internal int Order;
     internal int UpdateOrder;
 

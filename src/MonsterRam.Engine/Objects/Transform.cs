@@ -194,18 +194,37 @@ public sealed class Transform
         SceneObject.World.OnHierarchyActivityChanged(SceneObject, wasActive);
     }
 
-    internal void DetachFromParent()
+    /// <summary>Set while destroyed children wait in the list for the end of the destroy flush.</summary>
+    internal bool SweepChildren;
+
+    /// <summary>
+    /// A destroyed object leaves its parent: the link goes now, the parent's list drops it in
+    /// <see cref="RemoveDestroyedChildren"/> once the frame's destroys are done.
+    /// </summary>
+    internal void LeaveParent()
     {
-        Parent?._children.Remove(this);
         Parent = null;
         MarkDirty();
-        SceneObject.World.Physics.OnHierarchyChanged();
+    }
+
+    internal void RemoveDestroyedChildren()
+    {
+        SweepChildren = false;
+        _children.RemoveAll(static t => t.SceneObject.IsDestroyed);
+    }
+
+    /// <summary>The object is destroyed with its whole subtree: every child lets go of it at once.</summary>
+    internal void ReleaseChildren()
+    {
+        for (var i = 0; i < _children.Count; i++) _children[i].LeaveParent();
+        _children.Clear();
+        SweepChildren = false;
     }
 
     public Transform? Find(string name)
     {
         foreach (var c in _children)
-            if (c.SceneObject.Name == name) return c;
+            if (c.SceneObject.Name == name && !c.SceneObject.IsDestroyed) return c;
         return null;
     }
 }

@@ -72,7 +72,16 @@ internal sealed class BroadPhaseGrid
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
         for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+            if (_cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+    }
+
+    /// <summary>Cells hold their colliders in no order (queries are sorted by their callers), so the last fills the gap.</summary>
+    private static void SwapRemove(List<Collider> list, Collider c)
+    {
+        var i = list.LastIndexOf(c);
+        if (i < 0) return;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
     }
 
     /// <summary>Moves a collider to the cells of its new box; nothing to do when it stays in the same ones.</summary>

@@ -17,7 +17,18 @@ public abstract class Collider : Component
     private PhysicsWorld? _physics;
     private int _bodyVersion = -1;
 
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (InPhysics) World.Physics.OnTriggerSwitched(this);
+        }
+    }
 
     /// <summary>The rigid body this collider moves with: on its object or the nearest parent.</summary>
     public Rigidbody? AttachedRigidbody
@@ -38,6 +49,9 @@ public abstract class Collider : Component
 
     /// <summary>In the physics world's active list (active and enabled).</summary>
     internal bool InPhysics;
+
+    /// <summary>In the physics world's list of active triggers, and of active solids moving with a rigid body.</summary>
+    internal bool ListedTrigger, ListedSolid;
 
     /// <summary>Waiting in the physics world's list of moved colliders.</summary>
     internal bool Moved;
@@ -101,16 +115,11 @@ public abstract class Collider : Component
         if (InPhysics && !Moved) World.Physics.OnColliderMoved(this);
     }
 
-    internal override void Register()
-    {
-        World.Physics.Colliders.Add(this);
-        Transform.AddCollider(this);
-    }
+    internal override void Register() => Transform.AddCollider(this);
 
     internal override void Unregister()
     {
         World.Physics.Deactivate(this);
-        World.Physics.Colliders.Remove(this);
         Transform.RemoveCollider(this);
     }
 

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
     private IReadOnlyList<Collider> QueryCandidates(Vector2 min, Vector2 max)
     {
         _rayCandidates.Clear();
-        return _grid.Query(min, max, _rayCandidates) ? _rayCandidates : _active;
+        return _grid.Query(min, max, _rayCandidates) ? _rayCandidates : _active.Items;
     }
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         Sync();
         first = second = null;
         var deepest = 0f;
-        var active = _active;
+        var active = _active.Items;
         for (var i = 0; i < active.Count; i++)
         {
             var a = active[i];

@@ -20,11 +20,10 @@ public sealed partial class PhysicsWorld
     {
         _nextContacts.Clear();
         _entered.Clear();
-        var active = _active;
-        for (var i = 0; i < active.Count; i++)
+        var triggers = _triggers.Items;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            var a = active[i];
-            if (!a.IsTrigger) continue;
+            var a = triggers[i];
             var aBody = a.AttachedRigidbody;
             GatherNear(a.WorldBox(), 0f, sorted: false);
             var candidates = _candidates;

@@ -29,8 +29,16 @@ public sealed partial class PhysicsWorld
     public const float SettledPush = 0.002f;
 
     private readonly World _world;
-    private readonly List<Collider> _active = new();
-    private readonly List<Rigidbody> _activeBodies = new();
+    private readonly CreationOrderedList<Collider> _active = new();
+
+    // What a step walks, in creation order like the rest: the triggers (each looks for its entries) and the
+    // solids with a rigid body (the only ones that can be pushed), so a step no longer goes over every
+    // active collider (ground, walls, props) to find them. A solid's body can change with any change of
+    // the hierarchy, after which that list is made again from the active colliders.
+    private readonly CreationOrderedList<Collider> _triggers = new();
+    private readonly CreationOrderedList<Collider> _bodySolids = new();
+    private int _bodySolidsVersion = -1;
+    private readonly CreationOrderedList<Rigidbody> _activeBodies = new();
     private readonly List<Collider> _moved = new(256);
     private readonly BroadPhaseGrid _grid = new();
     private readonly List<Collider> _candidates = new(256);
@@ -43,10 +51,6 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -19.6f, 0f);
 
-    /// <summary>Every registered collider and body, active or not.</summary>
-    internal List<Collider> Colliders { get; } = new();
-    internal List<Rigidbody> Bodies { get; } = new();
-
     /// <summary>Changes whenever a rigid body comes or goes or an object changes parent: cached body links check it.</summary>
     internal int HierarchyVersion { get; private set; }
 
@@ -56,35 +60,63 @@ public sealed partial class PhysicsWorld
     {
         if (c.InPhysics) return;
         c.InPhysics = true;
-        CreationOrder.Insert(_active, c);
+        _active.Add(c);
         _grid.Insert(c, c.WorldBox());
+        List(c);
+    }
+
+    /// <summary>Puts an active collider in the trigger list or the list of solids with a body, as it now is.</summary>
+    private void List(Collider c)
+    {
+        if (c.IsTrigger)
+        {
+            _bodySolids.Leave(c, ref c.ListedSolid);
+            _triggers.Join(c, ref c.ListedTrigger);
+            return;
+        }
+        _triggers.Leave(c, ref c.ListedTrigger);
+        if (_bodySolidsVersion != HierarchyVersion) return; // the whole list is made again before the next step
+        if (c.AttachedRigidbody is not null) _bodySolids.Join(c, ref c.ListedSolid);
+        else _bodySolids.Leave(c, ref c.ListedSolid);
+    }
+
+    internal void OnTriggerSwitched(Collider c) => List(c);
+
+    private void RelistBodySolids()
+    {
+        _bodySolidsVersion = HierarchyVersion;
+        var active = _active.Items;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var c = active[i];
+            if (!c.IsTrigger) List(c);
+        }
     }
 
     internal void Deactivate(Collider c)
     {
         if (!c.InPhysics) return;
         c.InPhysics = false;
-        CreationOrder.Remove(_active, c);
+        _active.Remove(c);
+        _triggers.Leave(c, ref c.ListedTrigger);
+        _bodySolids.Leave(c, ref c.ListedSolid);
         _grid.Remove(c);
-        if (c.Moved)
-        {
-            c.Moved = false;
-            _moved.Remove(c);
-        }
+        // Its entry in the moved list stays behind and is skipped.
+        c.Moved = false;
     }
 
     internal void Activate(Rigidbody b)
     {
         if (b.InPhysics) return;
         b.InPhysics = true;
-        CreationOrder.Insert(_activeBodies, b);
+        _activeBodies.Add(b);
     }
 
     internal void Deactivate(Rigidbody b)
     {
         if (!b.InPhysics) return;
         b.InPhysics = false;
-        CreationOrder.Remove(_activeBodies, b);
+        _activeBodies.Remove(b);
     }
 
     internal void OnColliderMoved(Collider c)
@@ -99,14 +131,34 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
+            if (!c.Moved) continue;
             c.Moved = false;
             _grid.Update(c, c.WorldBox());
         }
         _moved.Clear();
     }
 
+    private float _frozen;
+
+    /// <summary>
+    /// Holds every body still for <paramref name="seconds"/> of game time, a hit-stop: the steps it covers are
+    /// dropped, not made up afterwards, and the clock, its timers and everything else in the frame run on.
+    /// A longer hold already running is kept.
+    /// </summary>
+    public void Freeze(float seconds) => _frozen = MathF.Max(_frozen, seconds);
+
+    /// <summary>Game time left of a hit-stop, seconds.</summary>
+    public float FrozenFor => _frozen;
+
     internal void Step(float deltaTime)
     {
+        if (_frozen > 0f)
+        {
+            _frozen -= deltaTime;
+            if (_frozen >= 0f) return;
+            deltaTime = -_frozen;
+            _frozen = 0f;
+        }
         _accumulator += deltaTime;
         var fixedDt = _world.Clock.FixedDeltaTime;
         var steps = 0;
@@ -121,7 +173,8 @@ public sealed partial class PhysicsWorld
 
     private void FixedStep(float dt)
     {
-        var bodies = _activeBodies;
+        if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
+        var bodies = _activeBodies.Items;
         var fastest = 0f;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -164,7 +217,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         BroadPhaseGrid.Bounds(box, out var min, out var max);
         var grow = new Vector2(margin, margin);
-        if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active);
+        if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active.Items);
         else if (sorted && _candidates.Count > 1) _candidates.Sort(ByOrder);
     }
 
@@ -174,11 +227,10 @@ public sealed partial class PhysicsWorld
     private float ResolveSolids()
     {
         var longest = 0f;
-        var active = _active;
-        for (var i = 0; i < active.Count; i++)
+        var solids = _bodySolids.Items;
+        for (var i = 0; i < solids.Count; i++)
         {
-            var a = active[i];
-            if (a.IsTrigger) continue;
+            var a = solids[i];
             var body = a.AttachedRigidbody;
             if (body is null || !body.IsDynamic) continue;
             var aBox = a.WorldBox();

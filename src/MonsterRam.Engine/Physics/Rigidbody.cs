@@ -27,16 +27,11 @@ public sealed class Rigidbody : Component
     /// <summary>Moved by its velocity and pushed by solid contacts: active, enabled and not kinematic.</summary>
     internal bool IsDynamic => InPhysics && !IsKinematic;
 
-    internal override void Register()
-    {
-        World.Physics.Bodies.Add(this);
-        World.Physics.OnHierarchyChanged();
-    }
+    internal override void Register() => World.Physics.OnHierarchyChanged();
 
     internal override void Unregister()
     {
         World.Physics.Deactivate(this);
-        World.Physics.Bodies.Remove(this);
         World.Physics.OnHierarchyChanged();
     }
 

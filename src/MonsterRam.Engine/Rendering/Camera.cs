@@ -46,15 +46,19 @@ public sealed class Camera : Component
         return true;
     }
 
+    /// <summary>In the active list (its OnEnable ran and its OnDisable has not).</summary>
+    private bool _listedActive;
+
     internal override void Register() => World.Rendering.CameraList.Add(this);
 
     internal override void Unregister()
     {
-        CreationOrder.Remove(World.Rendering.ActiveCameraList, this);
+        // Normally out already: the world disables a component before it destroys it.
+        OnDisable();
         World.Rendering.CameraList.Remove(this);
     }
 
-    protected internal override void OnEnable() => CreationOrder.Insert(World.Rendering.ActiveCameraList, this);
+    protected internal override void OnEnable() => World.Rendering.ActiveCameraList.Join(this, ref _listedActive);
 
-    protected internal override void OnDisable() => CreationOrder.Remove(World.Rendering.ActiveCameraList, this);
+    protected internal override void OnDisable() => World.Rendering.ActiveCameraList.Leave(this, ref _listedActive);
 }

@@ -18,15 +18,19 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw a soft shadow blob on the ground below this object.</summary>
     public bool CastsShadowBlob { get; set; }
 
+    /// <summary>In the active list (its OnEnable ran and its OnDisable has not).</summary>
+    private bool _listedActive;
+
     internal override void Register() => World.Rendering.RendererList.Add(this);
 
     internal override void Unregister()
     {
-        CreationOrder.Remove(World.Rendering.ActiveRendererList, this);
+        // Normally out already: the world disables a component before it destroys it.
+        OnDisable();
         World.Rendering.RendererList.Remove(this);
     }
 
-    protected internal override void OnEnable() => CreationOrder.Insert(World.Rendering.ActiveRendererList, this);
+    protected internal override void OnEnable() => World.Rendering.ActiveRendererList.Join(this, ref _listedActive);
 
-    protected internal override void OnDisable() => CreationOrder.Remove(World.Rendering.ActiveRendererList, this);
+    protected internal override void OnDisable() => World.Rendering.ActiveRendererList.Leave(this, ref _listedActive);
 }

@@ -31,6 +31,17 @@ public sealed class ParticleEmitter : Component
     public Particle Template;
     public float Spread { get; set; } = 2f;
 
+    /// <summary>
+    /// Hard-edged flat pieces (panels, glass) that tumble, rather than soft puffs; each gets a spin of up to
+    /// <see cref="SpinSpread"/> radians per second either way.
+    /// </summary>
+    public bool Shards { get; set; }
+    public float SpinSpread { get; set; } = 12f;
+
+    /// <summary>World height of the ground the particles land on, or null to fall for ever; they bounce by <see cref="Bounce"/> and slide to rest.</summary>
+    public float? Floor { get; set; }
+    public float Bounce { get; set; } = 0.3f;
+
     public void Emit(int count, Vector3? at = null)
     {
         var origin = at ?? Transform.Position;
@@ -42,6 +53,11 @@ public sealed class ParticleEmitter : Component
             p.Age = 0f;
             p.Velocity += new Vector3((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble(), (float)rng.NextDouble() * 2 - 1) * Spread;
             p.Life *= 0.75f + 0.5f * (float)rng.NextDouble();
+            if (Shards)
+            {
+                p.Angle = (float)rng.NextDouble() * MathF.Tau;
+                p.Spin = ((float)rng.NextDouble() * 2f - 1f) * SpinSpread;
+            }
             if (_count < _particles.Length) _particles[_count++] = p;
             else _particles[rng.Next(_particles.Length)] = p;
         }
@@ -70,6 +86,17 @@ public sealed class ParticleEmitter : Component
             }
             p.Velocity = p.Velocity * damp + Gravity * dt;
             p.Position += p.Velocity * dt;
+            p.Angle += p.Spin * dt;
+            if (Floor is { } floor && p.Position.Y < floor + 0.01f)
+            {
+                // Landed: a small bounce while it falls fast, then the ground's friction stops the slide and the tumble.
+                if (p.Position.Y < floor) p.Position.Y = floor;
+                if (p.Velocity.Y < 0f) p.Velocity.Y = p.Velocity.Y < -1f ? -p.Velocity.Y * Bounce : 0f;
+                var grip = MathF.Exp(-12f * dt);
+                p.Velocity.X *= grip;
+                p.Velocity.Z *= grip;
+                p.Spin *= grip;
+            }
         }
     }
 

@@ -18,25 +18,25 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
 
-    internal readonly List<MeshRenderer> RendererList = new();
-    internal readonly List<Camera> CameraList = new();
-    internal readonly List<ParticleEmitter> EmitterList = new();
+    internal readonly CreationOrderedList<MeshRenderer> RendererList = new();
+    internal readonly CreationOrderedList<Camera> CameraList = new();
+    internal readonly CreationOrderedList<ParticleEmitter> EmitterList = new();
 
-    internal readonly List<MeshRenderer> ActiveRendererList = new();
-    internal readonly List<Camera> ActiveCameraList = new();
+    internal readonly CreationOrderedList<MeshRenderer> ActiveRendererList = new();
+    internal readonly CreationOrderedList<Camera> ActiveCameraList = new();
 
     /// <summary>True while a build batch holds back enable hooks, so the active lists may lag behind.</summary>
     internal Func<bool> HooksPending = static () => false;
 
     /// <summary>Mesh renderers in creation order, active or not.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => RendererList;
+    public IReadOnlyList<MeshRenderer> Renderers => RendererList.Items;
 
     /// <summary>The renderers that are active and enabled, in creation order: what a frame draws.</summary>
-    public IReadOnlyList<MeshRenderer> ActiveRenderers => ActiveRendererList;
+    public IReadOnlyList<MeshRenderer> ActiveRenderers => ActiveRendererList.Items;
 
-    public IReadOnlyList<Camera> Cameras => CameraList;
+    public IReadOnlyList<Camera> Cameras => CameraList.Items;
 
-    public IReadOnlyList<ParticleEmitter> Emitters => EmitterList;
+    public IReadOnlyList<ParticleEmitter> Emitters => EmitterList.Items;
 
     /// <summary>The enabled, active camera with the highest depth, or null.</summary>
     public Camera? DrawingCamera
@@ -45,7 +45,7 @@ public sealed class RenderSettings
         {
             // Every car carries a wreck camera that is off nearly always: scan the enabled ones, unless
             // a batch has not yet run the hooks that keep that list.
-            var list = HooksPending() ? CameraList : ActiveCameraList;
+            var list = HooksPending() ? CameraList.Items : ActiveCameraList.Items;
             Camera? best = null;
             foreach (var c in list)
                 if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;

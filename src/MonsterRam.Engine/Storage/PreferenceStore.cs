@@ -62,7 +62,7 @@ public sealed class PreferenceStore
             return;
         }
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
-        var temp = _path + ".tmp";
+        var temp = TempName.For(_path);
         using (var stream = NewFile.Create(temp, FileShare.None))
         {
             var bytes = Serialize();

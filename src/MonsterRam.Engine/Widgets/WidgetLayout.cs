@@ -19,10 +19,10 @@ public sealed class WidgetLayout
     /// <summary>Canvases in the world, kept sorted by sort order at each layout.</summary>
     internal List<Canvas> Canvases { get; } = new();
 
-    internal readonly List<Button> ButtonList = new();
+    internal readonly CreationOrderedList<Button> ButtonList = new();
 
     /// <summary>Every button in the world, shown or not, in creation order.</summary>
-    public IReadOnlyList<Button> Buttons => ButtonList;
+    public IReadOnlyList<Button> Buttons => ButtonList.Items;
 
     /// <summary>Shown widgets in draw order, as of the world's last layout.</summary>
     public IReadOnlyList<WidgetEntry> Entries => _entries;

@@ -23,6 +23,30 @@ public sealed class AdServices : IWorldSystem
         Client = client;
         _inBackground = world.App.IsInBackground;
         client.HandlerFailed = ex => world.Log.LogError("Ad event handler failed: " + ex);
+        client.CreativeClicked += creative =>
+        {
+            if (HousePlace.TryParse(creative.Destination, out var place)) OnMainThread(() => Ask(place));
+        };
+    }
+
+    /// <summary>The place the last clicked house ad opens, until the menu takes it (a click in play waits for the menu).</summary>
+    public HousePlace? PendingPlace { get; private set; }
+
+    /// <summary>A house ad was clicked: the place it opens (also kept in <see cref="PendingPlace"/>).</summary>
+    public event Action<HousePlace>? PlaceAsked;
+
+    /// <summary>Takes <see cref="PendingPlace"/>, leaving none.</summary>
+    public HousePlace? TakePlace()
+    {
+        var place = PendingPlace;
+        PendingPlace = null;
+        return place;
+    }
+
+    private void Ask(HousePlace place)
+    {
+        PendingPlace = place;
+        PlaceAsked?.Invoke(place);
     }
 
     public AdClient Client { get; }
@@ -31,14 +55,15 @@ public sealed class AdServices : IWorldSystem
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>
-    /// Builds the house network from the settings' latency and fill rate and the world's reachability
-    /// and seed, and registers the client on the world. Main-thread delivery is switched on here, as the
+    /// Builds the house network from the settings' latency and fill rate, the world's reachability and
+    /// seed and the campaigns it advertises (<see cref="HouseCampaigns.For"/>), and registers the client on the world. Main-thread delivery is switched on here, as the
     /// second ad controller also does at its start: the game's handlers touch scene objects.
     /// </summary>
-    public static AdServices Create(World world, double latencySeconds, double fillRate)
+    public static AdServices Create(World world, double latencySeconds, double fillRate, IReadOnlyList<HouseCampaign>? campaigns = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var network = new HouseAdNetwork(new HouseAdSettings(latencySeconds, fillRate, world.Seed),
+        var settings = new HouseAdSettings(latencySeconds, fillRate, world.Seed) { Campaigns = campaigns ?? HouseCampaign.Default };
+        var network = new HouseAdNetwork(settings,
             () => world.App.IsNetworkReachable);
         return Register(world, network, mainThreadDelivery: true);
     }

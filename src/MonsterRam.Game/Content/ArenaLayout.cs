@@ -16,7 +16,10 @@ public sealed record ArenaLayout(
     IReadOnlyList<PropInfo> Props,
     IReadOnlyList<BoardInfo> Boards,
     ArenaShape Shape = ArenaShape.Square,
-    IReadOnlyList<PlatformInfo>? Platforms = null)
+    IReadOnlyList<PlatformInfo>? Platforms = null,
+    ArenaPalette? Palette = null,
+    ArenaDressing Dressing = ArenaDressing.Woods,
+    LandmarkInfo? Landmark = null)
 {
     public IReadOnlyList<PlatformInfo> RaisedPlatforms => Platforms ?? [];
 

@@ -85,9 +85,30 @@ public static class LevelFile
             if (platform.Size.Y is < 0.5f or > 6f) throw p.Error("size", "must be 0.5 to 6 metres high");
             platforms.Add(platform);
         }
+        ArenaPalette? palette = null;
+        if (a.Has("palette"))
+        {
+            var c = a.Object("palette");
+            palette = new ArenaPalette(c.Colour("sky"), c.Colour("fog"), c.Colour("sun"), c.Colour("ambient"), c.Colour("terrain"));
+        }
+        var dressing = a.Has("dressing") ? ContentJson.Enum<ArenaDressing>(a, "dressing") : ArenaDressing.Woods;
+        LandmarkInfo? landmark = null;
+        if (a.Has("landmark"))
+        {
+            var m = a.Object("landmark");
+            var at = m.Vec2("position");
+            // Outside the walls and in sight of them: inside it would stand in the truck's way.
+            if (MathF.Abs(at.X) < size.X / 2 + 10f && MathF.Abs(at.Y) < size.Y / 2 + 10f)
+                throw m.Error("position", $"({at.X}, {at.Y}) must stand outside the arena, at least 10 metres beyond its walls");
+            if (at.Length() > MaxLandmarkDistance) throw m.Error("position", $"({at.X}, {at.Y}) lies more than {MaxLandmarkDistance} metres out");
+            landmark = new LandmarkInfo(ContentJson.Enum<LandmarkKind>(m, "kind"), at, m.OptionalNumber("heading", 0f));
+        }
         return new ArenaLayout(size, a.Colour("groundColor"), a.Colour("wallColor"), a.Number("wallHeight", 0.5f, 10f), ramps, props, boards,
-            shape, platforms);
+            shape, platforms, palette, dressing, landmark);
     }
+
+    /// <summary>Farthest a landmark may stand from the arena's middle, metres.</summary>
+    public const float MaxLandmarkDistance = 220f;
 
     /// <summary>Largest side of a prop, in metres.</summary>
     public const float MaxPropSize = 30f;

@@ -10,7 +10,7 @@ public sealed class BackdropView : Component
 {
     private Camera? _own;
 
-    /// <summary>The camera whose view is held; null holds the gameplay controller's gameplay camera.</summary>
+    /// <summary>The camera whose view is held (the gameplay camera, handed over by the builder); none holds still.</summary>
     public Camera? Source { get; set; }
 
     protected override void Awake() => _own = GetComponent<Camera>();
@@ -18,11 +18,6 @@ public sealed class BackdropView : Component
     protected override void Update()
     {
         var source = Source;
-        if (source is null)
-        {
-            var gm = GameManager._Instance;
-            source = gm.Exists() && gm.GameplayCamera.Exists() ? gm.GameplayCamera.GetComponent<Camera>() : null;
-        }
         if (source is null || !source.IsActiveAndEnabled) return;
         Transform.Position = source.Transform.Position;
         Transform.Rotation = source.Transform.Rotation;

@@ -5,7 +5,8 @@ namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// An enemy car's look follows its tag's health in five steps (80, 60, 40, 20, 0): each step caves in one more
-/// panel (bumper, bonnet, door, roof, rear) and darkens the paint; from 40 down the car trails smoke.
+/// panel (bumper, bonnet, door, roof, rear) and darkens the paint; from 40 down the car trails smoke. It hears
+/// of the health from the level attempt the builder hands it, while enabled.
 /// </summary>
 public sealed class CarDamageLook : Component
 {
@@ -20,6 +21,9 @@ public sealed class CarDamageLook : Component
 
     /// <summary>The enemy tag number (1..7) whose health this car shows.</summary>
     public int TagNumber { get; set; } = 1;
+
+    /// <summary>The attempt whose health this car shows; none shows it intact.</summary>
+    public LevelAttempt? Attempt { get; set; }
 
     /// <summary>What the HUD calls this car ("Sedan 3").</summary>
     public string DisplayName { get; set; } = "";
@@ -43,16 +47,33 @@ public sealed class CarDamageLook : Component
     }
 
     /// <summary>A painted part that darkens with each step.</summary>
+    /// <summary>The car's paint as built, before any damage shading.</summary>
+    public Color Paint => _paint.Count > 0 ? _paint[0].Paint : new Color(150, 150, 150);
+
     public void AddPaint(SceneObject part)
     {
         if (part.GetComponent<MeshRenderer>() is { } r) _paint.Add((r, r.Color));
     }
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        var gm = GameManager._Instance;
-        if (!gm.Exists()) return;
-        var health = gm.HealthOf(TagNumber);
+        if (Attempt is null) return;
+        Attempt.HealthChanged += OnHealthChanged;
+        Show(Attempt.HealthOf(TagNumber));
+    }
+
+    protected override void OnDisable()
+    {
+        if (Attempt is not null) Attempt.HealthChanged -= OnHealthChanged;
+    }
+
+    private void OnHealthChanged(int tag, int health)
+    {
+        if (tag == TagNumber) Show(health);
+    }
+
+    private void Show(int health)
+    {
         var step = StepFor(health);
         if (Smoke is not null) Smoke.Rate = health is > 0 and <= SmokeAtHealth ? (health <= 20 ? 16f : 8f) : 0f;
         if (step == _shownStep) return;
@@ -77,10 +98,13 @@ public sealed class CarDamageLook : Component
     }
 
     /// <summary>The display name of the current level's car with the tag ("Sedan 3"), or "Car 3" for a car without one.</summary>
-    public static string DisplayNameOf(GameManager gm, int tag)
+    public static string DisplayNameOf(GameManager gm, int tag) => DisplayNameOf(gm.Attempt, tag);
+
+    /// <summary>The display name of the attempt's car with the tag ("Sedan 3"), or "Car 3" for a car without one.</summary>
+    public static string DisplayNameOf(LevelAttempt attempt, int tag)
     {
-        var level = gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>() : null;
-        if (level is not null)
+        var level = attempt.Cars;
+        if (level.Exists())
             foreach (var car in level.Cars)
                 if (car.Exists() && car.Tag.Length == 4 && car.Tag[3] - '0' == tag && car.GetComponent<CarDamageLook>() is { DisplayName.Length: > 0 } look)
                     return look.DisplayName;

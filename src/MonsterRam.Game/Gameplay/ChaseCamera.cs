@@ -11,7 +11,7 @@ namespace MonsterRam.Game.Gameplay;
 /// swings round to one side and looks between the two, so the car stays in view beside the truck's bonnet, and
 /// a hard hit about to land cuts to a short side view of the two from just ahead of the contact, which glides back
 /// into the chase view after <see cref="CutSeconds"/>; it settles back as the car falls away. It never sits in, or looks at the truck through, any part of the
-/// arena (<see cref="CameraClearance"/>). A hit shakes it and jolts it along the blow, unless the player turned
+/// arena (<see cref="CameraClearance"/>). A hit the level attempt tells of shakes it and jolts it along the blow, unless the player turned
 /// shake off in the settings. It jumps into place the first frame it runs after being switched on. It moves in
 /// the late updates, after physics, so it sees where the truck is on the frame it is drawn.
 /// </summary>
@@ -32,8 +32,11 @@ public sealed class ChaseCamera : Component
     private Vector3 _cutAcross;
     private float _lastGap = float.MaxValue;
 
-    /// <summary>Followed transform; null follows the gameplay controller's truck.</summary>
+    /// <summary>Followed transform; null follows the attempt's truck in play.</summary>
     public Transform? Target { get; set; }
+
+    /// <summary>The attempt whose truck this camera follows and whose hits shake it; the builder hands it over.</summary>
+    public LevelAttempt? Attempt { get; set; }
 
     public float Distance { get; set; } = 11f;
     public float Height { get; set; } = 7.8f;
@@ -79,7 +82,22 @@ public sealed class ChaseCamera : Component
     /// <summary>The jolt's present offset of the view, metres.</summary>
     public Vector3 JoltOffset => _jolt;
 
-    protected override void OnEnable() => _placed = false;
+    protected override void OnEnable()
+    {
+        _placed = false;
+        if (Attempt is not null) Attempt.RamLanded += OnRamLanded;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Attempt is not null) Attempt.RamLanded -= OnRamLanded;
+    }
+
+    private void OnRamLanded(RamHit hit)
+    {
+        Shake(hit.Strength);
+        Jolt(hit.Direction, hit.Strength);
+    }
 
     /// <summary>Distance, height and field of view as the player set them in the settings.</summary>
     private void FollowSettings()
@@ -110,8 +128,7 @@ public sealed class ChaseCamera : Component
 
     protected override void LateUpdate()
     {
-        var target = Target ?? (GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
-            ? GameManager._Instance.CurrentCar.Transform : null);
+        var target = Target ?? (Attempt?.Truck.Exists() == true ? Attempt.Truck!.Transform : null);
         if (target is null) return;
         FollowSettings();
         var dt = World.Clock.UnscaledDeltaTime;
@@ -166,12 +183,11 @@ public sealed class ChaseCamera : Component
         var truck = target.Position;
         var closeness = 0f;
         Framed = null;
-        var gm = GameManager._Instance;
-        var level = gm.Exists() && gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>() : null;
-        if (level is not null)
+        var level = Attempt?.Cars;
+        if (level.Exists())
         {
             var best = FrameRange;
-            foreach (var car in level.Cars)
+            foreach (var car in level!.Cars)
             {
                 if (!car.Exists() || !car.ActiveInHierarchy) continue;
                 var box = car.GetComponent<BoxCollider>();

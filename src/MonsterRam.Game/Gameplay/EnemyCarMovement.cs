@@ -47,6 +47,9 @@ public sealed class EnemyCarMovement : Component
     public BoxCollider? Core { get; set; }
     public ArenaBounds? Arena { get; set; }
 
+    /// <summary>The attempt whose truck in play a fleeing car keeps away from; the builder hands it over.</summary>
+    public LevelAttempt? Attempt { get; set; }
+
     /// <summary>A fleeing car runs once the truck is closer than this, metres.</summary>
     public float FleeRadius { get; set; } = 20f;
 
@@ -188,9 +191,9 @@ public sealed class EnemyCarMovement : Component
 
     private Vector2? Threat(Vector2 pos)
     {
-        var gm = GameManager._Instance;
-        if (!gm.Exists() || !gm.CurrentCar.Exists()) return null;
-        var p = Ground(gm.CurrentCar.Transform.Position);
+        var truck = Attempt?.Truck;
+        if (!truck.Exists()) return null;
+        var p = Ground(truck!.Transform.Position);
         return Vector2.Distance(p, pos) < FleeRadius ? p : null;
     }
 

@@ -25,6 +25,7 @@ public sealed partial class GameManager
     public void OnPause()
     {
         ButtonClick();
+        _attempt.Phase = AttemptPhase.Paused;
         LevelPauseScreen.SetActive(true);
         Pause_Btn.SetActive(false);
         GameplayUI.SetActive(false);
@@ -40,6 +41,7 @@ public sealed partial class GameManager
         ButtonClick();
         World.TimeScale = 1f;
         LevelPauseScreen.SetActive(false);
+        _attempt.Phase = AttemptPhase.Driving;
         GameplayUI.SetActive(true);
         SetGameplayCamera(true);
         Pause_Btn.SetActive(true);
@@ -49,6 +51,7 @@ public sealed partial class GameManager
     /// <summary>Called by the enemy-car logic 1 s (real time) after the quota is reached; each call pays again.</summary>
     public void LevelComplete()
     {
+        _attempt.Phase = AttemptPhase.Complete;
         LevelCompleteScreen.SetActive(true);
         CloudAnalytics.Instance.LogEvent(AnalyticsEvents.LevelCompleted(Level_No));
         // Tied to this controller: Next, Restart or Home within 0.3 s drops it, so no medium rectangle shows over the next scene.

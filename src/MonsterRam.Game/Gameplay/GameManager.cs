@@ -18,21 +18,33 @@ public sealed partial class GameManager : Component
     public const float CutSceneSeconds = 10f;
     public const int LevelReward = 500;
 
-    public static GameManager _Instance = null!;
+    private static readonly ClassWide<GameManager> InstanceSlot = new("GameManager._Instance");
 
-    private int _hitCount;
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static GameManager _Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
+
+    private LevelAttempt _attempt = new();
+
+    /// <summary>
+    /// The level attempt this controller plays: the one copy of the health, the wreck count and the phase. The
+    /// scene's builder hands the same object to the features that show it.
+    /// </summary>
+    public LevelAttempt Attempt
+    {
+        get => _attempt;
+        set
+        {
+            Unsubscribe();
+            _attempt = value;
+            Subscribe();
+        }
+    }
 
     /// <summary>Enemy cars destroyed in this level attempt; <see cref="HitCountChanged"/> tells of each change.</summary>
     public int HitCount
     {
-        get => _hitCount;
-        set
-        {
-            if (_hitCount == value) return;
-            _hitCount = value;
-            if (_drivingEndedAt is null && value >= Quota()) _drivingEndedAt = World.Clock.Time;
-            HitCountChanged?.Invoke(value);
-        }
+        get => _attempt.Wrecked;
+        set => _attempt.Wrecked = value;
     }
 
     public SceneObject LevelCompleteScreen = null!;
@@ -58,34 +70,40 @@ public sealed partial class GameManager : Component
     public SceneObject? PlayerSpawnPoint;
     public SceneObject StartCutScene = null!;
 
-    // Health of the enemy car with the tag of the same name; 100 is intact, 0 destroyed. The one copy:
-    // the HUD and the built-in player hear of changes through HealthChanged.
-    private readonly int[] _health = [100, 100, 100, 100, 100, 100, 100];
-
-    public int Car1 { get => _health[0]; set => SetHealth(1, value); }
-    public int Car2 { get => _health[1]; set => SetHealth(2, value); }
-    public int Car3 { get => _health[2]; set => SetHealth(3, value); }
-    public int Car4 { get => _health[3]; set => SetHealth(4, value); }
-    public int Car5 { get => _health[4]; set => SetHealth(5, value); }
-    public int Car6 { get => _health[5]; set => SetHealth(6, value); }
-    public int Car7 { get => _health[6]; set => SetHealth(7, value); }
+    // Health of the enemy car with the tag of the same name; 100 is intact, 0 destroyed. The attempt holds
+    // the one copy and tells of changes.
+    public int Car1 { get => HealthOf(1); set => SetHealth(1, value); }
+    public int Car2 { get => HealthOf(2); set => SetHealth(2, value); }
+    public int Car3 { get => HealthOf(3); set => SetHealth(3, value); }
+    public int Car4 { get => HealthOf(4); set => SetHealth(4, value); }
+    public int Car5 { get => HealthOf(5); set => SetHealth(5, value); }
+    public int Car6 { get => HealthOf(6); set => SetHealth(6, value); }
+    public int Car7 { get => HealthOf(7); set => SetHealth(7, value); }
 
     /// <summary>The enemy tag number (1..7) whose health changed last, or 0 before the first hit.</summary>
-    public int LastHitTag { get; private set; }
+    public int LastHitTag => _attempt.LastHitTag;
 
     /// <summary>An enemy tag's health changed: its number (1..7) and the new value.</summary>
-    public event Action<int, int>? HealthChanged;
+    public event Action<int, int>? HealthChanged
+    {
+        add => _attempt.HealthChanged += value;
+        remove => _attempt.HealthChanged -= value;
+    }
 
     /// <summary>The destroyed-car count changed: the new value.</summary>
-    public event Action<int>? HitCountChanged;
+    public event Action<int>? HitCountChanged
+    {
+        add => _attempt.CarWrecked += value;
+        remove => _attempt.CarWrecked -= value;
+    }
 
     /// <summary>A ram landed on an enemy car: its strength (0..1), where it landed and the closing speed in m/s.</summary>
     public event Action<float, System.Numerics.Vector3, float>? RamLanded;
 
-    internal void OnRamLanded(float strength, System.Numerics.Vector3 point, float closingSpeed) => RamLanded?.Invoke(strength, point, closingSpeed);
+    private void OnRamLanded(RamHit hit) => RamLanded?.Invoke(hit.Strength, hit.Point, hit.ClosingSpeed);
 
     /// <summary>The truck in play's controller, once the level has started.</summary>
-    public VehicleController? Vehicle { get; private set; }
+    public VehicleController? Vehicle => _attempt.Vehicle;
 
     private bool _cutSceneEnded;
 
@@ -102,24 +120,27 @@ public sealed partial class GameManager : Component
     /// </summary>
     public double DrivingSeconds => _drivingStartedAt is { } start ? Math.Max(0.0, (_drivingEndedAt ?? World.Clock.Time) - start) : 0.0;
 
-    private int Quota() => CurrentLevel.Exists() && CurrentLevel.GetComponent<LevelHandler>() is { } level ? level.AI_Cars : int.MaxValue;
-
     /// <summary>The health of an enemy tag ("Car1".."Car7" are 1..7).</summary>
-    public int HealthOf(int tagNumber) => _health[HealthIndex(tagNumber)];
+    public int HealthOf(int tagNumber) => _attempt.HealthOf(tagNumber);
 
     /// <summary>Sets an enemy tag's health and tells <see cref="HealthChanged"/> when it changed.</summary>
-    public void SetHealth(int tagNumber, int value)
+    public void SetHealth(int tagNumber, int value) => _attempt.SetHealth(tagNumber, value);
+
+    private void OnQuotaReached() => _drivingEndedAt ??= World.Clock.Time;
+
+    protected override void Awake() => Subscribe();
+
+    private void Subscribe()
     {
-        var i = HealthIndex(tagNumber);
-        if (_health[i] == value) return;
-        _health[i] = value;
-        LastHitTag = tagNumber;
-        HealthChanged?.Invoke(tagNumber, value);
+        _attempt.QuotaReached += OnQuotaReached;
+        _attempt.RamLanded += OnRamLanded;
     }
 
-    private static int HealthIndex(int tagNumber) => tagNumber is >= 1 and <= 7
-        ? tagNumber - 1
-        : throw new ArgumentOutOfRangeException(nameof(tagNumber), tagNumber, "Enemy tags run Car1 to Car7.");
+    private void Unsubscribe()
+    {
+        _attempt.QuotaReached -= OnQuotaReached;
+        _attempt.RamLanded -= OnRamLanded;
+    }
 
     protected override void Start()
     {
@@ -161,7 +182,7 @@ public sealed partial class GameManager : Component
         CurrentCar.Transform.Position = Levels[0].Transform.Position;
         CurrentCar.Transform.Rotation = Levels[0].Transform.Rotation;
         CurrentCar.SetActive(true);
-        Vehicle = CurrentCar.GetComponent<VehicleController>();
+        _attempt.Begin(Level_No, CurrentLevel, CurrentCar);
         if (Vehicle is not null)
         {
             Vehicle.StopEngine();
@@ -209,6 +230,7 @@ public sealed partial class GameManager : Component
         _drivingStartedAt = World.Clock.Time;
         StartCutScene.SetActive(false);
         Vehicle?.StartEngine();
+        _attempt.Phase = AttemptPhase.Driving;
         GameplayUI.SetActive(true);
         SetGameplayCamera(true);
     }

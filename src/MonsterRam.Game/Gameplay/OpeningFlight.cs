@@ -8,8 +8,9 @@ namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
 /// The opening cut scene's camera: a sweep in real time from high over the arena down to just behind the
-/// truck, with the level's number and quota on screen. The gameplay controller decides when it ends; Enter, Space or
-/// gamepad A asks it to end at once. While a full-screen ad covers a player's window it stands still.
+/// truck, with the level's number and quota on screen, from the level attempt the builder hands it. The gameplay
+/// controller decides when it ends; Enter, Space or gamepad A asks it (<see cref="Skip"/>) to end at once. While a
+/// full-screen ad covers a player's window it stands still.
 /// </summary>
 public sealed class OpeningFlight : Component
 {
@@ -20,6 +21,12 @@ public sealed class OpeningFlight : Component
     /// <summary>Seconds the sweep takes; it then holds its last view.</summary>
     public float Duration { get; set; } = 10f;
 
+    /// <summary>The attempt flown over: its level, quota and truck.</summary>
+    public LevelAttempt? Attempt { get; set; }
+
+    /// <summary>Ends the flight at once (the gameplay controller's skip).</summary>
+    public Action? Skip { get; set; }
+
     public TextLabel? LevelLabel { get; set; }
     public TextLabel? QuotaLabel { get; set; }
     public TextLabel? NameLabel { get; set; }
@@ -27,13 +34,12 @@ public sealed class OpeningFlight : Component
     protected override void OnEnable()
     {
         _elapsed = 0f;
-        var gm = GameManager._Instance;
-        if (!gm.Exists() || !gm.CurrentLevel.Exists()) return;
-        var level = gm.CurrentLevel;
-        _centre = level.Transform.Position;
-        if (level.GetComponent<ArenaBounds>() is { } bounds) _half = bounds.HalfSize;
-        var quota = level.GetComponent<LevelHandler>()?.AI_Cars ?? 0;
-        if (LevelLabel is not null) LevelLabel.Text = "Level " + gm.Level_No.ToString(CultureInfo.InvariantCulture);
+        var level = Attempt?.Level;
+        if (!level.Exists()) return;
+        _centre = level!.Transform.Position;
+        if (Attempt!.Arena is { } bounds) _half = bounds.HalfSize;
+        var quota = Attempt.Cars?.AI_Cars ?? 0;
+        if (LevelLabel is not null) LevelLabel.Text = "Level " + Attempt.LevelNo.ToString(CultureInfo.InvariantCulture);
         if (QuotaLabel is not null)
             QuotaLabel.Text = $"Destroy {quota.ToString(CultureInfo.InvariantCulture)} {(quota == 1 ? "car" : "cars")}!";
         if (NameLabel is not null) NameLabel.Text = level.GetComponent<LevelName>()?.Title ?? "";
@@ -47,8 +53,7 @@ public sealed class OpeningFlight : Component
         // Enter or gamepad A (confirm) and Space (brake) by default, or whatever the player bound to them.
         if (input.GetActionDown(InputAction.Confirm) || input.GetActionDown(InputAction.Brake))
         {
-            var gm = GameManager._Instance;
-            if (gm.Exists()) gm.SkipCutScene();
+            Skip?.Invoke();
             return;
         }
         // Under a full-screen ad the flight waits, so the player sees all of it once the ad closes.
@@ -59,8 +64,7 @@ public sealed class OpeningFlight : Component
 
     private void Place()
     {
-        var gm = GameManager._Instance;
-        var truck = gm.Exists() && gm.CurrentCar.Exists() ? gm.CurrentCar.Transform : null;
+        var truck = Attempt?.Truck.Exists() == true ? Attempt.Truck!.Transform : null;
         var t = Math.Clamp(_elapsed / Duration, 0f, 1f);
         var ease = t * t * (3f - 2f * t);
         var radius = MathF.Max(_half.X, _half.Y) * 1.15f;

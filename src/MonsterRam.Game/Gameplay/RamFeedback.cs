@@ -5,17 +5,32 @@ using MonsterRam.Game.Content;
 namespace MonsterRam.Game.Gameplay;
 
 /// <summary>
-/// On the player's truck: every hit on an enemy car shows, scaled by how hard it landed (the closing speed of
-/// the two): a flash, sparks and bits of debris where they met, and a shake of the chase camera. Strength runs 0 (a
-/// nudge) to 1 (a full-speed ram).
+/// On the player's truck: every hit on an enemy car lands with weight, scaled by how hard it landed (the closing
+/// speed of the two): a hit-stop of a few frames (the bodies hold still; the clock and every timer of the rules run
+/// on), a flash and sparks where they met, panels in the car's paint and glass that fly, land and settle, a metal
+/// crunch over the hit's thump, and the hit told to the level attempt (the chase camera shakes and jolts along the
+/// blow, the truck's sound knows the knock for a ram). Strength runs 0 (a nudge) to 1 (a full-speed ram).
 /// </summary>
 public sealed class RamFeedback : Component
 {
     /// <summary>Closing speed in metres per second that counts as a full-strength hit.</summary>
     public const float FullStrengthSpeed = 14f;
 
+    /// <summary>The attempt told of each hit; the builder hands it over.</summary>
+    public LevelAttempt? Attempt { get; set; }
+
+    /// <summary>Below this strength a hit does not stop the bodies.</summary>
+    public const float HitStopFrom = 0.25f;
+
     public ParticleEmitter? Sparks { get; set; }
+
+    /// <summary>Body panels, painted as the car is hit.</summary>
     public ParticleEmitter? Debris { get; set; }
+
+    public ParticleEmitter? Glass { get; set; }
+
+    /// <summary>The metal crunch laid over the hit cue.</summary>
+    public AudioSource? Crunch { get; set; }
 
     /// <summary>A brief bright burst where the two met.</summary>
     public ParticleEmitter? Flash { get; set; }
@@ -27,6 +42,9 @@ public sealed class RamFeedback : Component
     public Vector3 LastPoint { get; private set; }
 
     public int Hits { get; private set; }
+
+    /// <summary>Game seconds the bodies hold still after a hit of this strength: up to six frames at a full ram, none for a nudge.</summary>
+    public static float HitStopSeconds(float strength) => strength < HitStopFrom ? 0f : (1f + 5f * Math.Clamp(strength, 0f, 1f)) / 60f;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -48,14 +66,22 @@ public sealed class RamFeedback : Component
         Hits++;
         Sparks?.Emit(20 + (int)(60 * strength), point);
         Flash?.Emit(1 + (int)(3 * strength), point);
-        Debris?.Emit(2 + (int)(10 * strength), point);
-        var gm = GameManager._Instance;
-        if (!gm.Exists()) return;
-        if (gm.GameplayCamera.Exists() && gm.GameplayCamera.GetComponent<ChaseCamera>() is { } camera)
+        if (Debris is not null)
         {
-            camera.Shake(strength);
-            camera.Jolt(dir, strength);
+            var paint = car.GetComponent<CarDamageLook>()?.Paint ?? new Color(150, 150, 150);
+            Debris.Template.StartColor = paint;
+            Debris.Template.EndColor = paint.Scaled(0.7f).WithAlpha(90);
+            Debris.Emit(2 + (int)(8 * strength), point);
         }
-        gm.OnRamLanded(strength, point, closing);
+        Glass?.Emit(3 + (int)(14 * strength), point);
+        World.Physics.Freeze(HitStopSeconds(strength));
+        if (Crunch is not null)
+        {
+            // Heavier blows crunch lower and louder.
+            Crunch.Pitch = 1.25f - 0.45f * strength;
+            Crunch.Volume = 0.35f + 0.65f * strength;
+            Crunch.Play();
+        }
+        Attempt?.LandRam(new RamHit(strength, point, dir, closing, car));
     }
 }

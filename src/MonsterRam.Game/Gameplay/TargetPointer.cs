@@ -8,7 +8,8 @@ namespace MonsterRam.Game.Gameplay;
 /// Points the player to the nearest intact enemy car, so late levels are a chase and not a search: a big bright
 /// arrow floats over and ahead of the truck in play, pointing along the ground, and while that car is off the
 /// screen (or behind the camera) a marker on the screen's edge points the way to it. Both bob gently and hide
-/// while the player is not driving or no intact car is left.
+/// while the player is not driving or no intact car is left. The level attempt the builder hands it says
+/// which truck and cars, and when the player drives.
 /// </summary>
 public sealed class TargetPointer : Component
 {
@@ -17,6 +18,10 @@ public sealed class TargetPointer : Component
 
     private float _time;
     private float _heading;
+    private bool _driving;
+
+    /// <summary>The attempt pointed in; with none the pointer stays hidden.</summary>
+    public LevelAttempt? Attempt { get; set; }
 
     /// <summary>The arrow's drawn parts (its child); hidden with nothing to point at.</summary>
     public SceneObject? Arrow { get; set; }
@@ -39,12 +44,26 @@ public sealed class TargetPointer : Component
     /// <summary>Whether the edge marker showed in the last frame (the target off the screen).</summary>
     public bool TargetOffScreen { get; private set; }
 
+    protected override void OnEnable()
+    {
+        if (Attempt is null) return;
+        Attempt.PhaseChanged += OnPhaseChanged;
+        _driving = Attempt.Driving;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Attempt is not null) Attempt.PhaseChanged -= OnPhaseChanged;
+    }
+
+    private void OnPhaseChanged(AttemptPhase phase) => _driving = phase == AttemptPhase.Driving;
+
+    // Every frame while driving: the truck and the cars move.
     protected override void Update()
     {
-        var gm = GameManager._Instance;
-        var driving = gm.Exists() && gm.CurrentCar.Exists() && gm.GameplayUI.Exists() && gm.GameplayUI.ActiveInHierarchy;
+        var truckInPlay = _driving ? Attempt!.Truck : null;
         var count = 0;
-        Target = driving ? Nearest(gm, gm.CurrentCar.Transform.Position, out count) : null;
+        Target = truckInPlay.Exists() ? Nearest(Attempt!, truckInPlay!.Transform.Position, out count) : null;
         IntactCars = count;
         var show = Target is not null;
         if (Arrow is not null && Arrow.ActiveSelf != show) Arrow.SetActive(show);
@@ -53,7 +72,7 @@ public sealed class TargetPointer : Component
             ShowEdge(false);
             return;
         }
-        var truck = gm.CurrentCar.Transform.Position;
+        var truck = truckInPlay!.Transform.Position;
         var to = Target!.Transform.Position - truck;
         var wanted = GameMath.HeadingOf(to);
         _heading += GameMath.DeltaAngle(_heading, wanted) * MathUtil.Damp(10f, World.Clock.UnscaledDeltaTime);
@@ -101,12 +120,12 @@ public sealed class TargetPointer : Component
         if (EdgeMarker is not null && EdgeMarker.SceneObject.ActiveSelf != show) EdgeMarker.SceneObject.SetActive(show);
     }
 
-    /// <summary>The nearest car of the level whose trigger still counts hits, and how many such cars there are.</summary>
-    public static SceneObject? Nearest(GameManager gm, Vector3 from, out int intact)
+    /// <summary>The nearest car of the attempt's level whose trigger still counts hits, and how many such cars there are.</summary>
+    public static SceneObject? Nearest(LevelAttempt attempt, Vector3 from, out int intact)
     {
         intact = 0;
-        var level = gm.CurrentLevel.Exists() ? gm.CurrentLevel.GetComponent<LevelHandler>() : null;
-        if (level is null) return null;
+        var level = attempt.Cars;
+        if (!level.Exists()) return null;
         SceneObject? best = null;
         var bestDistance = float.MaxValue;
         foreach (var car in level.Cars)

@@ -9,6 +9,7 @@ namespace MonsterRam.Game.Gameplay;
 /// fixed pool of flat segments, each running from the end of the one before it, so the strip follows every
 /// turn without gaps or steps. Darker while the truck slides or spins its wheels; each segment fades into the
 /// arena's ground over <see cref="FadeSeconds"/> and is then reused. A jump (wheels off the ground) ends the strips.
+/// The level attempt the builder hands it says which truck and ground.
 /// </summary>
 public sealed class TyreMarks : Component
 {
@@ -51,6 +52,9 @@ public sealed class TyreMarks : Component
         }
     }
 
+    /// <summary>The attempt whose truck leaves the marks.</summary>
+    public LevelAttempt? Attempt { get; set; }
+
     public void Add(Transform mark, MeshRenderer renderer)
     {
         _marks.Add(new Mark(mark, renderer));
@@ -61,8 +65,7 @@ public sealed class TyreMarks : Component
     {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0f || _marks.Count == 0) return;
-        var gm = GameManager._Instance;
-        var ground = gm.Exists() && gm.CurrentLevel.Exists() && gm.CurrentLevel.GetComponent<ArenaBounds>() is { } b ? b.GroundColor : new Color(120, 120, 100);
+        var ground = Attempt?.Arena is { } b ? b.GroundColor : new Color(120, 120, 100);
         for (var i = 0; i < _marks.Count; i++)
         {
             var m = _marks[i];
@@ -76,9 +79,9 @@ public sealed class TyreMarks : Component
             var dark = ground.Scaled(1f - 0.55f * m.Strength);
             m.Renderer.Color = Color.Lerp(dark, ground, m.Age / FadeSeconds);
         }
-        var v = gm.Exists() ? gm.Vehicle : null;
-        if (v is null || !v.IsGrounded || !gm.CurrentCar.ActiveInHierarchy) { _hasLast = false; return; }
-        var t = gm.CurrentCar.Transform;
+        var v = Attempt?.Vehicle;
+        if (v is null || !v.IsGrounded || !v.SceneObject.ActiveInHierarchy) { _hasLast = false; return; }
+        var t = v.Transform;
         var at = t.Position;
         var side = Vector3.Transform(Vector3.UnitX, t.Rotation) * Track;
         var back = t.Forward * -Behind;

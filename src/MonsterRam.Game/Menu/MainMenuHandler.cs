@@ -17,7 +17,10 @@ public sealed partial class MainMenuHandler : Component, IRewardReceiver
     public const float LoadingFirstStepSeconds = 1.5f;
     public const float LoadingSecondStepSeconds = 1f;
 
-    public static MainMenuHandler instance = null!;
+    private static readonly ClassWide<MainMenuHandler> InstanceSlot = new("MainMenuHandler.instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static MainMenuHandler instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public SceneObject LiveMenu = null!;
     public SceneObject VehicleRotationHandler = null!;
@@ -60,6 +63,8 @@ public sealed partial class MainMenuHandler : Component, IRewardReceiver
         if (SoundManager._Instance.Exists()) SoundManager._Instance.MMSound();
         Ads_Calling.Instance.Banner_Show();
         CloudAnalytics.Instance.LogEvent(AnalyticsEvents.MainMenu);
+        // A house ad clicked in play opens its place now that the menu is up.
+        if (_ads?.TakePlace() is { } place) OpenPlace(place);
     }
 
     private void SetCoins()

@@ -12,7 +12,8 @@ internal static class ArenaBuilder
 {
     public const float WallThickness = 1.5f;
 
-    public static SceneObject Build(World world, LevelInfo info)
+    /// <param name="attempt">The attempt the level's cars show and follow; none for a level shown outside play.</param>
+    public static SceneObject Build(World world, LevelInfo info, LevelAttempt? attempt = null)
     {
         var level = world.CreateObject($"Level {info.Number}", active: false);
         var handler = level.AddComponent<LevelHandler>();
@@ -32,8 +33,10 @@ internal static class ArenaBuilder
         for (var i = 0; i < arena.Props.Count; i++) PropBuilder.Build(world, level, arena.Props[i], i);
         for (var i = 0; i < arena.Boards.Count; i++) BuildBoard(world, level, bounds, arena, arena.Boards[i], i);
 
+        ArenaDressingBuilder.Build(world, level, info);
+
         var cars = new SceneObject[info.Cars.Count];
-        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds);
+        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds, attempt);
         handler.Cars = cars;
         return level;
     }

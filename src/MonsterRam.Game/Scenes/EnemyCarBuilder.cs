@@ -20,7 +20,7 @@ internal static class EnemyCarBuilder
     public static readonly Vector3 TriggerMargin = new(0.25f, 0.1f, 0.3f);
     public const float TriggerLift = 0.05f;
 
-    private static void BuildHealthBar(World world, SceneObject car, int tagNumber)
+    private static void BuildHealthBar(World world, SceneObject car, int tagNumber, LevelAttempt? attempt)
     {
         var bar = world.CreateObject("HealthBar", car);
         var back = MeshKit.Mesh(world, "Back", bar, MeshShape.Quad, Vector3.Zero, new Vector3(2.05f, 0.32f, 1f), new Color(20, 22, 28, 220));
@@ -30,12 +30,13 @@ internal static class EnemyCarBuilder
         fillRenderer.Unlit = true;
         var hb = car.AddComponent<CarHealthBar>();
         hb.TagNumber = tagNumber;
+        hb.Attempt = attempt;
         hb.Bar = bar.Transform;
         hb.Fill = fill.Transform;
         hb.FillRenderer = fillRenderer;
     }
 
-    public static SceneObject Build(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena)
+    public static SceneObject Build(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena, LevelAttempt? attempt = null)
     {
         var root = world.CreateObject(info.Tag, level, active: false);
         root.Tag = info.Tag;
@@ -51,6 +52,7 @@ internal static class EnemyCarBuilder
         move.Speed = info.Speed;
         move.Route = info.Route.ToArray();
         move.Arena = arena;
+        move.Attempt = attempt;
 
         var core = world.CreateObject("Core", root);
         var solid = core.AddComponent<BoxCollider>();
@@ -60,6 +62,7 @@ internal static class EnemyCarBuilder
         var model = world.CreateObject("Model", root);
         var look = root.AddComponent<CarDamageLook>();
         look.TagNumber = tagNumber;
+        look.Attempt = attempt;
         look.DisplayName = info.DisplayName;
         EnemyCarModel.Build(world, model, info.Body, info.Color, look);
         TruckBuilder.FitBox(solid, MeshKit.LocalBounds(root.Transform, model));
@@ -71,16 +74,16 @@ internal static class EnemyCarBuilder
             StartColor = new Color(60, 58, 56, 200), EndColor = new Color(90, 90, 90, 0),
         }, 0.6f, 1.2f);
         look.Smoke.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.5f);
-        BuildHealthBar(world, root, tagNumber);
+        BuildHealthBar(world, root, tagNumber, attempt);
 
-        health.CutScene = BuildCutScene(world, root, model);
+        health.CutScene = BuildCutScene(world, root, model, attempt);
         var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;
         wreck.WreckBox = trigger;
         wreck.CoreBox = solid;
         return root;
     }
 
-    private static SceneObject BuildCutScene(World world, SceneObject car, SceneObject model)
+    private static SceneObject BuildCutScene(World world, SceneObject car, SceneObject model, LevelAttempt? attempt)
     {
         var cut = world.CreateObject("CutScene", car, active: false);
         var scene = cut.AddComponent<ExplosionCutScene>();
@@ -97,8 +100,7 @@ internal static class EnemyCarBuilder
         }, 2f, 0.6f);
         var camObj = world.CreateObject("CutSceneCamera", cut);
         scene.CameraView = camObj.Transform;
-        scene.Rammer = static () => GameManager._Instance.Exists() && GameManager._Instance.CurrentCar.Exists()
-            ? GameManager._Instance.CurrentCar.Transform.Position : null;
+        if (attempt is not null) scene.Rammer = () => attempt.Truck.Exists() ? attempt.Truck!.Transform.Position : null;
         var camera = camObj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 55f;

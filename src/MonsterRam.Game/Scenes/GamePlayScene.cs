@@ -10,7 +10,8 @@ namespace MonsterRam.Game.Scenes;
 /// <summary>
 /// The "GamePlay" scene as authored content: the start placement and every level (hidden), every truck in
 /// garage order (hidden), the cameras, the opening cut scene, the driving controls and the panels, with the
-/// gameplay controller's fields wired. The controller shows what the stored truck and level choose.
+/// gameplay controller's fields wired. The controller shows what the stored truck and level choose. One level
+/// attempt, owned by the controller, is handed to every feature that shows or follows it.
 /// </summary>
 public static class GamePlayScene
 {
@@ -21,12 +22,14 @@ public static class GamePlayScene
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
-        Scenery.Build(world, environment);
+        var (woods, hills) = Scenery.Build(world, environment);
         var terrain = MeshKit.Mesh(world, "Terrain", environment, MeshShape.Plane,
             new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
 
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
+        var attempt = new LevelAttempt();
+        gm.Attempt = attempt;
         var levels = content.Levels;
         gm.Levels = new SceneObject[levels.Levels.Count + 1];
         var start = world.CreateObject("PlayerStart");
@@ -34,10 +37,24 @@ public static class GamePlayScene
         start.Transform.Rotation = GameMath.Heading(levels.StartHeading);
         gm.Levels[0] = start;
         gm.PlayerSpawnPoint = start;
-        for (var i = 0; i < levels.Levels.Count; i++) gm.Levels[i + 1] = ArenaBuilder.Build(world, levels.Levels[i]);
+        var r = world.Rendering;
+        var defaultLight = new ArenaPalette(r.SkyColor, r.FogColor, r.SunColor, r.AmbientColor, new Color(104, 140, 78));
+        var terrainRenderer = terrain.GetComponent<MeshRenderer>()!;
+        for (var i = 0; i < levels.Levels.Count; i++)
+        {
+            var level = ArenaBuilder.Build(world, levels.Levels[i], attempt);
+            var look = level.AddComponent<ArenaLook>();
+            look.Palette = levels.Levels[i].Arena.Palette;
+            look.Default = defaultLight;
+            look.KeepsWoods = ArenaDressingBuilder.KeepsWoods(levels.Levels[i].Arena.Dressing);
+            look.Woods = woods;
+            look.Terrain = terrainRenderer;
+            look.Hills = hills;
+            gm.Levels[i + 1] = level;
+        }
 
         gm.Cars = new SceneObject[content.Trucks.Count];
-        for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i);
+        for (var i = 0; i < gm.Cars.Length; i++) gm.Cars[i] = TruckBuilder.Build(world, content.Trucks[i], i, attempt);
 
         // Seen whenever no other camera is on (paused, completed): the gameplay camera's last view.
         var backdrop = world.CreateObject("BackdropCamera");
@@ -46,26 +63,39 @@ public static class GamePlayScene
         var backdropCamera = backdrop.AddComponent<Camera>();
         backdropCamera.Depth = -10f;
         backdropCamera.FarClip = 400f;
-        backdrop.AddComponent<BackdropView>();
+        var backdropView = backdrop.AddComponent<BackdropView>();
 
         var gameplayCamera = world.CreateObject("GameplayCamera");
         var camera = gameplayCamera.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 400f;
-        gameplayCamera.AddComponent<ChaseCamera>();
+        gameplayCamera.AddComponent<ChaseCamera>().Attempt = attempt;
         gm.GameplayCamera = gameplayCamera;
+        backdropView.Source = camera;
 
-        gm.StartCutScene = BuildOpening(world);
-        BuildTyreMarks(world);
+        gm.StartCutScene = BuildOpening(world, attempt, gm.SkipCutScene);
+        BuildTyreMarks(world, attempt);
         GameplayHud.Build(world, gm, replays);
-        BuildTargetArrow(world, gm.GameplayUI);
+        BuildTargetArrow(world, gm.GameplayUI, attempt);
+        BuildFocusHold(world, gm);
+    }
+
+    /// <summary>The level's hold while the window has no focus, and its "Click to go on" panel over everything but the ads.</summary>
+    private static void BuildFocusHold(World world, GameManager gm)
+    {
+        var canvas = Ui.Canvas(world, "FocusHoldCanvas", 40);
+        var panel = UiKit.Screen(world, "FocusHold", canvas, new Color(0, 0, 0, 140));
+        UiKit.Label(world, "FocusHoldText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f), "Click to go on", 56f, bold: true);
+        var hold = canvas.AddComponent<FocusHold>();
+        hold.Manager = gm;
+        hold.Panel = panel;
     }
 
     /// <summary>
     /// The arrow over the truck that points to the nearest intact car: a thick chevron, unlit so it glows the same
     /// in every arena's light, with a dark rim for contrast against sky and ground; and its marker on the screen's edge.
     /// </summary>
-    private static TargetPointer BuildTargetArrow(World world, SceneObject hud)
+    private static TargetPointer BuildTargetArrow(World world, SceneObject hud, LevelAttempt attempt)
     {
         var pointer = world.CreateObject("TargetPointer");
         var arrow = world.CreateObject("Arrow", pointer);
@@ -75,6 +105,7 @@ public static class GamePlayScene
         Chevron(world, arrow, "Face", Vector3.Zero, 1f, TargetYellow);
         arrow.SetActive(false);
         var target = pointer.AddComponent<TargetPointer>();
+        target.Attempt = attempt;
         target.Arrow = arrow;
 
         var marker = UiKit.Rect(world, "TargetEdge", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), active: false);
@@ -121,9 +152,10 @@ public static class GamePlayScene
         return t;
     }
 
-    private static void BuildTyreMarks(World world)
+    private static void BuildTyreMarks(World world, LevelAttempt attempt)
     {
         var marks = world.CreateObject("TyreMarks").AddComponent<TyreMarks>();
+        marks.Attempt = attempt;
         for (var i = 0; i < 160; i++)
         {
             var mark = MeshKit.Mesh(world, "Mark", marks.SceneObject, MeshShape.Plane, Vector3.Zero, new Vector3(0.75f, 1f, 0.95f), Color.Black);
@@ -131,7 +163,7 @@ public static class GamePlayScene
         }
     }
 
-    private static void SetLight(World world)
+    internal static void SetLight(World world)
     {
         var r = world.Rendering;
         r.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
@@ -143,7 +175,7 @@ public static class GamePlayScene
         r.FogEnd = 360f;
     }
 
-    private static SceneObject BuildOpening(World world)
+    private static SceneObject BuildOpening(World world, LevelAttempt attempt, Action skip)
     {
         var cut = world.CreateObject("StartCutScene", active: false);
         var camera = cut.AddComponent<Camera>();
@@ -152,6 +184,8 @@ public static class GamePlayScene
         camera.FarClip = 400f;
         var flight = cut.AddComponent<OpeningFlight>();
         flight.Duration = GameManager.CutSceneSeconds;
+        flight.Attempt = attempt;
+        flight.Skip = skip;
 
         var canvas = Ui.Canvas(world, "CutSceneCanvas", 15, cut);
         var bars = new Color(0, 0, 0, 210);

@@ -112,6 +112,7 @@ internal static class GameplayHud
         var keys = screen.AddComponent<PanelKeys>();
         keys.OnConfirm = gm.Next;
         ReplayRow(world, card, -255f, 165f, keys, replays);
+        screen.AddComponent<LevelCelebration>().Confetti = Confetti(world);
     }
 
     /// <summary>
@@ -134,6 +135,21 @@ internal static class GameplayHud
             UiKit.Neutral, Save, IAttemptReplays.SaveButtonName, 24f);
         keys.OnReplay = Replay;
         keys.OnSave = Save;
+    }
+
+    /// <summary>Slow, tumbling paper pieces that flutter down.</summary>
+    private static ParticleEmitter Confetti(World world)
+    {
+        var confetti = world.CreateObject("Confetti").AddComponent<ParticleEmitter>();
+        confetti.Capacity = 160;
+        confetti.Template = new Particle { Velocity = new Vector3(0f, 4f, 0f), Life = 3.5f, StartSize = 0.35f, EndSize = 0.3f };
+        confetti.Spread = 7f;
+        confetti.Gravity = new Vector3(0f, -2.5f, 0f);
+        confetti.Drag = 1.4f;
+        confetti.Shards = true;
+        confetti.SpinSpread = 9f;
+        confetti.Floor = 0.05f;
+        return confetti;
     }
 
     /// <summary>

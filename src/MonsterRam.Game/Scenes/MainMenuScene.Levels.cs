@@ -117,17 +117,22 @@ public static partial class MainMenuScene
         lockLook.OpenColour = MenuUi.Gold;
 
         var face = UiKit.Rect(world, "Open", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
-        var band = UiKit.Panel(world, "Band", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(EntryWidth, 124f), Ui.Flame, 24f);
+        var band = UiKit.Panel(world, "Band", face, new Vector2(0.5f, 1f), new Vector2(0f, -38f), new Vector2(EntryWidth, 76f), Ui.Flame, 24f);
         band.RaycastTarget = false;
-        UiKit.Panel(world, "BandFoot", face, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(EntryWidth, 24f), Ui.Flame, 0f).RaycastTarget = false;
-        UiKit.Label(world, "Number", face, new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(EntryWidth, 110f), text, 96f, bold: true);
-        UiKit.Label(world, "Name", face, MenuUi.Centre, new Vector2(0f, -10f), new Vector2(EntryWidth - 16f, 40f), level.Name, 26f, bold: true);
+        UiKit.Panel(world, "BandFoot", face, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(EntryWidth, 24f), Ui.Flame, 0f).RaycastTarget = false;
+        UiKit.Label(world, "Number", face, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(EntryWidth, 70f), text, 64f, bold: true);
+        // The arena itself, from above: its outline, its ground and its cars.
+        var picture = UiKit.Rect(world, "ArenaPicture", face, MenuUi.Centre, new Vector2(0f, 22f), new Vector2(ArenaPicture.Width, ArenaPicture.Height));
+        var image = picture.AddComponent<RawImage>();
+        image.Texture = ArenaPicture.Paint(level);
+        image.RaycastTarget = false;
+        UiKit.Label(world, "Name", face, MenuUi.Centre, new Vector2(0f, -56f), new Vector2(EntryWidth - 12f, 34f), level.Name, 24f, bold: true);
         var cars = level.Quota == 1 ? "car" : "cars";
-        UiKit.Label(world, "Quota", face, MenuUi.Centre, new Vector2(0f, -48f), new Vector2(EntryWidth - 16f, 30f),
-            "Wreck " + level.Quota.ToString(CultureInfo.InvariantCulture) + " " + cars, 22f, Ui.Mist);
-        var chip = UiKit.Panel(world, "PlayChip", face, MenuUi.Centre, new Vector2(0f, -115f), new Vector2(140f, 48f), Ui.Lime, 24f);
+        UiKit.Label(world, "Quota", face, MenuUi.Centre, new Vector2(0f, -84f), new Vector2(EntryWidth - 16f, 26f),
+            "Wreck " + level.Quota.ToString(CultureInfo.InvariantCulture) + " " + cars, 20f, Ui.Mist);
+        var chip = UiKit.Panel(world, "PlayChip", face, MenuUi.Centre, new Vector2(0f, -126f), new Vector2(140f, 44f), Ui.Lime, 22f);
         chip.RaycastTarget = false;
-        UiKit.Label(world, "Play", chip.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(140f, 48f), "PLAY", 26f, bold: true);
+        UiKit.Label(world, "Play", chip.SceneObject, MenuUi.Centre, Vector2.Zero, new Vector2(140f, 44f), "PLAY", 24f, bold: true);
 
         var effect = UiKit.Rect(world, "UnlockEffect", obj, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), active: false);
         var glow = UiKit.Panel(world, "Glow", effect, MenuUi.Centre, Vector2.Zero, new Vector2(EntryWidth + 16f, EntryHeight + 16f), MenuUi.Gold.WithAlpha(110), 30f);

@@ -34,7 +34,8 @@ internal static class TruckBuilder
         return e;
     }
 
-    public static SceneObject Build(World world, TruckInfo info, int index)
+    /// <param name="attempt">The attempt the truck may be put in play in; none for a garage's truck.</param>
+    public static SceneObject Build(World world, TruckInfo info, int index, LevelAttempt? attempt = null)
     {
         var root = world.CreateObject($"Truck {index} {info.Name}", active: false);
         root.Tag = "Player";
@@ -45,6 +46,7 @@ internal static class TruckBuilder
         controller.Stats = info.Stats;
         root.AddComponent<PlayerTriggerHandler>();
         var feedback = root.AddComponent<RamFeedback>();
+        feedback.Attempt = attempt;
         feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
         {
             Velocity = new Vector3(0f, 7f, 0f), Life = 0.7f, StartSize = 0.7f, EndSize = 0.12f,
@@ -55,13 +57,28 @@ internal static class TruckBuilder
             Velocity = new Vector3(0f, 1f, 0f), Life = 0.18f, StartSize = 2.6f, EndSize = 0.8f,
             StartColor = new Color(255, 250, 220), EndColor = new Color(255, 160, 40, 0),
         }, 1f, 8, Vector3.Zero);
+        // Panels and glass fly, land and lie a few seconds before they fade.
         feedback.Debris = ImpactEmitter(world, root, "Debris", new Particle
         {
-            Velocity = new Vector3(0f, 6f, 0f), Life = 1.1f, StartSize = 0.34f, EndSize = 0.24f,
-            StartColor = new Color(70, 70, 74), EndColor = new Color(50, 50, 54, 0),
-        }, 4f, 32, new Vector3(0f, -16f, 0f));
+            Velocity = new Vector3(0f, 6f, 0f), Life = 4.5f, StartSize = 0.6f, EndSize = 0.5f,
+            StartColor = new Color(150, 150, 150), EndColor = new Color(100, 100, 100, 90),
+        }, 5f, 48, new Vector3(0f, -18f, 0f));
+        feedback.Debris.Shards = true;
+        feedback.Debris.Floor = 0.05f;
+        feedback.Debris.Drag = 0.3f;
+        feedback.Glass = ImpactEmitter(world, root, "Glass", new Particle
+        {
+            Velocity = new Vector3(0f, 5f, 0f), Life = 3.8f, StartSize = 0.24f, EndSize = 0.18f,
+            StartColor = new Color(200, 230, 255, 230), EndColor = new Color(170, 210, 240, 60),
+        }, 6f, 64, new Vector3(0f, -18f, 0f));
+        feedback.Glass.Shards = true;
+        feedback.Glass.Floor = 0.03f;
+        feedback.Glass.Bounce = 0.45f;
+        feedback.Glass.Drag = 0.3f;
+        feedback.Crunch = Sound(world, root, "crunch", 0.45f, loop: false);
 
         var audio = root.AddComponent<TruckAudio>();
+        audio.Attempt = attempt;
         audio.Engine = Sound(world, root, "engine", 0.4f, loop: true);
         audio.Skid = Sound(world, root, "skid", 0.5f, loop: true);
         audio.Bump = Sound(world, root, "bump", 0.15f, loop: false);

@@ -9,6 +9,9 @@ public sealed partial record GameSettings
     /// <summary>Checks one field at a time; a bad value is reported and leaves the default in place.</summary>
     private sealed partial class FieldReader(string fileName, Action<string> reportError)
     {
+        /// <summary>Farthest a window corner may sit from the desktop's origin, in pixels.</summary>
+        private const int MaxDesktop = 100_000;
+
         public GameSettings Apply(GameSettings s, JsonProperty field)
         {
             var v = field.Value;
@@ -16,6 +19,9 @@ public sealed partial record GameSettings
             {
                 case "windowWidth": return Int(field, 320, 7680) is { } w ? s with { WindowWidth = w } : s;
                 case "windowHeight": return Int(field, 240, 4320) is { } h ? s with { WindowHeight = h } : s;
+                case "windowX": return v.ValueKind == JsonValueKind.Null ? s with { WindowX = null } : Int(field, -MaxDesktop, MaxDesktop) is { } x ? s with { WindowX = x } : s;
+                case "windowY": return v.ValueKind == JsonValueKind.Null ? s with { WindowY = null } : Int(field, -MaxDesktop, MaxDesktop) is { } y ? s with { WindowY = y } : s;
+                case "monitor": return v.ValueKind == JsonValueKind.Null ? s with { Monitor = null } : Int(field, 0, 63) is { } mo ? s with { Monitor = mo } : s;
                 case "fullscreen":
                     if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
                         return s with { Fullscreen = v.GetBoolean() };

@@ -14,6 +14,9 @@ public sealed partial record GameSettings
         {
             w.WriteNumber("windowWidth", WindowWidth);
             w.WriteNumber("windowHeight", WindowHeight);
+            NumberOrNull(w, "windowX", WindowX);
+            NumberOrNull(w, "windowY", WindowY);
+            NumberOrNull(w, "monitor", Monitor);
             w.WriteBoolean("fullscreen", Fullscreen);
             w.WriteBoolean("vsync", VSync);
             w.WriteNumber("frameRateCap", FrameRateCap);
@@ -29,6 +32,12 @@ public sealed partial record GameSettings
             w.WriteString("privacyUrl", PrivacyUrl);
             w.WriteString("moreGamesUrl", MoreGamesUrl);
         });
+    }
+
+    private static void NumberOrNull(Utf8JsonWriter w, string name, int? value)
+    {
+        if (value is { } v) w.WriteNumber(name, v);
+        else w.WriteNull(name);
     }
 
     /// <summary>One JSON object holding what <paramref name="fields"/> writes.</summary>
@@ -50,7 +59,7 @@ public sealed partial record GameSettings
     /// </summary>
     public void Save(string path, ActionBindings? controls = null)
     {
-        var temp = path + ".tmp";
+        var temp = TempName.For(path);
         File.Delete(temp);
         using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {

@@ -4,7 +4,7 @@ using MonsterRam.Game.Content;
 namespace MonsterRam.Game.Services;
 
 /// <summary>
-/// The player's settings from <c>settings.json</c> in the data folder: one JSON object, every field
+/// The player's settings from <c>settings.json</c> in the settings folder: one JSON object, every field
 /// optional. A missing file gives the defaults; a bad file or field is reported with the file and the
 /// field named, and that part falls back to its default.
 /// </summary>
@@ -14,6 +14,11 @@ public sealed partial record GameSettings
 
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Where the window was last, its top-left corner on the desktop, and its monitor; null until known.</summary>
+    public int? WindowX { get; init; }
+    public int? WindowY { get; init; }
+    public int? Monitor { get; init; }
     public bool Fullscreen { get; init; }
     public float MasterVolume { get; init; } = 1f;
     public float MusicVolume { get; init; } = 0.6f;

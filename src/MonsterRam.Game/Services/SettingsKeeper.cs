@@ -127,6 +127,20 @@ public sealed class SettingsKeeper : IWorldSystem
         }
     }
 
+    /// <summary>The window as the player drags, resizes and moves it: the next start opens it the same way.</summary>
+    private void Remember(IWindowControl window)
+    {
+        var (width, height) = window.Size;
+        var (x, y) = window.Position;
+        var monitor = window.Monitor;
+        width = Math.Clamp(width, 320, 7680);
+        height = Math.Clamp(height, 240, 4320);
+        var now = Current;
+        if ((now.WindowWidth, now.WindowHeight, now.WindowX, now.WindowY, now.Monitor) == (width, height, x, y, monitor)) return;
+        Current = now with { WindowWidth = width, WindowHeight = height, WindowX = x, WindowY = y, Monitor = monitor };
+        _dirty = true;
+    }
+
     void IWorldSystem.Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (!Capturing && _world.Input.GetActionDown(InputAction.Mute)) ToggleMute();
@@ -136,6 +150,7 @@ public sealed class SettingsKeeper : IWorldSystem
             Current = Current with { Fullscreen = window.Fullscreen };
             _dirty = true;
         }
+        if (_world.App.Window is { Fullscreen: false } placed && !_world.App.IsInBackground) Remember(placed);
         if (_dirty && _world.Clock.UnscaledTime - _lastSave >= SaveInterval) Save();
     }
 }

@@ -9,6 +9,14 @@ public sealed partial class AdClient
     /// <summary>Uncaught failures of ad event handlers, with the handler's exception; null ignores them.</summary>
     public Action<Exception>? HandlerFailed { get; set; }
 
+    /// <summary>
+    /// A player's click on any ad (banner, full-screen or native), with the creative clicked, raised after
+    /// the ad's own clicked event: the game reads a house creative's <see cref="AdCreative.Destination"/> here.
+    /// </summary>
+    public event Action<AdCreative>? CreativeClicked;
+
+    internal void RaiseCreativeClicked(AdCreative creative) => Raise(() => CreativeClicked?.Invoke(creative));
+
     /// <summary>Queues an ad event or callback for the end of the current <see cref="Advance"/>.</summary>
     internal void Raise(Action handler) => _events.Add(handler);
 

@@ -14,6 +14,9 @@ public sealed class AdCreative
     public string CallToAction { get; init; } = "";
     public string Advertiser { get; init; } = "";
 
+    /// <summary>For a house creative: the place in the game a click on it opens (its campaign's), else null.</summary>
+    public string? Destination { get; init; }
+
     /// <summary>A test unit's answer: the drawing marks it "Test Ad".</summary>
     public bool IsTest { get; init; }
 

@@ -34,6 +34,31 @@ public sealed class AdImage
         _painting = Task.Run(paint);
     }
 
+    /// <summary>
+    /// A picture that arrives from elsewhere (a photograph the window takes of the game's own scenes):
+    /// <paramref name="pixels"/> if it has arrived by the first time the picture is read, otherwise what
+    /// <paramref name="fallback"/> paints then. Reading never waits for the arrival, so the thread that
+    /// delivers it may read pictures itself; once read, the picture never changes.
+    /// </summary>
+    public AdImage(string id, int width, int height, Task<byte[]> pixels, Func<byte[]> fallback)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        ArgumentNullException.ThrowIfNull(fallback);
+        CheckSize(width, height);
+        Id = id;
+        Width = width;
+        Height = height;
+        _arriving = pixels;
+        _fallback = fallback;
+    }
+
+    private readonly Task<byte[]>? _arriving;
+    private readonly Func<byte[]>? _fallback;
+
+    /// <summary>For a picture from elsewhere: it arrived and is what <see cref="Pixels"/> gives (false before, or when it never came).</summary>
+    public bool Arrived => _arriving is { IsCompletedSuccessfully: true } arriving && arriving.Result.Length == Width * Height * 4
+        && (_pixels is null || ReferenceEquals(_pixels, arriving.Result));
+
     public string Id { get; }
     public int Width { get; }
     public int Height { get; }
@@ -45,6 +70,7 @@ public sealed class AdImage
 
     private byte[] Painted()
     {
+        if (_arriving is not null) return Arrived ? _arriving.Result : _fallback!();
         var pixels = _painting!.GetAwaiter().GetResult();
         CheckPixels(Width, Height, pixels, "paint");
         return pixels;

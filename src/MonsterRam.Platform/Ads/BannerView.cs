@@ -113,6 +113,7 @@ public sealed class BannerView
         _status.Clicks++;
         _status.Note("clicked", _client.Now);
         _client.Raise(() => OnAdClicked?.Invoke());
+        _client.RaiseCreativeClicked(Creative!);
     }
 
     /// <summary>Called by the client each step: the first step a creative is visible records its impression.</summary>

@@ -13,6 +13,9 @@ internal static class CreativePainter
     public static AdImage Scene(string id, int width, int height, Theme theme) =>
         new(id, width, height, () => PaintScene(width, height, theme));
 
+    /// <summary>The scene's pixels, painted now on the calling thread.</summary>
+    public static byte[] Paint(int width, int height, Theme theme) => PaintScene(width, height, theme);
+
     /// <summary>A square app icon: the truck on an accent disc.</summary>
     public static AdImage Icon(string id, int size, Theme theme) => new(id, size, size, () => PaintIcon(size, theme));
 

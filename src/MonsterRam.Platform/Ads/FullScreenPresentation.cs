@@ -58,6 +58,7 @@ public sealed class FullScreenPresentation
         Ad.Status.Clicks++;
         Ad.Status.Note("clicked", Ad.Client.Now);
         Ad.RaiseClicked();
+        Ad.Client.RaiseCreativeClicked(Creative);
     }
 
     /// <summary>The player pressed the close button: closes the ad when the button is up. True when it closed.</summary>

@@ -14,7 +14,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private readonly Func<bool> _isReachable;
     private readonly Random _random;
-    private readonly HouseCreatives _creatives = new();
+    private readonly HouseCreatives _creatives;
 
     public HouseAdNetwork(HouseAdSettings settings, Func<bool> isReachable)
     {
@@ -23,6 +23,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         Settings = settings;
         _isReachable = isReachable;
         _random = new Random(settings.Seed);
+        _creatives = new HouseCreatives(settings.Campaigns);
     }
 
     public HouseAdSettings Settings { get; }

@@ -103,6 +103,7 @@ public sealed class NativeAd
         _status.Clicks++;
         _status.Note("clicked", _client.Now);
         _client.Raise(() => OnAdClicked?.Invoke());
+        _client.RaiseCreativeClicked(Creative);
         return true;
     }
 

@@ -27,6 +27,50 @@ public sealed class ActiveRendererTests
         Assert.Equal([a, c], rendering.ActiveRenderers);
         Assert.Equal(2, rendering.Renderers.Count); // the destroyed one left the full list too
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ActiveRenderers_StayInCreationOrder_ThroughBatchesOfShowsHidesAndDestroys(int seed)
+    {
+        var rng = new Random(seed);
+        var groups = new List<SceneObject>();
+        var all = new List<MeshRenderer>();
+        using var host = Scenes.Host(w =>
+        {
+            for (var g = 0; g < 8; g++) groups.Add(w.CreateObject($"G{g}"));
+        });
+        var world = host.World;
+        for (var round = 0; round < 60; round++)
+        {
+            // Several changes between two reads, the way a frame makes them.
+            for (var k = rng.Next(1, 10); k > 0; k--)
+            {
+                switch (rng.Next(5))
+                {
+                    case 0:
+                        all.Add(world.CreateObject("R", groups[rng.Next(groups.Count)]).AddComponent<MeshRenderer>());
+                        break;
+                    case 1:
+                        groups[rng.Next(groups.Count)].SetActive(rng.Next(2) == 0);
+                        break;
+                    case 2 when all.Count > 0:
+                        all[rng.Next(all.Count)].Enabled = rng.Next(2) == 0;
+                        break;
+                    case 3 when all.Count > 0:
+                        world.Destroy(all[rng.Next(all.Count)]);
+                        break;
+                    default:
+                        host.Step();
+                        break;
+                }
+            }
+            host.Step(); // what was marked goes: a component marked for destroy is never enabled
+            Assert.Equal(all.Where(r => r.IsActiveAndEnabled), world.Rendering.ActiveRenderers);
+            Assert.Equal(all.Where(r => !r.IsDestroyed), world.Rendering.Renderers);
+        }
+    }
 }
 
 public sealed class DrawingCameraTests

@@ -38,7 +38,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var first = Open();
         first.SetInt("Coins", 5);
         first.Flush();
-        File.WriteAllText(PrefsPath + ".tmp", "{\"Coins\": 9"); // half-written, never renamed
+        File.WriteAllText(TempName.For(PrefsPath), "{\"Coins\": 9"); // half-written, never renamed
 
         var second = Open();
         Assert.Equal(5, second.GetInt("Coins"));
@@ -47,7 +47,24 @@ public sealed class PreferenceStoreTests : IDisposable
         second.SetInt("Coins", 6);
         second.Flush();
         Assert.Equal(6, Open().GetInt("Coins"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.False(File.Exists(TempName.For(PrefsPath)));
+    }
+
+    [Fact]
+    public void A_save_never_touches_another_processs_temporary_file()
+    {
+        var fixedName = PrefsPath + ".tmp"; // what every copy once wrote through
+        var otherCopy = FormattableString.Invariant($"{PrefsPath}.{Environment.ProcessId + 1}.tmp");
+        File.WriteAllText(fixedName, "");
+        File.WriteAllText(otherCopy, "{\"Coins\": 1}");
+        var store = Open();
+        store.SetInt("Coins", 13000);
+
+        store.Flush();
+
+        Assert.Equal("", File.ReadAllText(fixedName));
+        Assert.Equal("{\"Coins\": 1}", File.ReadAllText(otherCopy));
+        Assert.Equal(13000, Open().GetInt("Coins"));
     }
 
     [Theory]
@@ -114,7 +131,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var target = _folder.File("elsewhere.txt");
         File.WriteAllText(target, "not yours");
-        File.CreateSymbolicLink(PrefsPath + ".tmp", target);
+        File.CreateSymbolicLink(TempName.For(PrefsPath), target);
         var store = Open();
         store.SetInt("Coins", 9);
 

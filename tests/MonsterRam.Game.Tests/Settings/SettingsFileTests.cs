@@ -28,7 +28,7 @@ public sealed class SettingsFileTests
         var text = File.ReadAllText(path);
         Assert.Contains("\"steerLeft\": [\n        \"J\"\n      ]", text);
         Assert.Contains("\"RightShoulder\"", text);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(TempName.For(path)));
 
         var errors = new List<string>();
         var read = GameSettings.Load(path, errors.Add);

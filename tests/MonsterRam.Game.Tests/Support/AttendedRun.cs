@@ -12,11 +12,12 @@ namespace MonsterRam.Game.Tests.Support;
 /// </summary>
 internal static class AttendedRun
 {
-    public static GameRun AtMenu()
+    /// <param name="fill">Answers the loads other than the app-open ad's (null: the scripted network's plain fill).</param>
+    public static GameRun AtMenu(Func<AdFillRequest, AdNetworkAnswer?>? fill = null)
     {
         var network = new ScriptedAdNetwork
         {
-            Answer = r => r.Format == AdFormat.AppOpen ? ScriptedAdNetwork.Fail("none") : null,
+            Answer = r => r.Format == AdFormat.AppOpen ? ScriptedAdNetwork.Fail("none") : fill?.Invoke(r),
         };
         var run = new GameRun(seedPrefs: p => p.SetInt(GameConstant.ConsentAccepted, 1), adNetwork: network,
             watchAds: false, inputGate: true);

@@ -12,6 +12,15 @@ public static class TestContent
         new Color(240, 200, 40), new Color(30, 30, 30), 0.85f,
         [new ModelPart(MeshShape.Box, new Vector3(0f, 2f, 0f), new Vector3(2.5f, 0.6f, 4f), new Color(200, 40, 40))]);
 
+    /// <summary>A flat solid ground 400 m across whose top is at y = 0.</summary>
+    public static SceneObject FlatGround(World world)
+    {
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 400f);
+        return ground;
+    }
+
     /// <summary>A car parked far from the start, so only the test brings it to the truck.</summary>
     public static EnemyCarInfo Car(string tag, float x) =>
         new(tag, new Vector2(x, 20f), 0f, new Color(220, 220, 220), CarMovementKind.Patrol, 0f, [new Vector2(x, 20f), new Vector2(x, 21f)]);

@@ -85,6 +85,32 @@ public sealed class AdClientTests
         Assert.Equal(1, rewards);
     }
 
+    [Fact]
+    public void A_campaigns_photograph_is_its_picture_once_it_has_arrived_and_a_picture_read_before_keeps_the_painted_one()
+    {
+        var arrived = new TaskCompletionSource<byte[]>();
+        var late = new TaskCompletionSource<byte[]>();
+        var photo = Enumerable.Repeat((byte)7, 8 * 4 * 4).ToArray();
+        HouseCampaign Campaign(string d, Task<byte[]> pixels) =>
+            new(d, "Mud Bull", "", "See it", 0x808080, 0x404040, 0xD9342B, 0xF2C12E) { Photo = new HousePhoto(8, 4, pixels) };
+        var network = new HouseAdNetwork(new HouseAdSettings(0, 1, 7) { Campaigns = [Campaign("garage/0", arrived.Task), Campaign("garage/1", late.Task)] }, () => true);
+        AdImage Picture(int sequence) => network.Request(new AdFillRequest(AdFormat.Interstitial, "u", null, new AdRequest(), sequence)).Creative!.Picture;
+
+        arrived.SetResult(photo);
+        var first = Picture(1);
+        Assert.Equal(photo, first.Pixels);
+        Assert.True(first.Arrived);
+        Assert.Equal("garage/0", network.Request(new AdFillRequest(AdFormat.Banner, "u", AdSize.Banner, new AdRequest(), 3)).Creative!.Destination);
+
+        // Read before its photograph came: the painted picture, for good.
+        var second = Picture(2);
+        var painted = second.Pixels;
+        Assert.Equal(8 * 4 * 4, painted.Length);
+        late.SetResult(photo);
+        Assert.False(second.Arrived);
+        Assert.Same(painted, second.Pixels);
+    }
+
     public enum WhileWaiting { Nothing, Expires, Destroyed }
 
     [Theory]
@@ -214,5 +240,25 @@ public sealed class AdClientTests
             Assert.True(a.Pixels.AsSpan().ContainsAnyExcept((byte)0));
         }
         Assert.Same(creative.Picture!.Pixels, creative.Picture.Pixels);
+    }
+
+    [Fact]
+    public void Only_the_creatives_handed_out_last_are_kept_and_one_painted_again_is_the_same()
+    {
+        var campaigns = Enumerable.Range(0, 12)
+            .Select(i => new HouseCampaign($"level:{i + 1}", $"Arena {i + 1}", "Ram them all.", "Play", 0x6E5A3A, 0x3A3F55, 0xD9342B, (uint)i))
+            .ToArray();
+        var creatives = new HouseCreatives(campaigns);
+        var handed = Enumerable.Range(0, 2 * campaigns.Length).Select(_ => creatives.Next(AdFormat.Interstitial, null, false)).ToArray();
+
+        Assert.Equal(HouseCreatives.PaintedKept, creatives.KeptCount);
+        // The first campaign's turn came again after eleven others: painted again, to the same picture.
+        var (first, again) = (handed[0], handed[campaigns.Length]);
+        Assert.NotSame(first, again);
+        Assert.Equal(first.Id, again.Id);
+        Assert.True(first.Picture!.Pixels.AsSpan().SequenceEqual(again.Picture!.Pixels));
+        // Back to back, the kept creative is handed out without painting.
+        var kept = new HouseCreatives(campaigns[..1]);
+        Assert.Same(kept.Next(AdFormat.Banner, null, false), kept.Next(AdFormat.Banner, null, false));
     }
 }

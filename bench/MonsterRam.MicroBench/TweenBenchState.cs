@@ -1,7 +1,7 @@
 using System.Numerics;
 using MonsterRam.Tweening;
 
-namespace MonsterRam.Bench;
+namespace MonsterRam.MicroBench;
 
 /// <summary>The values the benchmark animates, and the tweens that animate them.</summary>
 internal sealed class TweenBenchState
