@@ -222,6 +222,25 @@ public class ArenaLayoutTests
         return d;
     }
 
+    [Theory]
+    [InlineData(5)] // the night yard under floodlights
+    [InlineData(8)] // the snowy lot, with its own pines
+    [InlineData(1)]
+    public void A_level_in_play_brings_its_own_light_dressing_and_landmark(int level)
+    {
+        using var s = new GameSession(GameContent.Default).Play(level: level);
+        var arena = GameContent.Default.Levels.Levels[level - 1].Arena;
+        var r = s.World.Rendering;
+        Assert.Equal((arena.Palette!.Sky, arena.Palette.Fog, arena.Palette.Sun, arena.Palette.Ambient), (r.SkyColor, r.FogColor, r.SunColor, r.AmbientColor));
+        Assert.Equal(ArenaDressingBuilder.KeepsWoods(arena.Dressing), s.World.FindObject("Woods")!.ActiveSelf);
+        var landmark = s.World.FindObject("Landmark " + arena.Landmark!.Kind)!;
+        Assert.True(landmark.ActiveInHierarchy);
+        // Drawn only: nothing of the dressing or the landmark is solid.
+        var colliders = new List<BoxCollider>();
+        s.Gm.CurrentLevel.Transform.Find("Dressing")!.SceneObject.GetComponentsInChildren(colliders);
+        Assert.Empty(colliders);
+    }
+
     private static float HeightAt(World world, Vector2 p) =>
         world.Physics.Raycast(new Ray(new Vector3(p.X, 30f, p.Y), -MathUtil.WorldUp), 40f, out var hit, includeTriggers: false) ? hit.Point.Y : -10f;
 }

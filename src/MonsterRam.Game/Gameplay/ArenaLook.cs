@@ -21,6 +21,9 @@ public sealed class ArenaLook : Component
     /// <summary>The land round the arenas, coloured with the palette's terrain.</summary>
     public MeshRenderer? Terrain { get; set; }
 
+    /// <summary>The low hills round the arenas, tinted with the palette's terrain; none when not set.</summary>
+    public SceneObject? Hills { get; set; }
+
     /// <summary>The scene's light for levels with no palette.</summary>
     public ArenaPalette? Default { get; set; }
 
@@ -36,6 +39,12 @@ public sealed class ArenaLook : Component
             r.SunColor = p.Sun;
             r.AmbientColor = p.Ambient;
             if (Terrain is not null) Terrain.Color = p.Terrain;
+            if (Hills is not null)
+            {
+                var hills = Hills.Transform;
+                for (var i = 0; i < hills.ChildCount; i++)
+                    if (hills.GetChild(i).SceneObject.GetComponent<MeshRenderer>() is { } hill) hill.Color = p.Terrain.Scaled(0.85f);
+            }
         }
         if (Woods is not null && Woods.ActiveSelf != KeepsWoods) Woods.SetActive(KeepsWoods);
     }

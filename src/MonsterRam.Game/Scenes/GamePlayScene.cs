@@ -22,7 +22,7 @@ public static class GamePlayScene
     {
         SetLight(world);
         var environment = world.CreateObject("Environment");
-        var woods = Scenery.Build(world, environment);
+        var (woods, hills) = Scenery.Build(world, environment);
         var terrain = MeshKit.Mesh(world, "Terrain", environment, MeshShape.Plane,
             new Vector3(0f, -0.05f, 0f), new Vector3(700f, 1f, 700f), new Color(104, 140, 78));
         terrain.GetComponent<MeshRenderer>()!.CastsShadowBlob = false;
@@ -49,6 +49,7 @@ public static class GamePlayScene
             look.KeepsWoods = ArenaDressingBuilder.KeepsWoods(levels.Levels[i].Arena.Dressing);
             look.Woods = woods;
             look.Terrain = terrainRenderer;
+            look.Hills = hills;
             gm.Levels[i + 1] = level;
         }
 

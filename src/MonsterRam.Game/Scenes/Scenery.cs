@@ -10,12 +10,13 @@ namespace MonsterRam.Game.Scenes;
 /// </summary>
 internal static class Scenery
 {
-    /// <returns>The pine woods, which an arena of its own kind of place hides.</returns>
-    public static SceneObject Build(World world, SceneObject parent)
+    /// <returns>The pine woods, which an arena of its own kind of place hides, and the low hills, which take its land's colour.</returns>
+    public static (SceneObject Woods, SceneObject Hills) Build(World world, SceneObject parent)
     {
         var rng = new Random(20260101);
         var trunk = new Color(96, 70, 46);
         var woods = world.CreateObject("Woods", parent);
+        var hills = world.CreateObject("Hills", parent);
         for (var i = 0; i < 90; i++)
         {
             var angle = i * MathF.Tau / 90f + (float)rng.NextDouble() * 0.05f;
@@ -42,7 +43,7 @@ internal static class Scenery
             var angle = i * MathF.Tau / 14f;
             var radius = 140f + (float)rng.NextDouble() * 30f;
             var at = new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
-            MeshKit.Mesh(world, "Hill", parent, MeshShape.Sphere, at, new Vector3(60f, 18f + (float)rng.NextDouble() * 12f, 45f), new Color(90, 128, 72));
+            MeshKit.Mesh(world, "Hill", hills, MeshShape.Sphere, at, new Vector3(60f, 18f + (float)rng.NextDouble() * 12f, 45f), new Color(90, 128, 72));
         }
         for (var i = 0; i < 10; i++)
         {
@@ -51,6 +52,6 @@ internal static class Scenery
             var cloud = MeshKit.Mesh(world, "Cloud", parent, MeshShape.Sphere, at, new Vector3(40f, 8f, 22f), new Color(250, 252, 255));
             cloud.GetComponent<MeshRenderer>()!.Unlit = true;
         }
-        return woods;
+        return (woods, hills);
     }
 }
