@@ -53,6 +53,8 @@ public static class WindowRun
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
+        // Photographs still untaken hold a render texture: it goes while the window's context is there.
+        photos?.Dispose();
 
         host.SceneStats?.WriteTo(Console.Out);
         return scripted?.Complete() ?? 0;
