@@ -64,4 +64,12 @@ public sealed class WindowRunTests
         Assert.True(new FileInfo(shot).Length > 20_000, $"{shot} looks blank");
         Assert.Contains($"Screenshot saved to {shot}", File.ReadAllText(Path.Combine(dir["data"], "debug.log")));
     }
+
+    [WindowRunFact]
+    public void Quitting_after_the_first_frame_exits_cleanly_with_the_house_photographs_untaken()
+    {
+        using var dir = new TempDir();
+        var run = Executable.Run("--quit-after", "0", "--data-dir", dir["data"]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+    }
 }

@@ -40,6 +40,17 @@ public sealed class WindowStartTests
         Assert.DoesNotContain("ALSA lib", run.Errors);
     }
 
+    [WindowRunFact]
+    public void A_window_run_that_ends_at_its_first_frames_while_the_house_ads_photographs_are_being_taken_exits_cleanly()
+    {
+        using var dir = new TempDir();
+        foreach (var quitAfter in new[] { "0", "0.1" })
+        {
+            var run = Executable.Run("--quit-after", quitAfter, "--data-dir", dir["data-" + quitAfter]);
+            Assert.True(run.ExitCode == 0, $"--quit-after {quitAfter}: exit {run.ExitCode}: {run.Errors}");
+        }
+    }
+
     /// <summary>An Xvfb server started without the GLX extension, on a display number it picks itself.</summary>
     private sealed class XServerWithoutGl : IDisposable
     {
