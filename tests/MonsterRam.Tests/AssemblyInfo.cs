@@ -1,2 +1,4 @@
-// Runs swap the process's standard error and publish game statics: one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world keeps its own class-wide references, and most runs are processes of their own, so these tests
+// run in parallel, one collection per test class; the few that swap the process's standard output or error,
+// set its environment or run the game inside this process share the "Process-wide" collection, which runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,5 +1,6 @@
 namespace MonsterRam.Tests;
 
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

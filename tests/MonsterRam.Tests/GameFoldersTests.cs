@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace MonsterRam.Tests;
 
 /// <summary>Where the files go: the desktop's folders, --data-dir, the move from the old single folder, crash reports.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class GameFoldersTests : IDisposable
 {
     private readonly TempDir _home = new();

@@ -1,6 +1,7 @@
 namespace MonsterRam.Tests;
 
 /// <summary>The executable's headless path, run in process against a temporary data folder.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "monsterram-run-" + Guid.NewGuid().ToString("N"));

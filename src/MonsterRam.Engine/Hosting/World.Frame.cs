@@ -16,6 +16,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        RunHereFromNowOn();
         Seed = options.Seed;
         Random = new WorldRandom(options.Seed);
         Log = options.Log ?? new DebugLog();
@@ -61,6 +62,8 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
+        using var running = RunHere();
+
         // 1. input
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);

@@ -255,6 +255,8 @@ public sealed partial class World
 
     private void SafeCall(Component c, Action<Component> hook)
     {
+        // A hook reads and writes its own world's class-wide references, whoever built the object and when.
+        using var running = RunHere();
         try { hook(c); }
         catch (Exception ex) { Log.LogError($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex}"); }
     }

@@ -32,6 +32,7 @@ public sealed partial class World
     /// <summary>Loads a scene at once; the host uses it for the first scene, before the first frame.</summary>
     public void LoadSceneNow(string name)
     {
+        using var running = RunHere();
         LoadScene(name);
         CommitSceneLoad();
     }

@@ -74,9 +74,24 @@ public sealed partial class World : IDisposable
     /// <summary>
     /// Sets this world's class-wide references aside (they read null) until the result is disposed, which puts
     /// them back: a second world built in the same process while this one stands still (an instant replay)
-    /// publishes its own from nothing, and this world gets its own back when the other is done.
+    /// publishes its own from nothing, and this world gets its own back when the other is done (and is again
+    /// the one its thread runs).
     /// </summary>
-    public IDisposable SetClassWideReferencesAside() => _published.SetAside();
+    public IDisposable SetClassWideReferencesAside()
+    {
+        var fields = _published.SetAside();
+        var slots = SetClassWideSlotsAside();
+        return new Both(slots, fields);
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            second.Dispose();
+            first.Dispose();
+        }
+    }
 
     public bool IsDisposed { get; private set; }
 
@@ -90,11 +105,13 @@ public sealed partial class World : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        using var running = RunHere();
         try { TornDown?.Invoke(this); }
         catch (Exception ex) { Log.LogError($"Tear-down handler failed: {ex}"); }
         FlushPreferences();
         Log.Flush();
         Audio.StopAll();
         _published.Clear(this);
+        Array.Clear(_classWide);
     }
 }

@@ -26,7 +26,10 @@ public sealed partial class AdNet_Manager : Component
     // process-wide flag would leak from one world into the next (tests, a restarted host).
     private static readonly ConditionalWeakTable<World, object> InitializedWorlds = new();
 
-    public static AdNet_Manager Instance = null!;
+    private static readonly ClassWide<AdNet_Manager> InstanceSlot = new("AdNet_Manager.Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static AdNet_Manager Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public string App_Id = "";
     public BannerPosition bannerPos = BannerPosition.Bottom;

@@ -17,7 +17,10 @@ public sealed partial class AdsManagers : Component
     public const float NoAdShowingSeconds = 1f;
     public const float BigBannerDelaySeconds = 2f;
 
-    public static AdsManagers Instance = null!;
+    private static readonly ClassWide<AdsManagers> InstanceSlot = new("AdsManagers.Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static AdsManagers Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public string adnetAapID = "";
     public string adnetBannerID = "";

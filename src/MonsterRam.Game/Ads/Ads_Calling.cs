@@ -14,7 +14,10 @@ public sealed partial class Ads_Calling : Component
     public const float RemoteCheckDelaySeconds = 1f;
     public const float ToastSeconds = 3f;
 
-    public static Ads_Calling Instance = null!;
+    private static readonly ClassWide<Ads_Calling> InstanceSlot = new("Ads_Calling.Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static Ads_Calling Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public AdsManagers? adnetmanager;
     public bool Ads_Active;

@@ -8,7 +8,10 @@ namespace MonsterRam.Game.Core;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager _Instance = null!;
+    private static readonly ClassWide<SoundManager> InstanceSlot = new("SoundManager._Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static SoundManager _Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public AudioSource Click = null!;
     public AudioSource MainMenu = null!;

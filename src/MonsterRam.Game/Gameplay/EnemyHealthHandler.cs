@@ -6,7 +6,9 @@ namespace MonsterRam.Game.Gameplay;
 public sealed class EnemyHealthHandler : Component
 {
     /// <summary>Cut scene of the last handler started; kept for later cut scene tooling, read by nothing.</summary>
-    public static SceneObject? EndCutScene;
+    public static SceneObject? EndCutScene { get => EndCutSceneSlot.Value; set => EndCutSceneSlot.Value = value; }
+
+    private static readonly ClassWide<SceneObject> EndCutSceneSlot = new("EnemyHealthHandler.EndCutScene");
 
     public SceneObject CutScene = null!;
 

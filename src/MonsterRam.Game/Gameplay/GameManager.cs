@@ -18,7 +18,10 @@ public sealed partial class GameManager : Component
     public const float CutSceneSeconds = 10f;
     public const int LevelReward = 500;
 
-    public static GameManager _Instance = null!;
+    private static readonly ClassWide<GameManager> InstanceSlot = new("GameManager._Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static GameManager _Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     private LevelAttempt _attempt = new();
 

@@ -17,7 +17,10 @@ public sealed partial class MainMenuHandler : Component, IRewardReceiver
     public const float LoadingFirstStepSeconds = 1.5f;
     public const float LoadingSecondStepSeconds = 1f;
 
-    public static MainMenuHandler instance = null!;
+    private static readonly ClassWide<MainMenuHandler> InstanceSlot = new("MainMenuHandler.instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static MainMenuHandler instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public SceneObject LiveMenu = null!;
     public SceneObject VehicleRotationHandler = null!;

@@ -10,7 +10,10 @@ namespace MonsterRam.Game.Services;
 /// </summary>
 public sealed class CloudAnalytics : Component
 {
-    public static CloudAnalytics Instance = null!;
+    private static readonly ClassWide<CloudAnalytics> InstanceSlot = new("CloudAnalytics.Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static CloudAnalytics Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public bool analyticsInitialized;
     private Queue<string> logEvents = null!;

@@ -13,7 +13,10 @@ public sealed class Cloud_RemoteConfig : Component
     public const string RewardInterOnMinimizeKey = "RewardInter_On_Minimize";
     public const float FetchDelaySeconds = 0.5f;
 
-    public static Cloud_RemoteConfig Instance = null!;
+    private static readonly ClassWide<Cloud_RemoteConfig> InstanceSlot = new("Cloud_RemoteConfig.Instance");
+
+    /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
+    public static Cloud_RemoteConfig Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
     public bool adsEnable;
     public bool rewardInterAdOnMinimze;

@@ -1,2 +1,3 @@
-// Game classes publish themselves in static fields, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world keeps its own class-wide references (the engine's ClassWide slots, read on the world's thread),
+// so game tests run in parallel, one collection per test class.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

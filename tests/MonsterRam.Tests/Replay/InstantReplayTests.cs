@@ -4,6 +4,7 @@ using MonsterRam.Engine;
 namespace MonsterRam.Tests.Replay;
 
 /// <summary>The instant replay as the executable composes it: the live game, the built-in player, the viewer run in its place.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class InstantReplayTests : IDisposable
 {
     private readonly TempDir _dir = new();
