@@ -17,6 +17,7 @@ public enum ScriptCommandKind
     ExpectShown,
     ExpectHidden,
     ExpectText,
+    ExpectValue,
     Screenshot,
     Quit,
 }

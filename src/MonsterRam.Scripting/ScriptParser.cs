@@ -54,6 +54,7 @@ public static partial class ScriptParser
             "expect-shown" => new(ScriptCommandKind.ExpectShown, number) { Name = Required(rest, "expect-shown NAME") },
             "expect-hidden" => new(ScriptCommandKind.ExpectHidden, number) { Name = Required(rest, "expect-hidden NAME") },
             "expect-text" => ParseExpectText(rest, number),
+            "expect-value" => ParseExpectValue(rest, number),
             "screenshot" => new(ScriptCommandKind.Screenshot, number) { Text = Required(rest, "screenshot FILE") },
             "quit" => rest.Length == 0 ? new(ScriptCommandKind.Quit, number) : throw new FormatException("quit takes no argument"),
             _ => throw new FormatException($"unknown command '{word}'"),
@@ -127,6 +128,38 @@ public static partial class ScriptParser
         if (!int.TryParse(valueText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
             throw new FormatException($"expect-pref: VALUE must be a whole number, not '{valueText}'");
         return new(ScriptCommandKind.ExpectPref, number) { Name = Unquote(rest[..last].TrimEnd()), Value = value };
+    }
+
+    /// <summary>Properties <c>expect-value</c> reads; see <see cref="ScriptRunner"/> for what each means.</summary>
+    public static readonly string[] ValueProperties = ["scale", "rotation", "position", "fill", "alpha"];
+
+    /// <summary>Tolerance of <c>expect-value</c> when the line gives none.</summary>
+    public const float DefaultTolerance = 0.001f;
+
+    /// <summary>"expect-value NAME PROPERTY VALUE [TOLERANCE]"; VALUE is one number or up to three joined by commas.</summary>
+    private static ScriptCommand ParseExpectValue(string rest, int number)
+    {
+        const string usage = "usage: expect-value NAME PROPERTY VALUE [TOLERANCE]";
+        var words = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        var at = -1;
+        for (var i = words.Length - 2; i >= Math.Max(1, words.Length - 3) && at < 0; i--)
+            if (Array.IndexOf(ValueProperties, words[i].ToLowerInvariant()) >= 0) at = i;
+        if (at < 0)
+            throw new FormatException(words.Length >= 3
+                ? $"expect-value: PROPERTY must be one of {string.Join(", ", ValueProperties)}; {usage}"
+                : usage);
+        var parts = words[at + 1].Split(',');
+        if (parts.Length > 3) throw new FormatException("expect-value: VALUE holds at most three numbers (x,y,z)");
+        var values = new float[parts.Length];
+        for (var i = 0; i < parts.Length; i++) values[i] = Magnitude(Number(parts[i], "VALUE"), "VALUE");
+        var tolerance = at + 2 < words.Length ? Magnitude(NonNegative(Number(words[at + 2], "TOLERANCE"), "TOLERANCE"), "TOLERANCE") : DefaultTolerance;
+        return new(ScriptCommandKind.ExpectValue, number)
+        {
+            Name = Unquote(string.Join(' ', words[..at])),
+            Text = words[at].ToLowerInvariant(),
+            Values = values,
+            Value = tolerance,
+        };
     }
 
     private static ScriptCommand ParseExpectText(string rest, int number)

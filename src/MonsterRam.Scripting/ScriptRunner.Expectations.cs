@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace MonsterRam.Engine;
 
 public sealed partial class ScriptRunner
@@ -12,6 +15,7 @@ public sealed partial class ScriptRunner
             ScriptCommandKind.ExpectShown => ExpectShown(c.Name, shown: true),
             ScriptCommandKind.ExpectHidden => ExpectShown(c.Name, shown: false),
             ScriptCommandKind.ExpectText => ExpectText(c),
+            ScriptCommandKind.ExpectValue => ExpectValue(c),
             _ => throw new InvalidOperationException($"{c.Kind} is not an expectation"),
         };
         if (found is null) return;
@@ -22,6 +26,7 @@ public sealed partial class ScriptRunner
             ScriptCommandKind.ExpectPref => $"preference \"{c.Name}\" = {(int)c.Value}",
             ScriptCommandKind.ExpectShown => $"\"{c.Name}\" shown",
             ScriptCommandKind.ExpectHidden => $"\"{c.Name}\" hidden",
+            ScriptCommandKind.ExpectValue => $"{c.Text} of \"{c.Name}\" = {Numbers(c.Values)} (within {c.Value.ToString(CultureInfo.InvariantCulture)})",
             _ => $"\"{c.Name}\" to read \"{c.Text}\"",
         };
         throw new ScriptException(_script.FileName, c.Line, $"expected {expected}, found {found}", ScriptException.FailedExitCode);
@@ -53,6 +58,54 @@ public sealed partial class ScriptRunner
         if (anyShown == shown) return null;
         return anyShown ? "it shown" : all.Count == 0 ? "no object of that name" : "it hidden";
     }
+
+    /// <summary>
+    /// A number the object shows now: scale is the local scale (x, y, z); rotation the local turn in degrees
+    /// (-180 to 180), about Z for a widget, about Y (the heading) for a scene object; position the anchored
+    /// position (x, y) of a widget, the world position (x, y, z) of a scene object; fill an image's fill amount;
+    /// alpha the opacity of its image or text (0 to 1). The expected numbers are compared with the first ones.
+    /// </summary>
+    private string? ExpectValue(ScriptCommand c)
+    {
+        var candidates = SceneQuery.FindShown(_world, c.Name);
+        if (candidates.Count == 0) candidates = SceneQuery.FindAll(_world, c.Name);
+        if (candidates.Count == 0)
+            throw new ScriptException(_script.FileName, c.Line, $"nothing is named \"{c.Name}\"");
+        var o = candidates[0];
+        var t = o.Transform;
+        var rect = o.GetComponent<RectTransform>();
+        float[]? actual = c.Text switch
+        {
+            "scale" => [t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z],
+            "rotation" => [Turn(t.LocalRotation, rect is not null ? Vector3.UnitZ : Vector3.UnitY)],
+            "position" => rect is not null ? [rect.AnchoredPosition.X, rect.AnchoredPosition.Y] : [t.Position.X, t.Position.Y, t.Position.Z],
+            "fill" => o.GetComponent<Image>() is { } image ? [image.FillAmount] : null,
+            _ => o.GetComponent<Graphic>() is { } g ? [g.Color.A / 255f] : null,
+        };
+        if (actual is null)
+            throw new ScriptException(_script.FileName, c.Line, $"\"{c.Name}\" has no {(c.Text == "fill" ? "image" : "image or text")} for {c.Text}");
+        if (c.Values.Count > actual.Length)
+            throw new ScriptException(_script.FileName, c.Line, $"{c.Text} of \"{c.Name}\" has {actual.Length} number{(actual.Length == 1 ? "" : "s")}, the line gives {c.Values.Count}");
+        var holds = true;
+        for (var i = 0; i < c.Values.Count; i++)
+        {
+            var d = actual[i] - c.Values[i];
+            if (c.Text == "rotation") d = (d % 360f + 540f) % 360f - 180f;
+            holds &= MathF.Abs(d) <= c.Value + 1e-5f;
+        }
+        return holds ? null : Numbers(actual.AsSpan(0, Math.Max(c.Values.Count, 1)).ToArray());
+    }
+
+    /// <summary>The signed turn of <paramref name="q"/> about <paramref name="axis"/>, degrees, -180 to 180 (its twist part).</summary>
+    private static float Turn(Quaternion q, Vector3 axis)
+    {
+        var along = Vector3.Dot(new Vector3(q.X, q.Y, q.Z), axis);
+        var degrees = 2f * MathF.Atan2(along, q.W) * (180f / MathF.PI);
+        return (degrees % 360f + 540f) % 360f - 180f;
+    }
+
+    private static string Numbers(IEnumerable<float> values) =>
+        string.Join(",", values.Select(static v => v.ToString("0.###", CultureInfo.InvariantCulture)));
 
     /// <summary>A label of that name, or the label inside the object of that name (a button's text); shown ones first.</summary>
     private string? ExpectText(ScriptCommand c)

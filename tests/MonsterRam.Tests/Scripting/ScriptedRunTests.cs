@@ -14,6 +14,7 @@ public sealed partial class ScriptedRunTests
     [InlineData("menu-garage.txt")]
     [InlineData("menu-levels.txt")]
     [InlineData("menu-video-reward.txt")]
+    [InlineData("menu-motion.txt")]
     public void ExampleScripts_Pass(string name)
     {
         using var dir = new TempDir();
