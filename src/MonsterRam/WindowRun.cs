@@ -34,6 +34,12 @@ public static class WindowRun
         });
 
         world.App.Window = host;
+        // A display that goes away ends the process inside Xlib: what is pending is written first.
+        DisplayLoss.Install(() =>
+        {
+            log.Log(DisplayLoss.LogLine);
+            world.WritePending();
+        });
         photos?.Attach(host, log);
         host.SetFrameRateCap(window.FrameRateCap);
 
@@ -52,6 +58,7 @@ public static class WindowRun
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
+        DisplayLoss.Install(null);
 
         host.SceneStats?.WriteTo(Console.Out);
         return scripted?.Complete() ?? 0;
