@@ -22,18 +22,21 @@ internal sealed class GameplaySession : IDisposable
     }
 
     /// <summary>
-    /// Puts the services (with the built-in player), an empty menu and the gameplay scene of
+    /// Puts the attempt recorder, the services (with the built-in player), an empty menu and the gameplay scene of
     /// <paramref name="content"/> into <paramref name="world"/> and asks for <paramref name="level"/>;
     /// the level starts once the caller steps a frame. <paramref name="step"/> runs frames of the caller's host.
     /// </summary>
     public static void Prepare(World world, GameContent content, int level, Action<int> step)
     {
-        world.RegisterScene("Services", static w =>
+        // As the game runs: every attempt recorded for its instant replay, in front of the player's input.
+        var input = world.InputSource as ScriptedInput;
+        AttemptReplays.Install(world);
+        world.RegisterScene("Services", w =>
         {
             var services = w.CreateObject("Services");
             services.AddComponent<CloudAnalytics>();
             services.AddComponent<Ads_Calling>();
-            services.AddComponent<AutoPlayer>();
+            services.AddComponent<AutoPlayer>().Input = input;
         });
         world.RegisterScene("MainMenu", static _ => { });
         world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, content));

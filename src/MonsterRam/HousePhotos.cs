@@ -63,12 +63,16 @@ public sealed class HousePhotos : IDisposable
     /// <summary>The campaigns to advertise, each truck and arena with its photograph to come.</summary>
     public IReadOnlyList<HouseCampaign> Campaigns { get; }
 
-    /// <summary>Starts taking the photographs, one after each of the window's frames.</summary>
-    public void Attach(DesktopHost host, DebugLog log)
+    /// <summary>
+    /// Starts taking the photographs, one after each of the window's frames; dispose the result (this)
+    /// before the window closes, which releases the off-screen target and leaves the rest untaken.
+    /// </summary>
+    public HousePhotos Attach(DesktopHost host, DebugLog log)
     {
         _host = host;
         _log = log;
         host.AfterFrame += ShootNext;
+        return this;
     }
 
     private void ShootNext()

@@ -40,7 +40,6 @@ public static class WindowRun
             log.Log(DisplayLoss.LogLine);
             world.WritePending();
         });
-        photos?.Attach(host, log);
         host.SetFrameRateCap(window.FrameRateCap);
 
         if (scripted is not null)
@@ -55,10 +54,14 @@ public static class WindowRun
         using (world)
         using (compose(world))
         using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume, host.Widgets) : null)
+        // Stopped while the window still stands: its off-screen target belongs to the window's context.
+        using (photos?.Attach(host, log))
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
         DisplayLoss.Install(null);
+        // Photographs still untaken hold a render texture: it goes while the window's context is there.
+        photos?.Dispose();
 
         host.SceneStats?.WriteTo(Console.Out);
         return scripted?.Complete() ?? 0;

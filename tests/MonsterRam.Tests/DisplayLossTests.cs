@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace MonsterRam.Tests;
 
 /// <summary>The X display going away mid-run: what was set or saved before it went is on disk afterwards.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DisplayLossTests
 {
     [Fact]

@@ -12,6 +12,7 @@ public sealed class WindowRunFactAttribute : FactAttribute
     }
 }
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowRunTests
 {
     [WindowRunFact]
@@ -62,5 +63,13 @@ public sealed class WindowRunTests
         var shot = Assert.Single(Directory.GetFiles(dir["data"], "MonsterRam-*.png"));
         Assert.True(new FileInfo(shot).Length > 20_000, $"{shot} looks blank");
         Assert.Contains($"Screenshot saved to {shot}", File.ReadAllText(Path.Combine(dir["data"], "debug.log")));
+    }
+
+    [WindowRunFact]
+    public void Quitting_after_the_first_frame_exits_cleanly_with_the_house_photographs_untaken()
+    {
+        using var dir = new TempDir();
+        var run = Executable.Run("--quit-after", "0", "--data-dir", dir["data"]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
     }
 }

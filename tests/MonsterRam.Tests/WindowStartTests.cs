@@ -4,6 +4,7 @@ using MonsterRam.Desktop;
 namespace MonsterRam.Tests;
 
 /// <summary>A display the window cannot use ends the start with the hint and exit 2, never a native crash.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowStartTests
 {
     [Fact]
@@ -37,5 +38,16 @@ public sealed class WindowStartTests
         Assert.Single(run.Errors.Split('\n'), l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
         Assert.Contains("Audio: no audio device: playing silent", run.Errors);
         Assert.DoesNotContain("ALSA lib", run.Errors);
+    }
+
+    [WindowRunFact]
+    public void A_window_run_that_ends_at_its_first_frames_while_the_house_ads_photographs_are_being_taken_exits_cleanly()
+    {
+        using var dir = new TempDir();
+        foreach (var quitAfter in new[] { "0", "0.1" })
+        {
+            var run = Executable.Run("--quit-after", quitAfter, "--data-dir", dir["data-" + quitAfter]);
+            Assert.True(run.ExitCode == 0, $"--quit-after {quitAfter}: exit {run.ExitCode}: {run.Errors}");
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Engine;
 using Raylib_cs;
@@ -71,22 +70,10 @@ public sealed partial class DesktopHost
         Raylib.EndDrawing();
 
         SceneStats?.MarkFrameEnd();
-        if (generation != front.SceneGeneration) ReclaimSceneMemory();
         Frames++;
         RecordStats(front.CurrentScene, steady: generation == front.SceneGeneration && shots == Screenshots.Count && shown == front);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested && !shown.App.QuitRequested;
-    }
-
-    /// <summary>
-    /// After a scene load, on the frame that already paid for building the scene: a full, compacting
-    /// collection, so the scene just dropped (old in the heap by now, which the collector would otherwise
-    /// leave for a long while) is returned at once and each level starts from the same memory.
-    /// </summary>
-    private static void ReclaimSceneMemory()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void HandleWindowEvents(World world)

@@ -4,8 +4,8 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// A recorded attempt in memory: where it started, each frame's real delta, the input changes at the start
-/// of each frame and the marks (hits) the game noted. Bounded: the arrays are made once at their full size,
-/// so recording allocates nothing frame by frame; when one is full the tape stops growing and
+/// of each frame and the marks (hits) the game noted. Bounded: the arrays are made once at their full size
+/// (when the first attempt begins), so recording allocates nothing frame by frame; when one is full the tape stops growing and
 /// <see cref="IsCut"/> says so (what it holds still plays, from the start).
 /// </summary>
 public sealed class InputTape
@@ -18,16 +18,16 @@ public sealed class InputTape
 
     public const int MarkCapacity = 512;
 
-    private readonly float[] _deltas;
-    private readonly TapeChange[] _changes;
-    private readonly TapeMark[] _marks = new TapeMark[MarkCapacity];
+    private float[] _deltas = [];
+    private TapeChange[] _changes = [];
+    private TapeMark[] _marks = [];
 
     public InputTape(int frameCapacity = DefaultFrameCapacity, int changeCapacity = DefaultChangeCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frameCapacity, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(changeCapacity, 1);
-        _deltas = new float[frameCapacity];
-        _changes = new TapeChange[changeCapacity];
+        FrameCapacity = frameCapacity;
+        ChangeCapacity = changeCapacity;
     }
 
     public TapeStart? Start { get; private set; }
@@ -44,8 +44,8 @@ public sealed class InputTape
     /// <summary>The tape ran out of room: it holds the attempt up to that point.</summary>
     public bool IsCut { get; private set; }
 
-    public int FrameCapacity => _deltas.Length;
-    public int ChangeCapacity => _changes.Length;
+    public int FrameCapacity { get; }
+    public int ChangeCapacity { get; }
 
     public ReadOnlySpan<TapeChange> Changes => _changes.AsSpan(0, ChangeCount);
     public ReadOnlySpan<TapeMark> Marks => _marks.AsSpan(0, MarkCount);
@@ -72,6 +72,12 @@ public sealed class InputTape
     public void Begin(TapeStart start)
     {
         Start = start ?? throw new ArgumentNullException(nameof(start));
+        if (_deltas.Length == 0)
+        {
+            _deltas = new float[FrameCapacity];
+            _changes = new TapeChange[ChangeCapacity];
+            _marks = new TapeMark[MarkCapacity];
+        }
         FrameCount = FramesBegun = ChangeCount = MarkCount = 0;
         IsCut = false;
     }

@@ -75,13 +75,13 @@ public sealed class TapeRecorder : IInputSource
         for (var k = 0; k < _now.Keys.Length; k++)
             if (_now.Keys[k] != _before.Keys[k]) tape.Add(TapeChangeKind.Key, k, _now.Keys[k] ? 1f : 0f);
         for (var p = 0; p < _now.Pads.Length; p++)
-            if (_now.Pads[p] != _before.Pads[p]) tape.Add(TapeChangeKind.Pad, p, _now.Pads[p]);
+            if (Differs(_now.Pads[p], _before.Pads[p])) tape.Add(TapeChangeKind.Pad, p, _now.Pads[p]);
         for (var a = 0; a < _now.Axes.Length; a++)
-            if (_now.Axes[a] != _before.Axes[a]) tape.Add(TapeChangeKind.Axis, a, _now.Axes[a]);
+            if (Differs(_now.Axes[a], _before.Axes[a])) tape.Add(TapeChangeKind.Axis, a, _now.Axes[a]);
         for (var b = 0; b < TapeInput.ButtonCount; b++)
             if (_now.Buttons[b] != _before.Buttons[b]) tape.Add(TapeChangeKind.Button, b, _now.Buttons[b] ? 1f : 0f);
-        if (_now.Pointer != _before.Pointer) tape.Add(TapeChangeKind.Pointer, 0, _now.Pointer.X, _now.Pointer.Y);
-        if (_now.Scroll != _before.Scroll) tape.Add(TapeChangeKind.Scroll, 0, _now.Scroll);
+        if (Differs(_now.Pointer.X, _before.Pointer.X) || Differs(_now.Pointer.Y, _before.Pointer.Y)) tape.Add(TapeChangeKind.Pointer, 0, _now.Pointer.X, _now.Pointer.Y);
+        if (Differs(_now.Scroll, _before.Scroll)) tape.Add(TapeChangeKind.Scroll, 0, _now.Scroll);
         if (screen.Width != _width || screen.Height != _height)
         {
             (_width, _height) = (screen.Width, screen.Height);
@@ -90,6 +90,9 @@ public sealed class TapeRecorder : IInputSource
         _before.CopyFrom(_now);
         if (tape.IsCut) _recording = false;
     }
+
+    // By their bits: -0 after 0 is a change (it can turn a sign), and the replay must give the very value.
+    private static bool Differs(float a, float b) => BitConverter.SingleToInt32Bits(a) != BitConverter.SingleToInt32Bits(b);
 
     private void OnSceneLoaded(string scene)
     {

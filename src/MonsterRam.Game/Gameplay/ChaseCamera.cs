@@ -165,11 +165,13 @@ public sealed class ChaseCamera : Component
             _cutLeft -= dt;
             // The side view keeps beside the pair while they are locked together; when it ends the chase view eases back from it.
             var contact = Vector3.Lerp(target.Position, _framedPoint, 0.5f);
-            _base = contact + _cutAcross * MathF.Max(8f, Distance * 0.8f) + MathUtil.WorldUp * MathF.Max(3.5f, Height * 0.5f);
+            _base = SideEye(contact, _cutAcross);
             _lookPoint = contact + MathUtil.WorldUp * LookHeight;
         }
         var wanted = _base + ShakeOffset(dt) + StepJolt(dt);
-        Transform.Position = CameraClearance.Place(World, focus, wanted);
+        // The side view keeps the contact in sight as well; the truck's middle comes first.
+        var eye = _cutLeft > 0f ? CameraClearance.Place(World, _lookPoint, wanted) : wanted;
+        Transform.Position = CameraClearance.Clear(World, eye, focus) ? eye : CameraClearance.Place(World, focus, wanted);
         var dir = _lookPoint - Transform.Position;
         if (dir.LengthSquared() > 1e-4f) Transform.Rotation = GameMath.LookRotation(dir);
     }
@@ -228,10 +230,24 @@ public sealed class ChaseCamera : Component
         if (_cutLeft > 0f || dt <= 0f || closing < HardHitSpeed) return;
         // Centres about five metres apart are touching: the truck's half length and a car's half width or so.
         if ((gap - 5f) / closing > 0.35f) return;
-        _cutLeft = CutSeconds;
-        var swing = _leanSide * 100f * MathUtil.Deg2Rad;
-        _cutAcross = -forward * MathF.Cos(swing) + Vector3.Cross(MathUtil.WorldUp, forward) * MathF.Sin(swing);
+        // From the side the framing leans to, else the other; no cut when a wall or prop would stand in the way of both.
+        var contact = Vector3.Lerp(target.Position, car.Transform.Position, 0.5f);
+        for (var i = 0; i < 2; i++)
+        {
+            var sideSign = i == 0 ? _leanSide : -_leanSide;
+            var swing = sideSign * 100f * MathUtil.Deg2Rad;
+            var across = -forward * MathF.Cos(swing) + Vector3.Cross(MathUtil.WorldUp, forward) * MathF.Sin(swing);
+            var eye = SideEye(contact, across);
+            if (!CameraClearance.Clear(World, eye, contact + MathUtil.WorldUp * LookHeight)
+                || !CameraClearance.Clear(World, eye, car.Transform.Position + MathUtil.WorldUp * 0.8f)) continue;
+            _cutLeft = CutSeconds;
+            _cutAcross = across;
+            return;
+        }
     }
+
+    private Vector3 SideEye(Vector3 contact, Vector3 across) =>
+        contact + across * MathF.Max(8f, Distance * 0.8f) + MathUtil.WorldUp * MathF.Max(3.5f, Height * 0.5f);
 
     private Vector3 ShakeOffset(float dt)
     {

@@ -19,8 +19,11 @@ public sealed class ExplosionCutScene : Component
     private float _height;
 
     /// <summary>Distances from the car (metres) and heights above it the shot tries, nearest first.</summary>
-    private static readonly float[] Radii = [8.5f, 6.5f, 11f];
-    private static readonly float[] Heights = [4.2f, 6.5f, 9f];
+    private static readonly float[] Radii = [10f, 8f, 12.5f];
+    private static readonly float[] Heights = [5f, 7f, 9.5f];
+
+    /// <summary>The view aims this far above the wreck, so the wreck sits below the middle of the frame, under the labels over it.</summary>
+    public const float AimAbove = 1.4f;
 
     /// <summary>Degrees per second the shot drifts round the car.</summary>
     public const float DriftRate = 12f;
@@ -60,8 +63,8 @@ public sealed class ExplosionCutScene : Component
         Smoke?.Emit(SmokeCount);
         var from = Rammer?.Invoke();
         var toTruck = from is { } truck ? truck - Focus : -(SceneObject.Transform.Parent?.Forward ?? Vector3.UnitZ);
-        // Off the line from the truck a little, so the truck does not stand square in the way.
-        _azimuth = GameMath.HeadingOf(toTruck) + 35f;
+        // From the side of the pair, so the truck and the wreck stand side by side rather than one before the other.
+        _azimuth = GameMath.HeadingOf(toTruck) + 100f;
         Choose();
         Place();
         if (Model is null) return;
@@ -90,9 +93,15 @@ public sealed class ExplosionCutScene : Component
         var focus = Focus;
         if (!CameraClearance.Clear(World, eye, focus) || !CameraClearance.Clear(World, eye, focus + MathUtil.WorldUp * 0.9f)) return false;
         if (!truckBlocks) return true;
-        var to = focus - eye;
-        var distance = to.Length();
-        return !World.Physics.Raycast(new Ray(eye, to / distance), distance - 2.5f, out _, includeTriggers: false, ignoreBodyOf: CoreBox);
+        // Nothing else solid (the truck) across the wreck's middle or either end.
+        var side = Vector3.Normalize(Vector3.Cross(MathUtil.WorldUp, focus - eye)) * 1.6f;
+        for (var i = -1; i <= 1; i++)
+        {
+            var to = focus + side * i - eye;
+            var distance = to.Length();
+            if (World.Physics.Raycast(new Ray(eye, to / distance), distance - 1.5f, out _, includeTriggers: false, ignoreBodyOf: CoreBox)) return false;
+        }
+        return true;
     }
 
     /// <summary>The first clear spot from the preferred side outwards, by 30 degree steps either way; the truck may stand in the way only if nothing else is clear.</summary>
@@ -118,6 +127,6 @@ public sealed class ExplosionCutScene : Component
         var focus = Focus;
         var eye = CameraClearance.Place(World, focus, Spot(_azimuth));
         CameraView.Position = eye;
-        CameraView.Rotation = GameMath.LookRotation(focus - eye);
+        CameraView.Rotation = GameMath.LookRotation(focus + MathUtil.WorldUp * AimAbove - eye);
     }
 }

@@ -7,7 +7,7 @@ namespace MonsterRam.Game.Replay;
 /// <summary>
 /// Where the replay's camera stands, frame by frame: the chase view by default; from a moment before each hit
 /// to a moment after, a low trackside view near where it lands; and for the attempt's hardest hits (by
-/// closing speed) a slow pass at a quarter speed, circling the point of impact. It owns the one camera of
+/// closing speed) a slow pass at a quarter speed, moving in on the point of impact. It owns the one camera of
 /// the replay world that outranks the game's own, and moves it in display time, so it glides at any speed.
 /// </summary>
 public sealed class ReplayDirector
@@ -105,12 +105,10 @@ public sealed class ReplayDirector
             var point = _hits[hit].Point;
             if (View == ReplayView.SlowMotion)
             {
-                // Circles the point of impact as the slow pass runs, a third of a turn over the pass, a little closer in.
-                var t = (float)(TimeOf(frame) - TimeOf(_hits[hit].Frame) + SlowBefore) / (SlowBefore + SlowAfter);
-                var around = Quaternion.CreateFromAxisAngle(MathUtil.WorldUp, (t - 0.5f) * 2.1f);
-                var arm = _anchor - point;
-                arm.Y = 0f;
-                eye = point + Vector3.Transform(arm * 0.8f, around) + MathUtil.WorldUp * (EyeHeight + 0.5f - 1.4f);
+                // Moves in on the point of impact as the slow pass runs, along the line it found clear.
+                var t = Math.Clamp((float)(TimeOf(frame) - TimeOf(_hits[hit].Frame) + SlowBefore) / (SlowBefore + SlowAfter), 0f, 1f);
+                var from = new Vector3(point.X, _anchor.Y, point.Z);
+                eye = Vector3.Lerp(_anchor, from, 0.15f + 0.25f * t) + MathUtil.WorldUp * 0.3f;
                 target = Vector3.Lerp(point, target, 0.3f);
             }
             else
@@ -131,8 +129,9 @@ public sealed class ReplayDirector
     }
 
     /// <summary>
-    /// A new hit's window: the camera cuts to a low spot beside the truck's line, level with the point of impact
-    /// and a little ahead of it, on the side with room (a wall or a prop in the way brings it closer).
+    /// A new hit's window: the camera cuts to a low spot beside the truck's line, level with the point of impact,
+    /// picked from a few around it for the clearest view back to the point: whatever stands in the way (a wall,
+    /// a prop, another car) brings a spot closer, and the spot with the most room wins.
     /// </summary>
     private void Cut(int hit, Transform truck)
     {
@@ -144,24 +143,27 @@ public sealed class ReplayDirector
         var best = from + side * TracksideDistance;
         var bestRoom = -1f;
         foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
-        {
-            var want = side * sign * TracksideDistance + forward * 2f;
-            var length = want.Length();
-            var direction = want / length;
-            var room = length;
-            if (_replay.World.Physics.Raycast(new Ray(from, direction), length + 1f, out var blocked, includeTriggers: false)
-                && blocked.Collider.SceneObject.GetComponent<Rigidbody>() is not { IsKinematic: false })
-                room = MathF.Max(MinimumRoom, blocked.Distance - 1f);
-            if (room > bestRoom + 0.5f)
+            foreach (var along in (ReadOnlySpan<float>)[2f, -3f, 6f])
             {
-                bestRoom = room;
-                best = from + direction * room;
+                var direction = Vector3.Normalize(side * sign * TracksideDistance + forward * along);
+                // From outside the two bodies at the point, so they do not count as in the way.
+                var room = TracksideDistance;
+                var start = from + direction * ClearOfBodies;
+                if (_replay.World.Physics.Raycast(new Ray(start, direction), TracksideDistance - ClearOfBodies, out var blocked, includeTriggers: false))
+                    room = ClearOfBodies + blocked.Distance - 1f;
+                if (room > bestRoom + 0.5f)
+                {
+                    bestRoom = room;
+                    best = from + direction * MathF.Max(room, MinimumRoom);
+                }
             }
-        }
         _anchor = best;
         _lookAt = point;
         _placed = false;
     }
+
+    /// <summary>Metres from the point of impact past which a body is not one of the two that met.</summary>
+    private const float ClearOfBodies = 3f;
 
     /// <summary>Metres from the point of impact to the trackside camera, with room.</summary>
     private const float TracksideDistance = 10f;

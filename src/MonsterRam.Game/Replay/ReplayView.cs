@@ -9,6 +9,6 @@ public enum ReplayView
     /// <summary>Low beside the track near a hit, turning to follow the truck through it.</summary>
     Trackside,
 
-    /// <summary>One of the hardest hits at a quarter speed, the camera circling low round where it lands.</summary>
+    /// <summary>One of the hardest hits at a quarter speed, the camera moving in low on where it lands.</summary>
     SlowMotion,
 }

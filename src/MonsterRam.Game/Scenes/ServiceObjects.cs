@@ -23,8 +23,17 @@ public static class ServiceObjects
     /// (no event is written, the ad flag stays false) and a facade with no ad controllers, so nothing the
     /// game asks of them reaches an ad network; the sound plays.
     /// </summary>
-    public static void BuildForReplay(World world, AudioVolumes volumes) =>
+    /// <remarks>
+    /// The gameplay scene is loaded straight after, before any of them has started and marked itself to
+    /// survive scene loads, so they are marked here.
+    /// </remarks>
+    public static void BuildForReplay(World world, AudioVolumes volumes)
+    {
+        var before = world.Objects.Count;
         Build(world, new GameServices(null, null, volumes, "an instant replay asks for no remote configuration"), withAds: false);
+        for (var i = before; i < world.Objects.Count; i++)
+            if (world.Objects[i].Transform.Parent is null) world.MarkSurvivesLoads(world.Objects[i]);
+    }
 
     private static void Build(World world, GameServices services, bool withAds)
     {

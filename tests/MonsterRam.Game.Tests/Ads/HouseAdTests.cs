@@ -42,6 +42,32 @@ public sealed class HouseAdTests
         Assert.All(HouseCampaigns.For(renamed), c => Assert.True(HousePlace.TryParse(c.Destination, out _), c.Destination));
     }
 
+    [Fact]
+    public void A_house_banner_clicked_in_a_level_opens_its_place_when_the_menu_is_next_up_and_ends_no_level()
+    {
+        var campaign = HouseCampaigns.For(GameContent.Default).Single(c => c.Destination == "garage/2");
+        var house = new HouseAdNetwork(new HouseAdSettings(0.5, 1, 7) { Campaigns = [campaign] }, () => true);
+        using var run = AttendedRun.AtMenu(r => house.Request(r));
+        FlightUnderAdTests.Launch(run);
+        run.PressAndHold(AttendedRun.CloseMark(run), 3);
+        GameManager._Instance.SkipCutScene();
+        run.Step(5);
+        var banner = run.AdsManagers.adpbannerView!;
+        var screen = run.World.Screen;
+
+        run.PressAndHold(AttendedRun.Centre(AdLayout.BannerFrame(banner.Size, banner.Position, screen.Width, screen.Height)), 4);
+        run.Step(2);
+        Assert.Equal(GamePlayScene.Name, run.World.CurrentScene);
+        Assert.Equal(new HousePlace(HousePlaceKind.Garage, 2), run.Ads.PendingPlace);
+
+        GameManager._Instance.Home();
+        Assert.True(run.AdvanceUntil(() => run.World.CurrentScene == "MainMenu" && MainMenuHandler.instance.Exists(), 5));
+        run.Step(3);
+        Assert.True(MainMenuHandler.instance.GarageSelection.ActiveInHierarchy, "the garage is open");
+        Assert.Equal(2, MainMenuHandler.instance.Truck_No);
+        Assert.Null(run.Ads.PendingPlace);
+    }
+
     public static TheoryData<string> Places => new() { "garage/3", "levels/5", "video" };
 
     [Theory]

@@ -47,6 +47,11 @@ public sealed class PanelRoomTests
         run.Step(2);
         AssertClear(run, "pause panel after the settings", gm.LevelPauseScreen);
         Assert.True(run.AdsManagers.bigbannerview is { IsVisible: true }, "the medium rectangle is back with the pause panel");
+        // Back from stepping aside it is the same showing: no second impression, in the inspector as in the log.
+        run.Step(2);
+        var square = run.AdClient.Units.Single(u => u.UnitId == run.AdsManagers.bigbannerview!.UnitId && u.Format == AdFormat.Banner);
+        Assert.Equal(1, square.Impressions);
+        Assert.Equal(1, run.Log.Snapshot().Count(l => l.Text == "Banner view recorded an impression."));
 
         gm.OnResume();
         run.Step(2);

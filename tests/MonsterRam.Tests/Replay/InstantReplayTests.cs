@@ -147,4 +147,32 @@ public sealed class InstantReplayTests : IDisposable
         Assert.Equal(2, rc);
         Assert.Contains("--watch", errors.ToString());
     }
+
+    [Fact]
+    public void Replay_from_the_pause_panel_plays_the_attempt_so_far_and_leaving_keeps_the_pause()
+    {
+        var cl = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", _dir.Path], out var error) ?? throw new InvalidOperationException(error);
+        var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = new Reachable() }));
+        using var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
+        var world = live.World;
+        for (var i = 0; i < 60 * 120 && !(GameManager._Instance.Exists() && GameManager._Instance.HealthOf(1) < 100); i++) live.Step();
+        live.Step(30);
+        Press(host, world, Key.Escape);
+        var gm = GameManager._Instance;
+        Assert.True(gm.LevelPauseScreen.ActiveSelf);
+        live.Step(60 * 8);
+        var outcome = AttemptReplay.Outcome(gm);
+
+        Press(host, world, Key.R);
+        var viewerWorld = Assert.IsType<World>(world.App.Takeover);
+        var viewer = viewerWorld.FindObject("ReplayHud")!.GetComponent<ReplayViewer>()!;
+        for (var i = 0; i < 60 * 120 && !viewer.IsAtEnd; i++) viewerWorld.Step(HeadlessHost.FrameSeconds);
+        Assert.True(viewer.IsAtEnd);
+        Assert.Equal(outcome, AttemptReplay.Outcome(viewer.Replay!.Manager!));
+        Press(host, viewerWorld, Key.Escape);
+        Assert.Null(world.App.Takeover);
+        live.Step(5);
+        Assert.True(gm.LevelPauseScreen.ActiveSelf, "the Escape that left the viewer resumed the level");
+        Assert.Equal(0f, world.TimeScale);
+    }
 }
