@@ -19,14 +19,14 @@ public sealed partial class PhysicsWorld
     public const int MaxStepsPerFrame = 5;
 
     /// <summary>Farthest a body moves between two contact solves, metres: well under the thinnest solid's half size.</summary>
-    public const float MaxTravelPerSubstep = 0.2f;
+    public const float MaxTravelPerSubstep = 0.35f;
 
     public const int MaxSubsteps = 6;
 
     /// <summary>Contact passes per substep; a pass that moves nothing by more than <see cref="SettledPush"/> ends the solve.</summary>
     public const int SolverPasses = 4;
 
-    public const float SettledPush = 0.002f;
+    public const float SettledPush = 0.01f;
 
     private readonly World _world;
     private readonly CreationOrderedList<Collider> _active = new();
