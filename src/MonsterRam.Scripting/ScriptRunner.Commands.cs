@@ -4,8 +4,8 @@ namespace MonsterRam.Engine;
 
 public sealed partial class ScriptRunner
 {
-    // Half a microsecond of slack: 60 frames of 1/60 s add up to slightly less than 1 in floating point.
-    private const double TimeSlack = 1e-6;
+    // Every time a command waits for is "reached" by the engine's one rule (TimeMath.Reached): 60 frames of
+    // 1/60 s add up to slightly less than 1 in floating point.
 
     private Progress Perform(ScriptCommand c)
     {
@@ -48,7 +48,7 @@ public sealed partial class ScriptRunner
             _startTime = Now;
             _phase = 1;
         }
-        return Now >= _startTime + seconds - TimeSlack ? Progress.Done : Progress.Running;
+        return TimeMath.Reached(Now, _startTime + seconds) ? Progress.Done : Progress.Running;
     }
 
     /// <summary>Looks at lines written after the one the previous <c>until</c> matched, so consecutive waits follow the log in order.</summary>
@@ -68,7 +68,7 @@ public sealed partial class ScriptRunner
                 return Progress.Done;
             }
         }
-        if (Now < _startTime + c.Seconds - TimeSlack) return Progress.Running;
+        if (!TimeMath.Reached(Now, _startTime + c.Seconds)) return Progress.Running;
         throw new ScriptException(_script.FileName, c.Line,
             $"expected a log line containing \"{c.Text}\" within {c.Seconds:0.###} s, found none (last line: \"{LastLine()}\")",
             ScriptException.FailedExitCode);
@@ -86,13 +86,13 @@ public sealed partial class ScriptRunner
     {
         foreach (var (key, until) in _keyUntil)
         {
-            if (Now < until - TimeSlack) continue;
+            if (!TimeMath.Reached(Now, until)) continue;
             _input.SetKey(key, false);
             _keyUntil.Remove(key);
         }
         for (var i = 0; i < _holdUntil.Length; i++)
         {
-            if (double.IsNaN(_holdUntil[i]) || Now < _holdUntil[i] - TimeSlack) continue;
+            if (double.IsNaN(_holdUntil[i]) || !TimeMath.Reached(Now, _holdUntil[i])) continue;
             _input.ReleaseAxis(InputAxis.All[i]);
             _holdUntil[i] = double.NaN;
         }
@@ -135,7 +135,7 @@ public sealed partial class ScriptRunner
             case 1:
                 var f = seconds <= 0f ? 1.0 : Math.Min(1.0, (Now - _startTime) / seconds);
                 _input.MovePointer(_from + delta * (float)f);
-                if (f >= 1.0 - TimeSlack) _phase = 2;
+                if (TimeMath.Reached(f, 1.0)) _phase = 2;
                 return Progress.Running;
             default:
                 _input.SetPointerButton(0, false);

@@ -42,6 +42,35 @@ public class HitFeedbackTests
     }
 
     [Fact]
+    public void A_car_whose_tag_is_unknown_says_so_once_and_shows_nothing_while_the_level_plays_on()
+    {
+        using var s = Session();
+        var car = s.Car(0);
+        var bar = car.GetComponent<CarHealthBar>()!;
+        var look = car.GetComponent<CarDamageLook>()!;
+        car.SetActive(false);
+        bar.TagNumber = look.TagNumber = 9;
+        for (var i = 0; i < 3; i++)
+        {
+            car.SetActive(true);
+            s.Host.Step(30);
+            s.Touch(s.Car(1));
+            s.Host.Step(30);
+            car.SetActive(false);
+        }
+        car.SetActive(true);
+        s.Host.Step(30);
+
+        var errors = s.Host.Log.Snapshot().Where(l => l.IsError).Select(l => l.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.StartsWith("CarHealthBar on ", StringComparison.Ordinal) && e.Contains("no enemy car tag 9"));
+        Assert.Contains(errors, e => e.StartsWith("CarDamageLook on ", StringComparison.Ordinal) && e.Contains("no enemy car tag 9"));
+        Assert.False(bar.Bar!.SceneObject.ActiveSelf);
+        Assert.Equal(0, look.Step);
+        Assert.True(s.Gm.Car2 < 100); // the other car's hits still count
+    }
+
+    [Fact]
     public void A_hit_sparks_at_the_contact_shakes_the_camera_and_names_the_car_on_the_hud()
     {
         using var s = Session();

@@ -12,6 +12,7 @@ public sealed class WindowRunFactAttribute : FactAttribute
     }
 }
 
+[Collection(ProcessWide.Name)]
 public sealed class WindowRunTests
 {
     [WindowRunFact]

@@ -4,6 +4,7 @@ using MonsterRam.Desktop;
 namespace MonsterRam.Tests;
 
 /// <summary>A display the window cannot use ends the start with the hint and exit 2, never a native crash.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowStartTests
 {
     [Fact]

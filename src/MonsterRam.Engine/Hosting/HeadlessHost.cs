@@ -32,8 +32,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> more of real time has passed.</summary>
     public void AdvanceSeconds(double seconds)
     {
-        var target = World.Clock.UnscaledTime + seconds - 1e-6;
-        while (World.Clock.UnscaledTime < target && !World.App.QuitRequested) World.Step(FrameSeconds);
+        var target = World.Clock.UnscaledTime + seconds;
+        while (!TimeMath.Reached(World.Clock.UnscaledTime, target) && !World.App.QuitRequested) World.Step(FrameSeconds);
     }
 
     /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> of real time ran out first.</summary>
@@ -51,7 +51,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs until the quit time (real seconds) or until the game quits.</summary>
     public void Run(double quitAfterSeconds)
     {
-        while (World.Clock.UnscaledTime < quitAfterSeconds - 1e-6 && !World.App.QuitRequested) World.Step(FrameSeconds);
+        while (!TimeMath.Reached(World.Clock.UnscaledTime, quitAfterSeconds) && !World.App.QuitRequested) World.Step(FrameSeconds);
     }
 
     public void Dispose() => World.Dispose();

@@ -19,14 +19,14 @@ public sealed partial class PhysicsWorld
     public const int MaxStepsPerFrame = 5;
 
     /// <summary>Farthest a body moves between two contact solves, metres: well under the thinnest solid's half size.</summary>
-    public const float MaxTravelPerSubstep = 0.2f;
+    public const float MaxTravelPerSubstep = 0.35f;
 
     public const int MaxSubsteps = 6;
 
     /// <summary>Contact passes per substep; a pass that moves nothing by more than <see cref="SettledPush"/> ends the solve.</summary>
     public const int SolverPasses = 4;
 
-    public const float SettledPush = 0.002f;
+    public const float SettledPush = 0.01f;
 
     private readonly World _world;
     private readonly CreationOrderedList<Collider> _active = new();
@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld
         var h = dt / substeps;
         for (var s = 0; s < substeps; s++)
         {
+            var pass = ++_pass;
             for (var i = 0; i < bodies.Count; i++)
             {
                 var body = bodies[i];
@@ -197,16 +198,23 @@ public sealed partial class PhysicsWorld
                 t.Position += body.Velocity * h;
                 if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * h);
                 body.IsGrounded = false;
+                body.AwakeThrough = pass;
             }
-            for (var pass = 0; pass < SolverPasses; pass++)
+            // The first pass solves every body; each later one only those a pass pushed by more than
+            // SettledPush, so a crowd at rest costs one pass and a busy corner does not re-solve the world.
+            for (var p = 0; p < SolverPasses; p++)
             {
                 Sync();
-                if (ResolveSolids() < SettledPush) break;
+                if (!ResolveSolids(pass)) break;
+                pass = ++_pass;
             }
         }
         Sync();
         RaiseTriggers();
     }
+
+    /// <summary>Number of the current solver pass; a body is solved in every pass up to its <see cref="Rigidbody.AwakeThrough"/>.</summary>
+    private int _pass;
 
     /// <summary>
     /// Every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>) into
@@ -223,16 +231,19 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<Collider> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
-    /// <summary>One pass over the solid contacts of dynamic bodies; gives the longest push it made.</summary>
-    private float ResolveSolids()
+    /// <summary>
+    /// One pass over the solid contacts of the dynamic bodies awake in <paramref name="pass"/>; true when it pushed
+    /// a body by more than <see cref="SettledPush"/>, which wakes that body (and the one pushing) for the next pass.
+    /// </summary>
+    private bool ResolveSolids(int pass)
     {
-        var longest = 0f;
+        var woke = false;
         var solids = _bodySolids.Items;
         for (var i = 0; i < solids.Count; i++)
         {
             var a = solids[i];
             var body = a.AttachedRigidbody;
-            if (body is null || !body.IsDynamic) continue;
+            if (body is null || !body.IsDynamic || body.AwakeThrough < pass) continue;
             var aBox = a.WorldBox();
             // Pushes move the box by at most a few centimetres a step; the margin keeps what it may reach.
             GatherNear(aBox, 0.5f);
@@ -247,11 +258,16 @@ public sealed partial class PhysicsWorld
                 var otherDynamic = other is not null && other.IsDynamic;
                 if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);
                 else Push(body, push);
-                longest = MathF.Max(longest, push.LengthSquared());
+                if (push.LengthSquared() >= SettledPush * SettledPush)
+                {
+                    woke = true;
+                    body.AwakeThrough = pass + 1;
+                    if (otherDynamic) other!.AwakeThrough = Math.Max(other.AwakeThrough, pass + 1);
+                }
                 aBox = a.WorldBox();
             }
         }
-        return MathF.Sqrt(longest);
+        return woke;
     }
 
     private static void Push(Rigidbody body, Vector3 push)

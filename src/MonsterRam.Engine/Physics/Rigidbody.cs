@@ -24,6 +24,9 @@ public sealed class Rigidbody : Component
     /// <summary>In the physics world's active list (active and enabled).</summary>
     internal bool InPhysics;
 
+    /// <summary>The last solver pass that solves this body's contacts (see the physics world's step).</summary>
+    internal int AwakeThrough;
+
     /// <summary>Moved by its velocity and pushed by solid contacts: active, enabled and not kinematic.</summary>
     internal bool IsDynamic => InPhysics && !IsKinematic;
 

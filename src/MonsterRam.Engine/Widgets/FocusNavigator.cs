@@ -9,7 +9,8 @@ namespace MonsterRam.Engine;
 /// gamepad A) clicks it; the Pause action (Escape, gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
 /// of the scope focuses it. A focused button inside a scroll view scrolls it into view; on a focused <see cref="Slider"/> Left and Right step its value. The desktop draws a
 /// ring around <see cref="Focused"/>. A scope that comes back on top after another covered it focuses the button it had.
-/// <para>Use: <c>FocusNavigator.Ensure(world)</c> once, then put a <see cref="FocusScope"/> on each panel.</para>
+/// <para>Use: list <see cref="ForWorld"/> among the world's systems (<see cref="WorldOptions.Systems"/>), then put a
+/// <see cref="FocusScope"/> on each panel.</para>
 /// </summary>
 public sealed class FocusNavigator : IWorldSystem
 {
@@ -31,16 +32,8 @@ public sealed class FocusNavigator : IWorldSystem
     /// <summary>The scope on top, as of the last frame.</summary>
     public FocusScope? Scope => _scope;
 
-    /// <summary>The world's navigator, added on first use.</summary>
-    public static FocusNavigator Ensure(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var existing = world.GetSystem<FocusNavigator>();
-        if (existing is not null) return existing;
-        var navigator = new FocusNavigator(world);
-        world.AddSystem(navigator);
-        return navigator;
-    }
+    /// <summary>Makes the navigator of <paramref name="world"/>, for the world's list of systems.</summary>
+    public static IWorldSystem ForWorld(World world) => new FocusNavigator(world);
 
     /// <summary>Gives the focus to <paramref name="button"/> if it is reachable in the scope on top.</summary>
     public bool Focus(Button button)

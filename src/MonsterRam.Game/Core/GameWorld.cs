@@ -11,7 +11,7 @@ namespace MonsterRam.Game.Core;
 public static class GameWorld
 {
     /// <summary>The game's systems, in tick order: the tweener, then the menus' keyboard and gamepad focus.</summary>
-    public static IReadOnlyList<Func<World, IWorldSystem>> Systems { get; } = [Tweener.ForWorld, w => new FocusNavigator(w)];
+    public static IReadOnlyList<Func<World, IWorldSystem>> Systems { get; } = [Tweener.ForWorld, FocusNavigator.ForWorld];
 
     /// <summary>The host's options (devices, seed, store) with the game's systems after any of the host's own.</summary>
     public static WorldOptions Options(WorldOptions? host = null)

@@ -15,6 +15,7 @@ public sealed class CarDamageLook : Component
     private readonly List<Dent> _dents = new();
     private readonly List<(MeshRenderer Renderer, Color Paint)> _paint = new();
     private int _shownStep = -1;
+    private bool _unknownTagReported;
 
     private readonly record struct Dent(Transform Part, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale,
         Vector3 Offset, Quaternion Twist, Vector3 Squash);
@@ -57,7 +58,7 @@ public sealed class CarDamageLook : Component
 
     protected override void OnEnable()
     {
-        if (Attempt is null) return;
+        if (Attempt is null || !LevelAttempt.KnowsTag(this, TagNumber, ref _unknownTagReported)) return;
         Attempt.HealthChanged += OnHealthChanged;
         Show(Attempt.HealthOf(TagNumber));
     }

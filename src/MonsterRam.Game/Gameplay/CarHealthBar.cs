@@ -13,6 +13,7 @@ namespace MonsterRam.Game.Gameplay;
 public sealed class CarHealthBar : Component
 {
     private bool _wanted;
+    private bool _unknownTagReported;
 
     public int TagNumber { get; set; } = 1;
 
@@ -31,6 +32,11 @@ public sealed class CarHealthBar : Component
     protected override void OnEnable()
     {
         if (Attempt is null) return;
+        if (!LevelAttempt.KnowsTag(this, TagNumber, ref _unknownTagReported))
+        {
+            _wanted = false;
+            return;
+        }
         Attempt.HealthChanged += OnHealthChanged;
         Attempt.PhaseChanged += OnPhaseChanged;
         ShowHealth(Attempt.HealthOf(TagNumber));

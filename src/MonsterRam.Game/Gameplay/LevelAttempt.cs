@@ -126,7 +126,26 @@ public sealed class LevelAttempt
     /// <summary>Tells of a hit the truck in play landed.</summary>
     public void LandRam(RamHit hit) => RamLanded?.Invoke(hit);
 
-    private static int HealthIndex(int tagNumber) => tagNumber is >= 1 and <= Tags
+    /// <summary>Whether there is an enemy tag of this number (Car1 to Car7).</summary>
+    public static bool IsEnemyTag(int tagNumber) => tagNumber is >= 1 and <= Tags;
+
+    /// <summary>
+    /// For a component that follows one tag's health: true when the tag exists; otherwise the component's
+    /// first call logs one error line and it shows nothing, instead of failing in every event it hears.
+    /// </summary>
+    public static bool KnowsTag(Component follower, int tagNumber, ref bool reported)
+    {
+        if (IsEnemyTag(tagNumber)) return true;
+        if (!reported)
+        {
+            reported = true;
+            follower.World.Log.LogError(
+                $"{follower.GetType().Name} on '{follower.Name}': no enemy car tag {tagNumber} (tags run Car1 to Car{Tags}); it shows nothing");
+        }
+        return false;
+    }
+
+    private static int HealthIndex(int tagNumber) => IsEnemyTag(tagNumber)
         ? tagNumber - 1
         : throw new ArgumentOutOfRangeException(nameof(tagNumber), tagNumber, "Enemy tags run Car1 to Car7.");
 }

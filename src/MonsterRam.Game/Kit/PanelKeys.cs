@@ -17,9 +17,14 @@ public sealed class PanelKeys : Component
     /// <summary>F5 or gamepad Back: save the attempt as a replay file.</summary>
     public Action? OnSave { get; set; }
 
+    // The frame the panel came up on: the key press that brought it up belongs to what was there before.
+    private long _shownOnFrame = -1;
+
+    protected override void OnEnable() => _shownOnFrame = World.Clock.FrameCount;
+
     protected override void Update()
     {
-        if (IsCovered()) return;
+        if (World.Clock.FrameCount == _shownOnFrame || IsCovered()) return;
         var input = World.Input;
         if (input.GetActionDown(InputAction.Pause)) OnBack?.Invoke();
         else if (input.GetActionDown(InputAction.Confirm)) OnConfirm?.Invoke();

@@ -110,9 +110,8 @@ public sealed class ActionBindingsTests
     [Fact]
     public void A_slider_follows_the_pointer_and_steps_with_the_arrows_while_focused()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new WorldOptions { Systems = [FocusNavigator.ForWorld] });
         var w = host.World;
-        FocusNavigator.Ensure(w);
         var canvas = w.Canvas("C");
         canvas.SceneObject.AddComponent<FocusScope>();
         var rect = w.Panel("Track", canvas.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 40f));

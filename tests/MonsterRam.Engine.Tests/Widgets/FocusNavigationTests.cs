@@ -35,11 +35,7 @@ public sealed class FocusNavigationTests
         host.Step();
     }
 
-    private static HeadlessHost Host(Action<World> build) => Scenes.Host(w =>
-    {
-        FocusNavigator.Ensure(w);
-        build(w);
-    });
+    private static HeadlessHost Host(Action<World> build) => Scenes.Host(build, new WorldOptions { Systems = [FocusNavigator.ForWorld] });
 
     [Theory]
     [InlineData(new Key[0], "TL")]
@@ -70,7 +66,7 @@ public sealed class FocusNavigationTests
         grid.Buttons["TL"].SceneObject.SetActive(false);
         host.Step();
 
-        Assert.Same(grid.Buttons["BR"], FocusNavigator.Ensure(host.World).Focused);
+        Assert.Same(grid.Buttons["BR"], host.World.GetSystem<FocusNavigator>()!.Focused);
         Press(host, Key.Up); // TR is not interactable, TL hidden: nothing above
         Press(host, Key.Left);
         Press(host, Key.Enter);
@@ -109,7 +105,7 @@ public sealed class FocusNavigationTests
         host.Step();
         Press(host, Key.Enter);
         Press(host, Key.Escape);
-        Assert.Null(FocusNavigator.Ensure(host.World).Focused);
+        Assert.Null(host.World.GetSystem<FocusNavigator>()!.Focused);
         Assert.Equal(["TR"], below.Clicks);
         Assert.Equal(0, below.Backs);
     }
@@ -126,7 +122,7 @@ public sealed class FocusNavigationTests
         });
         above.Scope.SceneObject.SetActive(false);
         host.Step();
-        var navigator = FocusNavigator.Ensure(host.World);
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
         Press(host, Key.Right);
         Press(host, Key.Down);
 
@@ -163,7 +159,7 @@ public sealed class FocusNavigationTests
             strip = w.Panel("Strip", canvas, new(0.5f, 1f), new(0f, -40f), new(1280, 80)).SceneObject;
         });
         host.Step();
-        var navigator = FocusNavigator.Ensure(host.World);
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
         Press(host, Key.Right);
         Assert.Same(below.Buttons["TR"], navigator.Focused);
 
@@ -197,7 +193,7 @@ public sealed class FocusNavigationTests
                 buttons[name] = w.Panel(name, panel, new(0.5f, 0.5f), new(x, y), new(100, 100)).SceneObject.AddComponent<Button>();
         });
         host.Step();
-        var navigator = FocusNavigator.Ensure(host.World);
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
         navigator.Focus(buttons["Right"]);
 
         Press(host, Key.Left);
@@ -213,7 +209,7 @@ public sealed class FocusNavigationTests
         var grid = new Grid();
         using var host = Host(w => grid.Build(w, w.Canvas("Ui").SceneObject));
         host.Step();
-        var navigator = FocusNavigator.Ensure(host.World);
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
 
         host.Input.HoldAxis(InputAxis.Vertical, -0.9f); // pushed down
         host.Step(10);
@@ -253,7 +249,7 @@ public sealed class FocusNavigationTests
 
         var view = host.World.Pointer.DrawList.First(e => e.Graphic.SceneObject.Name == "Viewport").Rect;
         var last = buttons[4].SceneObject.GetComponent<RectTransform>()!.ScreenRect();
-        Assert.Same(buttons[4], FocusNavigator.Ensure(host.World).Focused);
+        Assert.Same(buttons[4], host.World.GetSystem<FocusNavigator>()!.Focused);
         Assert.True(last.X >= view.X - 0.01f && last.Right <= view.Right + 0.01f, $"{last} outside {view}");
     }
 }

@@ -49,7 +49,7 @@ public sealed class LevelListTests
         var card = next.GetComponent<RectTransform>()!.ScreenRect();
         var viewport = view.Viewport.ScreenRect();
         Assert.True(card.X >= viewport.X - 0.5f && card.Right <= viewport.Right + 0.5f, $"card {card} outside the viewport {viewport}");
-        Assert.Same(next.GetComponent<Button>(), FocusNavigator.Ensure(m.World).Focused);
+        Assert.Same(next.GetComponent<Button>(), m.World.GetSystem<FocusNavigator>()!.Focused);
         // The revealed level's cover read as opening, never "LOCKED"; the shut ones still say so.
         for (var i = 1; i <= Levels; i++)
         {

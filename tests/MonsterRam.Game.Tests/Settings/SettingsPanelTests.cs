@@ -187,7 +187,6 @@ public sealed class SettingsPanelTests
     {
         using var session = new GameSession();
         var w = session.World;
-        FocusNavigator.Ensure(w);
         session.Play(1).Drive();
         session.Gm.OnPause();
         session.Host.Step();
