@@ -34,6 +34,12 @@ public static class WindowRun
         });
 
         world.App.Window = host;
+        // A display that goes away ends the process inside Xlib: what is pending is written first.
+        DisplayLoss.Install(() =>
+        {
+            log.Log(DisplayLoss.LogLine);
+            world.WritePending();
+        });
         host.SetFrameRateCap(window.FrameRateCap);
 
         if (scripted is not null)
@@ -53,6 +59,7 @@ public static class WindowRun
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
+        DisplayLoss.Install(null);
         // Photographs still untaken hold a render texture: it goes while the window's context is there.
         photos?.Dispose();
 
