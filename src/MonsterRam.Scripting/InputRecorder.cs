@@ -16,6 +16,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     private readonly ReplayFrame _frame = new();
     private bool _attached;
     private bool _background;
+    private bool _focused;
     private bool _reachable;
     private int _width;
     private int _height;
@@ -32,6 +33,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
         _writer = new ReplayWriter(output, header);
         _reachable = header.Reachable;
         _background = world.App.IsInBackground;
+        _focused = world.App.HasFocus;
         _width = world.Screen.Width;
         _height = world.Screen.Height;
         _before.Capture(world.Input);
@@ -54,6 +56,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
         _now.Diff(_before, _frame);
         var app = _world.App;
         if (app.IsInBackground != _background) _frame.Background = _background = app.IsInBackground;
+        if (app.HasFocus != _focused) _frame.Focus = _focused = app.HasFocus;
         if (app.IsNetworkReachable != _reachable) _frame.Reachable = _reachable = app.IsNetworkReachable;
         var screen = _world.Screen;
         if (screen.Width != _width || screen.Height != _height)

@@ -63,6 +63,7 @@ public sealed class InputReplayer : IInputSource
             _due = null;
             if (frame.Screen is { } size) screen.Resize(size.Width, size.Height);
             if (frame.Reachable is { } reachable && _world.App.Network is FrameNetworkStatus network) network.Forced = reachable;
+            if (frame.Focus is { } focused) _world.NotifyFocus(focused);
             if (frame.Background is { } background) _world.NotifyApplicationPause(background);
             _state.Apply(frame);
         }

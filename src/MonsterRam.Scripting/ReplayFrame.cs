@@ -20,6 +20,9 @@ public sealed class ReplayFrame
     /// <summary>The app went to the background (true) or came back (false) before this frame.</summary>
     public bool? Background { get; set; }
 
+    /// <summary>The window gained (true) or lost (false) the focus before this frame.</summary>
+    public bool? Focus { get; set; }
+
     /// <summary>Network reachability changed to this value before this frame.</summary>
     public bool? Reachable { get; set; }
 
@@ -28,7 +31,7 @@ public sealed class ReplayFrame
 
     public bool HasChanges =>
         Keys.Count > 0 || Axes.Count > 0 || Buttons.Count > 0 || Pads.Count > 0 || Pointer is not null || Scroll is not null
-        || Background is not null || Reachable is not null || Screen is not null;
+        || Background is not null || Focus is not null || Reachable is not null || Screen is not null;
 
     public void Clear()
     {
@@ -39,6 +42,7 @@ public sealed class ReplayFrame
         Pointer = null;
         Scroll = null;
         Background = null;
+        Focus = null;
         Reachable = null;
         Screen = null;
     }

@@ -161,6 +161,7 @@ public static class ReplayReader
                     };
                     break;
                 case "reachable": frame.Reachable = v.GetBoolean(); break;
+                case "focus": frame.Focus = v.GetBoolean(); break;
                 case "screen": frame.Screen = ReadSize(v); break;
                 default: throw new FormatException($"unknown field '{p.Name}'");
             }

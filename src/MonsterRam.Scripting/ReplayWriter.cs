@@ -93,6 +93,7 @@ public sealed class ReplayWriter : IDisposable
         }
         if (frame.Scroll is { } s) _json.WriteNumber("scroll", s);
         if (frame.Background is { } b) _json.WriteString("app", b ? "background" : "foreground");
+        if (frame.Focus is { } f) _json.WriteBoolean("focus", f);
         if (frame.Reachable is { } r) _json.WriteBoolean("reachable", r);
         if (frame.Screen is { } size) WriteSize("screen", size.Width, size.Height);
         _json.WriteEndObject();

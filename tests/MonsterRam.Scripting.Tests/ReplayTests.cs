@@ -36,6 +36,41 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void FocusChanges_AreRecordedAndReplayed()
+    {
+        static List<(long Frame, bool Focused)> Watch(World world)
+        {
+            var seen = new List<(long, bool)>();
+            world.App.FocusChanged += focused => seen.Add((world.Clock.FrameCount, focused));
+            return seen;
+        }
+        var stream = new MemoryStream();
+        List<(long, bool)> live;
+        using (var f = new ScriptFixture(new FrameNetworkStatus(new NetworkReachability())))
+        {
+            live = Watch(f.World);
+            using var recorder = new InputRecorder(f.World, stream);
+            recorder.Attach();
+            f.World.Step(1f / 60f);
+            f.World.NotifyFocus(false);
+            for (var i = 0; i < 5; i++) f.World.Step(1f / 60f);
+            f.World.NotifyFocus(true);
+            f.World.Step(1f / 60f);
+        }
+        var text = Encoding.UTF8.GetString(stream.ToArray());
+        Assert.Contains("\"focus\":false", text);
+
+        var replay = ReplayReader.Read(new StringReader(text), "r.jsonl");
+        using var g = new ScriptFixture(new FrameNetworkStatus(new NetworkReachability()));
+        var replayed = Watch(g.World);
+        var replayer = new InputReplayer(g.World, replay);
+        replayer.Attach();
+        while (replayer.MoveNext()) g.World.Step(replayer.Delta);
+        Assert.Equal([false, true], replayed.Select(e => e.Item2));
+        Assert.Equal(live.Select(e => e.Item2), replayed.Select(e => e.Item2));
+    }
+
+    [Fact]
     public void UnchangedFrames_AreWrittenAsOneIdleRun()
     {
         var (file, recorded) = Record("wait 2");
