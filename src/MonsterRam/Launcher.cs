@@ -108,13 +108,10 @@ public static class Launcher
 
         if (!cl.Headless)
         {
-            // Opening the window takes the main thread a good while; the content files are read meanwhile.
-            // A fault here is left for the main thread's own read, which reports it.
-            _ = Task.Run(static () =>
-            {
-                try { _ = GameContent.Default; }
-                catch (ContentException) { }
-            });
+            // In the window the house ads show photographs of the game's trucks and arenas. Opening the window takes
+            // the main thread a good while: meanwhile the content files are read and the photographs planned from
+            // them; a content fault surfaces where the window run reads the result.
+            var photos = Task.Run(static () => new HousePhotos(GameContent.Default));
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
             var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen) with
             {
@@ -127,9 +124,8 @@ public static class Launcher
             };
             try
             {
-                // In the window the house ads show photographs of the game's trucks and arenas.
-                using var photos = new HousePhotos(GameContent.Default);
-                return WindowRun.Run(cl, options, window, world => Compose(world, cl, settings, folders, fellBack, photos.Campaigns), scripted, photos);
+                return WindowRun.Run(cl, options, window,
+                    world => Compose(world, cl, settings, folders, fellBack, photos.GetAwaiter().GetResult().Campaigns), scripted, photos);
             }
             catch (ContentException ex)
             {

@@ -10,10 +10,11 @@ public static class WindowRun
     /// <summary>
     /// Runs the game in a window until it is closed, the game quits or <c>--quit-after</c> ends it.
     /// <paramref name="compose"/> puts the game into the world (scenes, first scene) and may return
-    /// services to dispose at exit. 0 on a clean end, 2 when there is no display to open a window on.
+    /// services to dispose at exit. <paramref name="housePhotos"/>, made on a worker while the window opens, are
+    /// taken in the window and disposed at its end. 0 on a clean end, 2 when there is no display to open a window on.
     /// </summary>
     public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose,
-        ScriptedRun? scripted = null, HousePhotos? photos = null)
+        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null)
     {
         DebugLog log = options.Log ?? new DebugLog();
         using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
@@ -23,6 +24,8 @@ public static class WindowRun
             return 2;
         }
 
+        // Planned while the window opened; a content fault found then is thrown here.
+        HousePhotos? photos = housePhotos?.GetAwaiter().GetResult();
         var world = new World(options with
         {
             Log = log,
@@ -34,6 +37,12 @@ public static class WindowRun
         });
 
         world.App.Window = host;
+        // A display that goes away ends the process inside Xlib: what is pending is written first.
+        DisplayLoss.Install(() =>
+        {
+            log.Log(DisplayLoss.LogLine);
+            world.WritePending();
+        });
         host.SetFrameRateCap(window.FrameRateCap);
 
         if (scripted is not null)
@@ -53,6 +62,7 @@ public static class WindowRun
         {
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
+        DisplayLoss.Install(null);
         // Photographs still untaken hold a render texture: it goes while the window's context is there.
         photos?.Dispose();
 

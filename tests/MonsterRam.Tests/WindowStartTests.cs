@@ -10,7 +10,7 @@ public sealed class WindowStartTests
     [Fact]
     public void A_display_without_OpenGL_exits_2_with_the_hint()
     {
-        using var server = XServerWithoutGl.Start();
+        using var server = XServer.Start("-extension", "GLX");
         if (server is null)
         {
             Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "Xvfb is needed in CI");
@@ -48,48 +48,6 @@ public sealed class WindowStartTests
         {
             var run = Executable.Run("--quit-after", quitAfter, "--data-dir", dir["data-" + quitAfter]);
             Assert.True(run.ExitCode == 0, $"--quit-after {quitAfter}: exit {run.ExitCode}: {run.Errors}");
-        }
-    }
-
-    /// <summary>An Xvfb server started without the GLX extension, on a display number it picks itself.</summary>
-    private sealed class XServerWithoutGl : IDisposable
-    {
-        private readonly Process _process;
-
-        private XServerWithoutGl(Process process, string display)
-        {
-            _process = process;
-            Display = display;
-        }
-
-        public string Display { get; }
-
-        public static XServerWithoutGl? Start()
-        {
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp" })
-                start.ArgumentList.Add(a);
-            Process process;
-            try { process = Process.Start(start)!; }
-            catch (System.ComponentModel.Win32Exception) { return null; }
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            // Xvfb writes its display number once it accepts connections.
-            var number = process.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(30)) || number.Result is not { Length: > 0 } n)
-            {
-                process.Kill();
-                process.Dispose();
-                return null;
-            }
-            return new XServerWithoutGl(process, ":" + n.Trim());
-        }
-
-        public void Dispose()
-        {
-            try { _process.Kill(); } catch (InvalidOperationException) { }
-            _process.WaitForExit(5000);
-            _process.Dispose();
         }
     }
 }

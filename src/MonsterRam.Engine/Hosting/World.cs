@@ -101,6 +101,25 @@ public sealed partial class World : IDisposable
     /// </summary>
     public event Action<World>? TornDown;
 
+    /// <summary>
+    /// Raised by <see cref="WritePending"/>: whoever holds changes waiting to be written (the settings) writes
+    /// them now. Handlers only write files: the process may be about to end, with no frame and no window left.
+    /// </summary>
+    public event Action<World>? WritingPending;
+
+    /// <summary>
+    /// Writes at once what waits to be written (the handlers of <see cref="WritingPending"/>, the preference
+    /// store, the log), for an end that leaves no time to tear down: the display gone from under the window.
+    /// </summary>
+    public void WritePending()
+    {
+        if (IsDisposed) return;
+        try { WritingPending?.Invoke(this); }
+        catch (Exception ex) { Log.LogError($"Writing what was pending failed: {ex}"); }
+        FlushPreferences();
+        Log.Flush();
+    }
+
     public void Dispose()
     {
         if (IsDisposed) return;

@@ -96,11 +96,10 @@ public abstract class Collider : Component
     /// True when the world-axis bounds of the two boxes lie clearly apart (by more than rounding could
     /// close), so the separating-axis test would find them apart too: a cheap first check for pairs.
     /// </summary>
-    internal static bool ClearlyApart(Collider a, Collider b)
+    internal static bool ClearlyApart(Collider a, Collider b, float slack = 0.01f)
     {
         if (a._boxStale || a._boundsStale) a.RefreshBounds();
         if (b._boxStale || b._boundsStale) b.RefreshBounds();
-        const float slack = 0.01f;
         return a._boundsMax.X + slack < b._boundsMin.X || b._boundsMax.X + slack < a._boundsMin.X ||
                a._boundsMax.Z + slack < b._boundsMin.Z || b._boundsMax.Z + slack < a._boundsMin.Z ||
                a._boundsMax.Y + slack < b._boundsMin.Y || b._boundsMax.Y + slack < a._boundsMin.Y;

@@ -175,24 +175,37 @@ public sealed partial class PhysicsWorld
     {
         if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
         var bodies = _activeBodies.Items;
-        var fastest = 0f;
+        // One substep count for every body near anything, that of the fastest of them; a body far from every
+        // collider (thrown high, or fallen out of the world) takes what its own speed needs, spread over those
+        // substeps, so one such body does not make the whole world substep with it.
+        _step++;
+        var shared = 1;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             if (body.IsKinematic) continue;
             var v = body.Velocity;
             if (body.UseGravity) v += Gravity * dt;
-            fastest = MathF.Max(fastest, v.LengthSquared());
+            body.Substeps = Math.Clamp((int)MathF.Ceiling(v.Length() * dt / MaxTravelPerSubstep), 1, MaxSubsteps);
+            if (!IsAlone(body)) shared = Math.Max(shared, body.Substeps);
         }
-        var substeps = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(fastest) * dt / MaxTravelPerSubstep), 1, MaxSubsteps);
-        var h = dt / substeps;
+        var substeps = shared;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsKinematic) continue;
+            body.Substeps = IsAlone(body) ? Math.Max(shared, body.Substeps) : shared;
+            substeps = Math.Max(substeps, body.Substeps);
+        }
         for (var s = 0; s < substeps; s++)
         {
             var pass = ++_pass;
             for (var i = 0; i < bodies.Count; i++)
             {
                 var body = bodies[i];
-                if (body.IsKinematic) continue;
+                // A body of n substeps out of the step's S moves on n of them, evenly spread.
+                if (body.IsKinematic || s * body.Substeps % substeps >= body.Substeps) continue;
+                var h = dt / body.Substeps;
                 if (body.UseGravity) body.Velocity += Gravity * h;
                 var t = body.Transform;
                 t.Position += body.Velocity * h;
@@ -215,6 +228,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Number of the current solver pass; a body is solved in every pass up to its <see cref="Rigidbody.AwakeThrough"/>.</summary>
     private int _pass;
+
+    /// <summary>Number of the current fixed step.</summary>
+    private int _step;
+
+    /// <summary>How far from every other collider a body must have been in the last step to count as alone, metres.</summary>
+    public const float AloneDistance = 20f;
+
+    /// <summary>The body's solve in the last step found no collider within <see cref="AloneDistance"/>.</summary>
+    private bool IsAlone(Rigidbody body) => body.NearStep < _step - 1;
 
     /// <summary>
     /// Every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>) into
@@ -253,7 +275,13 @@ public sealed partial class PhysicsWorld
                 var b = candidates[j];
                 if (b == a || b.IsTrigger) continue;
                 var other = b.AttachedRigidbody;
-                if (other == body || Collider.ClearlyApart(a, b)) continue;
+                if (other == body) continue;
+                if (Collider.ClearlyApart(a, b))
+                {
+                    if (body.NearStep != _step && !Collider.ClearlyApart(a, b, AloneDistance)) body.NearStep = _step;
+                    continue;
+                }
+                body.NearStep = _step;
                 if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
                 var otherDynamic = other is not null && other.IsDynamic;
                 if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);

@@ -27,6 +27,12 @@ public sealed class Rigidbody : Component
     /// <summary>The last solver pass that solves this body's contacts (see the physics world's step).</summary>
     internal int AwakeThrough;
 
+    /// <summary>Substeps this body takes in the current fixed step.</summary>
+    internal int Substeps = 1;
+
+    /// <summary>The last fixed step whose solve found a collider near this body.</summary>
+    internal int NearStep = -1;
+
     /// <summary>Moved by its velocity and pushed by solid contacts: active, enabled and not kinematic.</summary>
     internal bool IsDynamic => InPhysics && !IsKinematic;
 

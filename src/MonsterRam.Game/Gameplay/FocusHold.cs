@@ -18,6 +18,9 @@ public sealed class FocusHold : Component
 
     public GameManager Manager = null!;
 
+    /// <summary>The music's holder, handed over by the builder; none ducks nothing.</summary>
+    public SoundManager? Sound { get; set; }
+
     /// <summary>The full-screen "Click to go on" panel.</summary>
     public SceneObject Panel = null!;
 
@@ -46,7 +49,7 @@ public sealed class FocusHold : Component
             Holding = true;
             World.App.Held = true;
             Panel.SetActive(true);
-            if (SoundManager._Instance.Exists() && SoundManager._Instance.GamePlay is { } music)
+            if (Sound.Exists() && Sound!.GamePlay is { } music)
             {
                 _ducked = music;
                 _musicVolume = music.Volume;

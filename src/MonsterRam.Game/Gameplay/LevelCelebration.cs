@@ -18,6 +18,9 @@ public sealed class LevelCelebration : Component
     /// <summary>The confetti, on an object of its own in the world (not in the level, which the completion hides).</summary>
     public ParticleEmitter? Confetti { get; set; }
 
+    /// <summary>The cue holder that plays the fanfare, handed over by the builder; none plays nothing.</summary>
+    public SoundManager? Sound { get; set; }
+
     public int PiecesPerColour { get; set; } = 24;
 
     /// <summary>Metres in front of the view the burst starts.</summary>
@@ -25,7 +28,7 @@ public sealed class LevelCelebration : Component
 
     protected override void OnEnable()
     {
-        if (SoundManager._Instance.Exists()) SoundManager._Instance.LevelCompleteCue();
+        if (Sound.Exists()) Sound!.LevelCompleteCue();
         if (Confetti is null || World.Rendering.DrawingCamera is not { } camera) return;
         var t = camera.Transform;
         var at = t.Position + t.Forward * Ahead + t.Up * 2.5f;

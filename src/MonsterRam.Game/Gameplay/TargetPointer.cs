@@ -84,32 +84,39 @@ public sealed class TargetPointer : Component
         PlaceEdgeMarker(Target.Transform.Position + MathUtil.WorldUp * 1f);
     }
 
-    /// <summary>Shows the edge marker where the line from the screen's centre towards the target leaves the screen, when the target is not on it.</summary>
+    /// <summary>
+    /// Shows the edge marker where the line from the middle of its area (the part of the screen the ads leave
+    /// free) towards the target leaves that area, when the target is not inside it.
+    /// </summary>
     private void PlaceEdgeMarker(Vector3 target)
     {
         var camera = World.Rendering.DrawingCamera;
-        if (EdgeMarker is null || camera is null)
+        var area = EdgeMarker?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (EdgeMarker is null || camera is null || area is null)
         {
             ShowEdge(false);
             return;
         }
         var screen = World.Screen;
         var scale = Canvas.ScaleFor(screen);
-        var half = new Vector2(screen.Width, screen.Height) / (2f * scale);
         var view = GameMath.ViewPoint(camera, target, (float)screen.Width / screen.Height);
-        var inset = new Vector2(MathF.Max(1f, half.X - EdgeInset), MathF.Max(1f, half.Y - EdgeInset));
-        // On the screen (with a margin) and in front: the 3D arrow and the car itself do the work.
-        var onScreen = view.Z > 0f && MathF.Abs(view.X * half.X) < inset.X && MathF.Abs(view.Y * half.Y) < inset.Y;
+        // Screen pixels, y down; behind the camera x and y still say which side the car lies on.
+        var pixel = new Vector2((view.X + 1f) / 2f * screen.Width, (1f - view.Y) / 2f * screen.Height);
+        var r = area.ScreenRect();
+        var centre = r.Center;
+        var inset = new Vector2(MathF.Max(1f, r.Width / 2f - EdgeInset * scale), MathF.Max(1f, r.Height / 2f - EdgeInset * scale));
+        var offset = pixel - centre;
+        // Inside the area (with a margin) and in front: the 3D arrow and the car itself do the work.
+        var onScreen = view.Z > 0f && MathF.Abs(offset.X) < inset.X && MathF.Abs(offset.Y) < inset.Y;
         ShowEdge(!onScreen);
         if (onScreen) return;
-        var direction = new Vector2(view.X * half.X, view.Y * half.Y);
-        // Behind the camera the projection flips; point the way the car lies relative to the view instead.
-        if (view.Z <= 0f) direction = -direction;
-        if (direction.LengthSquared() < 1e-6f) direction = new Vector2(0f, -1f);
-        var k = MathF.Min(inset.X / MathF.Max(1e-4f, MathF.Abs(direction.X)), inset.Y / MathF.Max(1e-4f, MathF.Abs(direction.Y)));
+        if (offset.LengthSquared() < 1e-6f) offset = new Vector2(0f, 1f);
+        var k = MathF.Min(inset.X / MathF.Max(1e-4f, MathF.Abs(offset.X)), inset.Y / MathF.Max(1e-4f, MathF.Abs(offset.Y)));
+        var at = offset * k;
         var bob = 1f + 0.06f * MathF.Sin(_time * 6f);
-        EdgeMarker.AnchoredPosition = direction * k;
-        var angle = MathF.Atan2(direction.Y, direction.X) - MathF.PI / 2f;
+        // Canvas units, y up.
+        EdgeMarker.AnchoredPosition = new Vector2(at.X, -at.Y) / scale;
+        var angle = MathF.Atan2(-at.Y, at.X) - MathF.PI / 2f;
         EdgeMarker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
         EdgeMarker.Transform.LocalScale = new Vector3(bob, bob, 1f);
     }

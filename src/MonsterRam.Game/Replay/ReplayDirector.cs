@@ -5,8 +5,8 @@ using MonsterRam.Game.Core;
 namespace MonsterRam.Game.Replay;
 
 /// <summary>
-/// Where the replay's camera stands, frame by frame: the chase view by default; from a moment before each hit
-/// to a moment after, a low trackside view near where it lands; and for the attempt's hardest hits (by
+/// Where the replay's camera stands, frame by frame: the chase view by default; from a moment before each real
+/// ram (not a nudge, nor each of a flurry) to a moment after, a low trackside view near where it lands; and for the attempt's hardest hits (by
 /// closing speed) a slow pass at a quarter speed, moving in on the point of impact. It owns the one camera of
 /// the replay world that outranks the game's own, and moves it in display time, so it glides at any speed.
 /// </summary>
@@ -20,6 +20,12 @@ public sealed class ReplayDirector
     /// <summary>A hit slower than this (m/s) is a nudge: no slow pass, however few hits there were.</summary>
     public const float SlowMotionMinimumSpeed = 3f;
 
+    /// <summary>A hit slower than this (m/s) gets no trackside cut of its own.</summary>
+    public const float TracksideMinimumSpeed = 4f;
+
+    /// <summary>Seconds after a trackside cut before another hit gets one.</summary>
+    public const float TracksideGap = 4.5f;
+
     public const float TracksideBefore = 1.6f;
     public const float TracksideAfter = 1.3f;
     public const float SlowBefore = 0.45f;
@@ -29,6 +35,7 @@ public sealed class ReplayDirector
     private readonly double[] _frameTimes;
     private readonly TapeMark[] _hits;
     private readonly bool[] _slow;
+    private readonly bool[] _featured;
     private readonly Camera _camera;
     private int _windowHit = -1;
     private Vector3 _anchor;
@@ -46,6 +53,16 @@ public sealed class ReplayDirector
         var order = Enumerable.Range(0, _hits.Length).OrderByDescending(i => _hits[i].ClosingSpeed).ThenBy(i => i);
         foreach (var i in order.Take(SlowMotionHits))
             if (_hits[i].ClosingSpeed >= SlowMotionMinimumSpeed) _slow[i] = true;
+        // A trackside cut for each real ram, not for every nudge or for each of a flurry: the chase view runs between.
+        _featured = new bool[_hits.Length];
+        var last = double.NegativeInfinity;
+        for (var i = 0; i < _hits.Length; i++)
+        {
+            var at = TimeOf(_hits[i].Frame);
+            if (!_slow[i] && (_hits[i].ClosingSpeed < TracksideMinimumSpeed || at - last < TracksideGap)) continue;
+            _featured[i] = true;
+            last = at;
+        }
         _camera = replay.Camera;
     }
 
@@ -62,13 +79,16 @@ public sealed class ReplayDirector
     /// <summary>Seconds into the attempt at the start of <paramref name="frame"/>.</summary>
     public double TimeOf(int frame) => _frameTimes[Math.Clamp(frame, 0, _frameTimes.Length - 1)];
 
-    /// <summary>The first frame of the next hit's approach after <paramref name="frame"/>, or -1 when no hit is left.</summary>
+    /// <summary>Whether hit <paramref name="index"/> gets a trackside cut (a real ram, not a nudge or one of a flurry).</summary>
+    public bool IsFeatured(int index) => _featured[index];
+
+    /// <summary>The first frame of the next featured hit's approach after <paramref name="frame"/>, or -1 when no hit is left.</summary>
     public int NextHitStart(int frame)
     {
         var now = TimeOf(frame);
         for (var i = 0; i < _hits.Length; i++)
         {
-            if (_hits[i].Frame <= frame) continue;
+            if (!_featured[i] || _hits[i].Frame <= frame) continue;
             var start = FrameAt(TimeOf(_hits[i].Frame) - TracksideBefore);
             // A hit whose approach is already on screen is not the next one.
             if (TimeOf(_hits[i].Frame) - now > TracksideBefore * 0.5) return Math.Max(start, frame);
@@ -191,6 +211,7 @@ public sealed class ReplayDirector
         var first = -1;
         for (var i = 0; i < _hits.Length; i++)
         {
+            if (!_featured[i]) continue;
             var at = TimeOf(_hits[i].Frame);
             if (now < at - TracksideBefore || now > at + TracksideAfter) continue;
             // Hits close together keep the spot the first of them cut to.

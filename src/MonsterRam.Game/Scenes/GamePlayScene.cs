@@ -88,6 +88,7 @@ public static class GamePlayScene
         UiKit.Label(world, "FocusHoldText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f), "Click to go on", 56f, bold: true);
         var hold = canvas.AddComponent<FocusHold>();
         hold.Manager = gm;
+        hold.Sound = SoundManager._Instance;
         hold.Panel = panel;
     }
 
@@ -101,14 +102,17 @@ public static class GamePlayScene
         var arrow = world.CreateObject("Arrow", pointer);
         // Nose down, so the chase camera above and behind sees its whole top face.
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
-        Chevron(world, arrow, "Rim", new Vector3(0f, -0.08f, 0f), 1.18f, new Color(60, 24, 6));
+        arrow.Transform.LocalScale = new Vector3(0.8f);
+        Chevron(world, arrow, "Rim", new Vector3(0f, -0.08f, 0f), 1.15f, new Color(60, 24, 6));
         Chevron(world, arrow, "Face", Vector3.Zero, 1f, TargetYellow);
         arrow.SetActive(false);
         var target = pointer.AddComponent<TargetPointer>();
         target.Attempt = attempt;
         target.Arrow = arrow;
 
-        var marker = UiKit.Rect(world, "TargetEdge", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), active: false);
+        // In the part of the screen the adaptive banner leaves free, so the marker never hides under the ad.
+        var area = hud.Transform.Find("ReadoutArea")?.SceneObject ?? hud;
+        var marker = UiKit.Rect(world, "TargetEdge", area, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), active: false);
         marker.AddComponent<RawImage>().Texture = EdgeArrowTexture();
         marker.GetComponent<RawImage>()!.RaycastTarget = false;
         target.EdgeMarker = marker.GetComponent<RectTransform>();

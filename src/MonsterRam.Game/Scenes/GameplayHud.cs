@@ -1,6 +1,7 @@
 using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Kit;
 using MonsterRam.Game.Settings;
@@ -112,7 +113,10 @@ internal static class GameplayHud
         var keys = screen.AddComponent<PanelKeys>();
         keys.OnConfirm = gm.Next;
         ReplayRow(world, card, -255f, 165f, keys, replays);
-        screen.AddComponent<LevelCelebration>().Confetti = Confetti(world);
+        var celebration = screen.AddComponent<LevelCelebration>();
+        celebration.Confetti = Confetti(world);
+        // The cue holder outlives the scene: the builder hands over the one the world has now.
+        celebration.Sound = SoundManager._Instance;
     }
 
     /// <summary>

@@ -29,6 +29,8 @@ public sealed class SettingsKeeper : IWorldSystem
         // A change of the last quarter second before the game ends (window closed, quit, a timed run) is
         // still written: every way out tears the world down.
         world.TornDown += _ => Save();
+        // And when the window's display goes away, which ends the process without a tear-down.
+        world.WritingPending += _ => Save();
     }
 
     /// <summary>Where the settings are written; null keeps them in memory (tests, headless runs without a data folder).</summary>
