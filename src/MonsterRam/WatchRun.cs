@@ -81,7 +81,8 @@ public static class WatchRun
     private static int Watch(CommandLine cl, InputTape tape, GameSettings settings)
     {
         var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen,
-            settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume) with { FrameRateCap = settings.FrameRateCap };
+            settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume) with
+        { FrameRateCap = settings.FrameRateCap };
         return WindowRun.Run(cl, new WorldOptions(), window, world =>
         {
             var viewer = ReplayViewerScene.Open(tape, world.InputSource, world.Audio, world.Screen, tape.Start!.Bindings, live: null,

@@ -76,17 +76,17 @@ public static class WindowRun
     /// <summary>The window's options: settings' size, fullscreen and volumes, with the command line's capture and vsync choices.</summary>
     public static DesktopOptions OptionsFrom(CommandLine cl, int width = 1280, int height = 720, bool fullscreen = false,
         float masterVolume = 1f, float musicVolume = 1f, float effectsVolume = 1f) => new()
-    {
-        Width = width,
-        Height = height,
-        Fullscreen = fullscreen,
-        VSync = !cl.NoVsync,
-        IconPath = IconPath,
-        MasterVolume = masterVolume,
-        MusicVolume = musicVolume,
-        EffectsVolume = effectsVolume,
-        ScreenshotDir = cl.ScreenshotDir,
-        ScreenshotEverySeconds = (float)cl.ScreenshotEverySeconds,
-        Stats = cl.Stats,
-    };
+        {
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            VSync = !cl.NoVsync,
+            IconPath = IconPath,
+            MasterVolume = masterVolume,
+            MusicVolume = musicVolume,
+            EffectsVolume = effectsVolume,
+            ScreenshotDir = cl.ScreenshotDir,
+            ScreenshotEverySeconds = (float)cl.ScreenshotEverySeconds,
+            Stats = cl.Stats,
+        };
 }

@@ -47,11 +47,11 @@ internal sealed class BroadPhaseGrid
             return;
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-        {
-            if (!_cells.TryGetValue(Key(x, z), out var list)) _cells[Key(x, z)] = list = new List<Collider>(CellCapacity);
-            list.Add(c);
-        }
+            for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) _cells[Key(x, z)] = list = new List<Collider>(CellCapacity);
+                list.Add(c);
+            }
     }
 
     public const int MaxPreparedCells = 65_536;
@@ -59,8 +59,8 @@ internal sealed class BroadPhaseGrid
     private void Prepare(Collider c)
     {
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            if (!_cells.ContainsKey(Key(x, z))) _cells[Key(x, z)] = new List<Collider>(CellCapacity);
+            for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (!_cells.ContainsKey(Key(x, z))) _cells[Key(x, z)] = new List<Collider>(CellCapacity);
     }
 
     public void Remove(Collider c)
@@ -71,8 +71,8 @@ internal sealed class BroadPhaseGrid
             return;
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-            if (_cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+            for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (_cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
     }
 
     /// <summary>Cells hold their colliders in no order (queries are sorted by their callers), so the last fills the gap.</summary>
@@ -110,17 +110,17 @@ internal sealed class BroadPhaseGrid
             results.Add(_oversized[i]);
         }
         for (var x = x0; x <= x1; x++)
-        for (var z = z0; z <= z1; z++)
-        {
-            if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-            for (var i = 0; i < list.Count; i++)
+            for (var z = z0; z <= z1; z++)
             {
-                var c = list[i];
-                if (c.QueryStamp == stamp) continue;
-                c.QueryStamp = stamp;
-                results.Add(c);
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    results.Add(c);
+                }
             }
-        }
         return true;
     }
 

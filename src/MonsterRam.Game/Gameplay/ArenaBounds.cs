@@ -42,20 +42,20 @@ public sealed class ArenaBounds : Component
         switch (Shape)
         {
             case ArenaShape.Oval:
-            {
-                if (hx <= 0f || hz <= 0f) return Vector2.Zero;
-                var k = (q.X / hx) * (q.X / hx) + (q.Y / hz) * (q.Y / hz);
-                return k <= 1f ? q : q / MathF.Sqrt(k);
-            }
+                {
+                    if (hx <= 0f || hz <= 0f) return Vector2.Zero;
+                    var k = (q.X / hx) * (q.X / hx) + (q.Y / hz) * (q.Y / hz);
+                    return k <= 1f ? q : q / MathF.Sqrt(k);
+                }
             case ArenaShape.Cross:
-            {
-                var lane = MathF.Max(0f, LaneWidth / 2f - margin);
-                if (MathF.Abs(q.X) <= lane || MathF.Abs(q.Y) <= lane) return q;
-                // In a corner block: out to the nearer lane.
-                return MathF.Abs(q.X) - lane < MathF.Abs(q.Y) - lane
-                    ? new Vector2(MathF.CopySign(lane, q.X), q.Y)
-                    : new Vector2(q.X, MathF.CopySign(lane, q.Y));
-            }
+                {
+                    var lane = MathF.Max(0f, LaneWidth / 2f - margin);
+                    if (MathF.Abs(q.X) <= lane || MathF.Abs(q.Y) <= lane) return q;
+                    // In a corner block: out to the nearer lane.
+                    return MathF.Abs(q.X) - lane < MathF.Abs(q.Y) - lane
+                        ? new Vector2(MathF.CopySign(lane, q.X), q.Y)
+                        : new Vector2(q.X, MathF.CopySign(lane, q.Y));
+                }
             default:
                 return q;
         }

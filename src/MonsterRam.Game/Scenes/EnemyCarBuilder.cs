@@ -70,8 +70,12 @@ internal static class EnemyCarBuilder
         trigger.Size = solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
         look.Smoke = Emitter(world, root, "DamageSmoke", new Particle
         {
-            Velocity = new Vector3(0f, 2.2f, 0f), Life = 1.6f, StartSize = 0.5f, EndSize = 2.2f,
-            StartColor = new Color(60, 58, 56, 200), EndColor = new Color(90, 90, 90, 0),
+            Velocity = new Vector3(0f, 2.2f, 0f),
+            Life = 1.6f,
+            StartSize = 0.5f,
+            EndSize = 2.2f,
+            StartColor = new Color(60, 58, 56, 200),
+            EndColor = new Color(90, 90, 90, 0),
         }, 0.6f, 1.2f);
         look.Smoke.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.5f);
         BuildHealthBar(world, root, tagNumber, attempt);
@@ -90,13 +94,21 @@ internal static class EnemyCarBuilder
         scene.Model = model;
         scene.Fire = Emitter(world, cut, "Fire", new Particle
         {
-            Velocity = new Vector3(0f, 5f, 0f), Life = 1.1f, StartSize = 1.4f, EndSize = 0.3f,
-            StartColor = new Color(255, 220, 90), EndColor = new Color(200, 40, 10, 0),
+            Velocity = new Vector3(0f, 5f, 0f),
+            Life = 1.1f,
+            StartSize = 1.4f,
+            EndSize = 0.3f,
+            StartColor = new Color(255, 220, 90),
+            EndColor = new Color(200, 40, 10, 0),
         }, 5f, 1.2f);
         scene.Smoke = Emitter(world, cut, "Smoke", new Particle
         {
-            Velocity = new Vector3(0f, 2.5f, 0f), Life = 2.2f, StartSize = 1.0f, EndSize = 3.2f,
-            StartColor = new Color(70, 66, 62, 220), EndColor = new Color(40, 40, 40, 0),
+            Velocity = new Vector3(0f, 2.5f, 0f),
+            Life = 2.2f,
+            StartSize = 1.0f,
+            EndSize = 3.2f,
+            StartColor = new Color(70, 66, 62, 220),
+            EndColor = new Color(40, 40, 40, 0),
         }, 2f, 0.6f);
         var camObj = world.CreateObject("CutSceneCamera", cut);
         scene.CameraView = camObj.Transform;

@@ -59,22 +59,22 @@ internal static class EnemyCarModel
         switch (body)
         {
             case CarBody.Sedan:
-            {
-                var boot = Part(world, "Boot", model, new Vector3(0f, 1.0f, (cabinBack - half) / 2f), new Vector3(1.9f, 0.1f, cabinBack + half - 0.1f), paint);
-                look.AddPaint(boot);
-                break;
-            }
+                {
+                    var boot = Part(world, "Boot", model, new Vector3(0f, 1.0f, (cabinBack - half) / 2f), new Vector3(1.9f, 0.1f, cabinBack + half - 0.1f), paint);
+                    look.AddPaint(boot);
+                    break;
+                }
             case CarBody.Pickup:
-            {
-                // An open bed: floor and three walls behind the cab.
-                var bedLength = cabinBack + half - 0.15f;
-                var bedMid = (cabinBack - 0.05f - half) / 2f;
-                Part(world, "Bed", model, new Vector3(0f, 0.99f, bedMid), new Vector3(1.8f, 0.06f, bedLength), Trim);
-                for (var s = -1; s <= 1; s += 2)
-                    look.AddPaint(Part(world, "BedSide", model, new Vector3(s * 0.93f, 1.2f, bedMid), new Vector3(0.1f, 0.42f, bedLength), paint));
-                look.AddPaint(Part(world, "Tailgate", model, new Vector3(0f, 1.2f, -half + 0.12f), new Vector3(1.9f, 0.42f, 0.1f), paint));
-                break;
-            }
+                {
+                    // An open bed: floor and three walls behind the cab.
+                    var bedLength = cabinBack + half - 0.15f;
+                    var bedMid = (cabinBack - 0.05f - half) / 2f;
+                    Part(world, "Bed", model, new Vector3(0f, 0.99f, bedMid), new Vector3(1.8f, 0.06f, bedLength), Trim);
+                    for (var s = -1; s <= 1; s += 2)
+                        look.AddPaint(Part(world, "BedSide", model, new Vector3(s * 0.93f, 1.2f, bedMid), new Vector3(0.1f, 0.42f, bedLength), paint));
+                    look.AddPaint(Part(world, "Tailgate", model, new Vector3(0f, 1.2f, -half + 0.12f), new Vector3(1.9f, 0.42f, 0.1f), paint));
+                    break;
+                }
             case CarBody.Van:
                 Part(world, "Stripe", model, new Vector3(0f, 1.55f, cabinMid), new Vector3(2.0f, 0.16f, cabinLength - 0.4f), paint.Scaled(0.6f));
                 break;

@@ -167,8 +167,12 @@ internal static class MenuSets
         e.Capacity = TruckUnlockCelebration.SparkleCount + 10;
         e.Template = new Particle
         {
-            Velocity = new Vector3(0f, 5f, 0f), Life = 1.4f, StartSize = 0.35f, EndSize = 0.05f,
-            StartColor = new Color(255, 236, 140), EndColor = new Color(255, 170, 40, 0),
+            Velocity = new Vector3(0f, 5f, 0f),
+            Life = 1.4f,
+            StartSize = 0.35f,
+            EndSize = 0.05f,
+            StartColor = new Color(255, 236, 140),
+            EndColor = new Color(255, 170, 40, 0),
         };
         e.Spread = 6f;
         e.Gravity = new Vector3(0f, -5f, 0f);

@@ -49,27 +49,43 @@ internal static class TruckBuilder
         feedback.Attempt = attempt;
         feedback.Sparks = ImpactEmitter(world, root, "Sparks", new Particle
         {
-            Velocity = new Vector3(0f, 7f, 0f), Life = 0.7f, StartSize = 0.7f, EndSize = 0.12f,
-            StartColor = new Color(255, 255, 225), EndColor = new Color(255, 150, 30, 150),
+            Velocity = new Vector3(0f, 7f, 0f),
+            Life = 0.7f,
+            StartSize = 0.7f,
+            EndSize = 0.12f,
+            StartColor = new Color(255, 255, 225),
+            EndColor = new Color(255, 150, 30, 150),
         }, 8f, 96, new Vector3(0f, -16f, 0f));
         feedback.Flash = ImpactEmitter(world, root, "Flash", new Particle
         {
-            Velocity = new Vector3(0f, 1f, 0f), Life = 0.18f, StartSize = 2.6f, EndSize = 0.8f,
-            StartColor = new Color(255, 250, 220), EndColor = new Color(255, 160, 40, 0),
+            Velocity = new Vector3(0f, 1f, 0f),
+            Life = 0.18f,
+            StartSize = 2.6f,
+            EndSize = 0.8f,
+            StartColor = new Color(255, 250, 220),
+            EndColor = new Color(255, 160, 40, 0),
         }, 1f, 8, Vector3.Zero);
         // Panels and glass fly, land and lie a few seconds before they fade.
         feedback.Debris = ImpactEmitter(world, root, "Debris", new Particle
         {
-            Velocity = new Vector3(0f, 6f, 0f), Life = 4.5f, StartSize = 0.6f, EndSize = 0.5f,
-            StartColor = new Color(150, 150, 150), EndColor = new Color(100, 100, 100, 90),
+            Velocity = new Vector3(0f, 6f, 0f),
+            Life = 4.5f,
+            StartSize = 0.6f,
+            EndSize = 0.5f,
+            StartColor = new Color(150, 150, 150),
+            EndColor = new Color(100, 100, 100, 90),
         }, 5f, 48, new Vector3(0f, -18f, 0f));
         feedback.Debris.Shards = true;
         feedback.Debris.Floor = 0.05f;
         feedback.Debris.Drag = 0.3f;
         feedback.Glass = ImpactEmitter(world, root, "Glass", new Particle
         {
-            Velocity = new Vector3(0f, 5f, 0f), Life = 3.8f, StartSize = 0.24f, EndSize = 0.18f,
-            StartColor = new Color(200, 230, 255, 230), EndColor = new Color(170, 210, 240, 60),
+            Velocity = new Vector3(0f, 5f, 0f),
+            Life = 3.8f,
+            StartSize = 0.24f,
+            EndSize = 0.18f,
+            StartColor = new Color(200, 230, 255, 230),
+            EndColor = new Color(170, 210, 240, 60),
         }, 6f, 64, new Vector3(0f, -18f, 0f));
         feedback.Glass.Shards = true;
         feedback.Glass.Floor = 0.03f;

@@ -12,8 +12,12 @@ public sealed class SoundManagerTests
         var s = SoundManager._Instance;
         var sources = new Dictionary<string, AudioSource>
         {
-            ["click"] = s.Click, ["menu-music"] = s.MainMenu, ["gameplay-music"] = s.GamePlay,
-            ["hit"] = s.HitSound, ["destruction"] = s.DestructionSound, ["level-complete"] = s.LevelCompleteSound,
+            ["click"] = s.Click,
+            ["menu-music"] = s.MainMenu,
+            ["gameplay-music"] = s.GamePlay,
+            ["hit"] = s.HitSound,
+            ["destruction"] = s.DestructionSound,
+            ["level-complete"] = s.LevelCompleteSound,
         };
         foreach (var (clip, source) in sources)
         {

@@ -33,11 +33,18 @@ public sealed class GameSettingsTests
         Assert.Empty(errors);
         Assert.Equal(new GameSettings
         {
-            WindowWidth = 1920, WindowHeight = 1080, Fullscreen = true,
-            MasterVolume = 0.5f, MusicVolume = 0.25f, EffectsVolume = 0.75f,
-            RemoteConfig = "https://config.example.org/flags.json", AnalyticsCollector = "http://127.0.0.1:9000/events",
-            AdLatencySeconds = 2f, AdFillRate = 0.4f,
-            PrivacyUrl = "https://games.example.org/privacy", MoreGamesUrl = "http://games.example.org/more",
+            WindowWidth = 1920,
+            WindowHeight = 1080,
+            Fullscreen = true,
+            MasterVolume = 0.5f,
+            MusicVolume = 0.25f,
+            EffectsVolume = 0.75f,
+            RemoteConfig = "https://config.example.org/flags.json",
+            AnalyticsCollector = "http://127.0.0.1:9000/events",
+            AdLatencySeconds = 2f,
+            AdFillRate = 0.4f,
+            PrivacyUrl = "https://games.example.org/privacy",
+            MoreGamesUrl = "http://games.example.org/more",
         }, s);
         Assert.Equal(0.125f, s.Volumes.MusicVolume);
     }

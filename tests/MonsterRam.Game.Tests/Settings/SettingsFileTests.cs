@@ -18,9 +18,16 @@ public sealed class SettingsFileTests
         controls.SteeringSensitivity = 1.5f;
         var settings = new GameSettings
         {
-            WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VSync = false, FrameRateCap = 144,
-            MasterVolume = 0.4f, Muted = true, OnScreenControls = OnScreenMode.Never,
-            Camera = new CameraOptions(14f, 5.5f, 75f, Shake: false), AdFillRate = 0.5f,
+            WindowWidth = 1600,
+            WindowHeight = 900,
+            Fullscreen = true,
+            VSync = false,
+            FrameRateCap = 144,
+            MasterVolume = 0.4f,
+            Muted = true,
+            OnScreenControls = OnScreenMode.Never,
+            Camera = new CameraOptions(14f, 5.5f, 75f, Shake: false),
+            AdFillRate = 0.5f,
             PrivacyUrl = "https://example.org/privacy",
         };
 
