@@ -25,7 +25,8 @@ internal static class SoakBench
         using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
-        using var host = new HeadlessHost(Launcher.WorldOptionsFor(cl, settings, dataDir, log));
+        using var host = new HeadlessHost(Launcher.WorldOptionsFor(cl, settings, dataDir, log,
+            Path.Combine(GameFolders.Resolve(dataDir).Config, GameSettings.FileName)));
         var world = host.World;
         var wall = Stopwatch.StartNew();
         var end = hours * 3600.0;

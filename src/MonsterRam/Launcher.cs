@@ -103,7 +103,7 @@ public static class Launcher
     {
         var settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
-        var options = WorldOptionsFor(cl, settings, folders.Data, log);
+        var options = WorldOptionsFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack);
         if (scripted is not null) options = scripted.Configure(options);
 
         if (!cl.Headless)
@@ -125,7 +125,7 @@ public static class Launcher
             try
             {
                 return WindowRun.Run(cl, options, window,
-                    world => Compose(world, cl, settings, folders, fellBack, photos.GetAwaiter().GetResult().Campaigns), scripted, photos);
+                    world => Compose(world, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos);
             }
             catch (ContentException ex)
             {
@@ -138,7 +138,7 @@ public static class Launcher
         using var host = new HeadlessHost(options);
         if (scripted is not null && !scripted.Attach(host.World)) return 2;
         GameServices services;
-        try { services = Compose(host.World, cl, settings, folders, fellBack); }
+        try { services = Compose(host.World, cl, settings, folders); }
         catch (ContentException ex)
         {
             log.LogError($"Content: {ex.Message}");
@@ -154,10 +154,15 @@ public static class Launcher
         return 0;
     }
 
-    /// <summary>The game's world options for a run: its seed, log, the data folder's preference store, the network, the window's size.</summary>
-    public static WorldOptions WorldOptionsFor(CommandLine cl, GameSettings settings, string dataDir, DebugLog log)
+    /// <summary>
+    /// The game's world options for a run: its seed, log, the data folder's preference store, the network, the
+    /// window's size, and <paramref name="settings"/> kept at <paramref name="settingsPath"/> (null: in memory),
+    /// the settings panel changing them and writing them back there.
+    /// </summary>
+    public static WorldOptions WorldOptionsFor(CommandLine cl, GameSettings settings, string dataDir, DebugLog log,
+        string? settingsPath = null, IReadOnlyList<string>? settingsFellBack = null)
     {
-        var defaults = GameWorld.Options();
+        var defaults = GameWorld.Options(settings: SettingsKeeper.ForWorld(settings, settingsPath, settingsFellBack));
         return defaults with
         {
             Seed = cl.Seed ?? defaults.Seed,
@@ -207,10 +212,10 @@ public static class Launcher
     /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
     /// </summary>
     public static GameServices Compose(World world, CommandLine cl, GameSettings settings, GameFolders folders,
-        IReadOnlyList<string>? settingsFellBack = null, IReadOnlyList<HouseCampaign>? campaigns = null)
+        IReadOnlyList<HouseCampaign>? campaigns = null)
     {
-        // The settings panel changes these and writes them back to the same file.
-        var keeper = SettingsKeeper.Ensure(world, settings, Path.Combine(folders.Config, GameSettings.FileName), settingsFellBack);
+        var keeper = SettingsKeeper.Of(world) ?? throw new InvalidOperationException(
+            "This world was built without the player's settings: build it with Launcher.WorldOptionsFor or GameWorld.Options.");
         var services = GameServices.Create(
             world,
             RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, folders.Config),

@@ -58,6 +58,7 @@ public sealed class AttemptReplay : IDisposable
         foreach (var (key, value) in start.Prefs) prefs.SetInt(key, value);
         var player = new TapePlayer(tape);
         var gate = new AudioGate(audio ?? new SilentAudioDevice()) { Muted = true };
+        var settings = start.Settings as GameSettings ?? new GameSettings();
         var world = new World(GameWorld.Options(new WorldOptions
         {
             Seed = start.Seed,
@@ -68,11 +69,10 @@ public sealed class AttemptReplay : IDisposable
             Network = new NetworkReachability { ForceOffline = true },
             ScreenWidth = start.ScreenWidth,
             ScreenHeight = start.ScreenHeight,
-        }));
+        }, SettingsKeeper.ForWorld(settings)));
         try
         {
-            var settings = start.Settings as GameSettings ?? new GameSettings();
-            var keeper = SettingsKeeper.Ensure(world, settings);
+            var keeper = SettingsKeeper.Of(world)!;
             world.Bindings.CopyFrom(start.Bindings);
             ServiceObjects.BuildForReplay(world, keeper.Volumes);
             content ??= GameContent.Default;

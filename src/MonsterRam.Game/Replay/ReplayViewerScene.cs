@@ -2,6 +2,7 @@ using System.Numerics;
 using MonsterRam.Engine;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Kit;
+using MonsterRam.Game.Scenes;
 
 namespace MonsterRam.Game.Replay;
 
@@ -33,7 +34,7 @@ public static class ReplayViewerScene
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
             Network = new NetworkReachability { ForceOffline = true },
-        }));
+        }, keepsSettings: false));
         if (bindings is not null) world.Bindings.CopyFrom(bindings);
         world.RegisterScene(Name, w => Build(w, tape, sound, live, left));
         world.LoadSceneNow(Name);

@@ -44,15 +44,12 @@ public sealed class SettingsKeeper : IWorldSystem
     /// <summary>True while the panel waits for a key or control to bind, so keys do nothing else.</summary>
     public bool Capturing { get; set; }
 
-    /// <summary>The keeper on <paramref name="world"/>; created with <paramref name="settings"/> (defaults) when there is none.</summary>
-    public static SettingsKeeper Ensure(World world, GameSettings? settings = null, string? path = null, IReadOnlyList<string>? fellBack = null)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.GetSystem<SettingsKeeper>() is { } existing) return existing;
-        var keeper = new SettingsKeeper(world, settings ?? new GameSettings(), path, fellBack ?? []);
-        world.AddSystem(keeper);
-        return keeper;
-    }
+    /// <summary>
+    /// The keeper for a world's systems (<see cref="WorldOptions.Systems"/>; the game's list puts it after the menus' focus):
+    /// <paramref name="settings"/> (defaults) kept at <paramref name="path"/> (null: in memory only).
+    /// </summary>
+    public static Func<World, IWorldSystem> ForWorld(GameSettings? settings = null, string? path = null, IReadOnlyList<string>? fellBack = null) =>
+        world => new SettingsKeeper(world, settings ?? new GameSettings(), path, fellBack ?? []);
 
     public static SettingsKeeper? Of(World world) => world.GetSystem<SettingsKeeper>();
 

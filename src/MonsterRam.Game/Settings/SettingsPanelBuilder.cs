@@ -30,7 +30,8 @@ public static partial class SettingsPanelBuilder
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Image>().Color = Dim;
         var panel = root.AddComponent<SettingsPanel>();
-        panel.Keeper = SettingsKeeper.Ensure(world);
+        panel.Keeper = SettingsKeeper.Of(world) ?? throw new InvalidOperationException(
+            "This world was built without the player's settings: build it with GameWorld.Options.");
         root.AddComponent<PanelKeys>();
         var scope = root.AddComponent<FocusScope>();
         scope.OnBack = panel.Close;

@@ -13,8 +13,7 @@ public sealed class SettingsPanelTests
         {
             p.SetInt(GameConstant.ConsentAccepted, 1);
             seed?.Invoke(p);
-        });
-        if (withFile) SettingsKeeper.Ensure(run.World, new GameSettings(), Path.Combine(run.DataFolder, GameSettings.FileName));
+        }, settingsFile: withFile);
         while (run.World.CurrentScene != "MainMenu") run.Step();
         // The consent dialog goes and the menu's buttons slide in.
         run.Advance(0.6);
@@ -168,10 +167,9 @@ public sealed class SettingsPanelTests
         using var temp = new Platform.Tests.Support.TempFolder();
         var errors = new List<string>();
         var settings = GameSettings.Parse("""{ "camera": { "fieldOfView": 500 } }""", GameSettings.FileName, errors.Add, out var fellBack);
-        var run = new GameRun(dataFolder: temp.Path, seedPrefs: p => p.SetInt(GameConstant.ConsentAccepted, 1));
+        var run = new GameRun(dataFolder: temp.Path, seedPrefs: p => p.SetInt(GameConstant.ConsentAccepted, 1), settings: settings, settingsFellBack: fellBack);
         using (run)
         {
-            SettingsKeeper.Ensure(run.World, settings, fellBack: fellBack);
             while (run.World.CurrentScene != "MainMenu") run.Step();
             run.Advance(0.6);
             run.Press(SettingsPanelBuilder.OpenButtonName);
@@ -208,7 +206,7 @@ public sealed class SettingsPanelTests
     public void The_chase_camera_and_the_on_screen_controls_follow_the_settings_in_play()
     {
         using var session = new GameSession();
-        var keeper = SettingsKeeper.Ensure(session.World);
+        var keeper = SettingsKeeper.Of(session.World)!;
         keeper.Change(s => s with { Camera = new CameraOptions(15f, 9f, 80f), OnScreenControls = OnScreenMode.Never });
         session.Play(1).Drive();
         var camera = session.Gm.GameplayCamera;

@@ -23,10 +23,10 @@ public sealed class WindowMemoryTests
     {
         using var temp = new TempFolder();
         var path = temp.Combine(GameSettings.FileName);
-        using var host = new HeadlessHost(GameWorld.Options());
+        using var host = new HeadlessHost(GameWorld.Options(settings: SettingsKeeper.ForWorld(new GameSettings(), path)));
         var window = new FakeWindow();
         host.World.App.Window = window;
-        var keeper = SettingsKeeper.Ensure(host.World, new GameSettings(), path);
+        var keeper = SettingsKeeper.Of(host.World)!;
 
         window.Size = (1013, 677);
         window.Position = (2100, 64);

@@ -17,12 +17,14 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(string? remoteConfig = null, string? dataFolder = null, TimeSpan? remoteTimeout = null,
         Action<PreferenceStore>? seedPrefs = null, bool offline = false, IAdNetwork? adNetwork = null,
-        bool watchAds = true, bool mainThreadAds = true, bool secondAds = false, bool inputGate = false)
+        bool watchAds = true, bool mainThreadAds = true, bool secondAds = false, bool inputGate = false,
+        GameSettings? settings = null, IReadOnlyList<string>? settingsFellBack = null, bool settingsFile = false)
     {
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
         seedPrefs?.Invoke(prefs);
-        Host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = Network, Prefs = prefs }));
+        Host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = Network, Prefs = prefs },
+            SettingsKeeper.ForWorld(settings, settingsFile ? Path.Combine(DataFolder, GameSettings.FileName) : null, settingsFellBack)));
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
         AdNetwork = adNetwork ?? new ScriptedAdNetwork();
