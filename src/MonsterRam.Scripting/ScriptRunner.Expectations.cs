@@ -77,7 +77,7 @@ public sealed partial class ScriptRunner
         float[]? actual = c.Text switch
         {
             "scale" => [t.LocalScale.X, t.LocalScale.Y, t.LocalScale.Z],
-            "rotation" => [Turn(t.LocalRotation, rect is not null ? Vector3.UnitZ : Vector3.UnitY)],
+            "rotation" => [Turn(t.LocalRotation, rect is not null ? Vector3.UnitZ : MathUtil.WorldUp)],
             "position" => rect is not null ? [rect.AnchoredPosition.X, rect.AnchoredPosition.Y] : [t.Position.X, t.Position.Y, t.Position.Z],
             "fill" => o.GetComponent<Image>() is { } image ? [image.FillAmount] : null,
             _ => o.GetComponent<Graphic>() is { } g ? [g.Color.A / 255f] : null,

@@ -17,15 +17,8 @@ public class ArenaLayoutTests
     {
         using var s = new GameSession(GameContent.Default).Play(level: level);
         var info = GameContent.Default.Levels.Levels[level - 1];
-        foreach (var car in s.Level.Cars) car.SetActive(false); // only the layout answers the rays
-        s.Gm.CurrentCar.SetActive(false);
-        var half = info.Arena.Size / 2f + new Vector2(2f, 2f);
-        var nx = (int)(half.X * 2 / Cell);
-        var nz = (int)(half.Y * 2 / Cell);
-        var height = new float[nx, nz];
-        for (var i = 0; i < nx; i++)
-            for (var j = 0; j < nz; j++)
-                height[i, j] = HeightAt(s.World, new Vector2(-half.X + (i + 0.5f) * Cell, -half.Y + (j + 0.5f) * Cell));
+        var height = LayoutHeights(s, info, out var half);
+        int nx = height.GetLength(0), nz = height.GetLength(1);
 
         (int, int) CellOf(Vector2 p) => ((int)((p.X + half.X) / Cell), (int)((p.Y + half.Y) / Cell));
         bool Drivable(int i, int j)
@@ -121,15 +114,8 @@ public class ArenaLayoutTests
     {
         using var s = new GameSession(GameContent.Default).Play(level: level);
         var info = GameContent.Default.Levels.Levels[level - 1];
-        foreach (var car in s.Level.Cars) car.SetActive(false);
-        s.Gm.CurrentCar.SetActive(false);
-        var half = info.Arena.Size / 2f + new Vector2(2f, 2f);
-        var nx = (int)(half.X * 2 / Cell);
-        var nz = (int)(half.Y * 2 / Cell);
-        var height = new float[nx, nz];
-        for (var i = 0; i < nx; i++)
-            for (var j = 0; j < nz; j++)
-                height[i, j] = HeightAt(s.World, new Vector2(-half.X + (i + 0.5f) * Cell, -half.Y + (j + 0.5f) * Cell));
+        var height = LayoutHeights(s, info, out var half);
+        int nx = height.GetLength(0), nz = height.GetLength(1);
         bool In(int i, int j) => i >= 0 && j >= 0 && i < nx && j < nz;
         bool Level(int i, int j, int r)
         {
@@ -239,6 +225,22 @@ public class ArenaLayoutTests
         var colliders = new List<BoxCollider>();
         s.Gm.CurrentLevel.Transform.Find("Dressing")!.SceneObject.GetComponentsInChildren(colliders);
         Assert.Empty(colliders);
+    }
+
+    /// <summary>
+    /// The floor's height in each cell of the arena (and a margin round it), with the cars switched off so
+    /// only the layout answers the rays; <paramref name="half"/> is the grid's half size in metres.
+    /// </summary>
+    private static float[,] LayoutHeights(GameSession s, LevelInfo info, out Vector2 half)
+    {
+        foreach (var car in s.Level.Cars) car.SetActive(false);
+        s.Gm.CurrentCar.SetActive(false);
+        half = info.Arena.Size / 2f + new Vector2(2f, 2f);
+        var height = new float[(int)(half.X * 2 / Cell), (int)(half.Y * 2 / Cell)];
+        for (var i = 0; i < height.GetLength(0); i++)
+            for (var j = 0; j < height.GetLength(1); j++)
+                height[i, j] = HeightAt(s.World, new Vector2(-half.X + (i + 0.5f) * Cell, -half.Y + (j + 0.5f) * Cell));
+        return height;
     }
 
     private static float HeightAt(World world, Vector2 p) =>
