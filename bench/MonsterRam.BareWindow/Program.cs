@@ -1,16 +1,17 @@
 using MonsterRam.Desktop.Diagnostics;
 using Raylib_cs;
 
-namespace MonsterRam.Bench;
+namespace MonsterRam.BareWindow;
 
 /// <summary>
 /// The yardstick for start-up: a bare Raylib-cs program that opens a 1280x720 window, presents one
 /// cleared frame and closes, printing <c>bare-window: first_frame_ms=N</c>: compare with the
 /// <c>first_frame_ms</c> of the game's <c>--stats --quit-after 0</c>, which also ends after its first frame.
+/// scripts/measure-startup runs the two side by side, JIT and native.
 /// </summary>
-public static class BareWindow
+public static class Program
 {
-    public static void Run()
+    public static int Main()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "MonsterRam bare window");
@@ -21,5 +22,6 @@ public static class BareWindow
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "bare-window: first_frame_ms={0:F0}",
             ProcessFigures.MillisecondsSinceStart()));
         Raylib.CloseWindow();
+        return 0;
     }
 }
