@@ -54,9 +54,13 @@ public static partial class DisplayProbe
                 display = XOpenDisplay(displayName);
             }
             if (display == 0) return null;
+            MonsterRam.Desktop.Diagnostics.StartupTimeline.Mark("p_open");
             var connection = new Connection(display);
             bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-            if (!glx || !HasOpenGlLibrary())
+            MonsterRam.Desktop.Diagnostics.StartupTimeline.Mark("p_glx");
+            bool hasGl = HasOpenGlLibrary();
+            MonsterRam.Desktop.Diagnostics.StartupTimeline.Mark("p_libgl");
+            if (!glx || !hasGl)
             {
                 connection.Dispose();
                 problem = NoOpenGlHint;
@@ -102,12 +106,8 @@ public static partial class DisplayProbe
         }
     }
 
-    private static bool HasOpenGlLibrary()
-    {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl)) return false;
-        NativeLibrary.Free(gl);
-        return true;
-    }
+    /// <summary>Kept loaded once found: the window loads it next, and finds it already there.</summary>
+    private static bool HasOpenGlLibrary() => NativeLibrary.TryLoad("libGL.so.1", out _);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string displayName);

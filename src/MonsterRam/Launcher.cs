@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Desktop.Hosting;
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
@@ -16,14 +17,20 @@ public static class Launcher
     public static int Run(CommandLine cl)
     {
         if (cl.Watch) return WatchRun.Run(cl);
+        // The display probe and the fonts need nothing from the data folder: they start now, alongside the
+        // folders, their lock and the settings, which the window's size waits for.
+        using WindowPrelude? prelude = cl.Headless ? null : WindowPrelude.Start();
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
+        StartupTimeline.Mark("scripted");
         using var scriptedRun = scripted;
         cl = scripted?.Options ?? cl;
         GameFolders folders;
         try
         {
             folders = GameFolders.Resolve(cl.DataDir);
+            StartupTimeline.Mark("f_resolve");
             folders.Create();
+            StartupTimeline.Mark("f_create");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -35,6 +42,7 @@ public static class Launcher
         using var folderLock = TakeLock(folders.Data);
         if (folderLock is null) return 2;
         CrashReport.Folder = folders.State;
+        StartupTimeline.Mark("folders");
         // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
         bool moveFailed = false;
         string? moved = folders.Single ? null : folders.MoveFrom(GameFolders.OldFolder(), out moveFailed);
@@ -45,6 +53,7 @@ public static class Launcher
         log.AddSink(new TextWriterLogSink(Console.Error));
         log.AddSink(fileSink);
         log.Log(GameVersion.Banner);
+        StartupTimeline.Mark("log");
         if (moved is not null)
         {
             if (moveFailed) log.LogError(moved);
@@ -52,7 +61,7 @@ public static class Launcher
         }
         try
         {
-            return RunGame(cl, scripted, folders, log);
+            return RunGame(cl, scripted, folders, log, prelude);
         }
         catch (Exception ex)
         {
@@ -99,12 +108,13 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(CommandLine cl, ScriptedRun? scripted, GameFolders folders, DebugLog log)
+    private static int RunGame(CommandLine cl, ScriptedRun? scripted, GameFolders folders, DebugLog log, WindowPrelude? prelude)
     {
         var settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
         var options = WorldOptionsFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack);
         if (scripted is not null) options = scripted.Configure(options);
+        StartupTimeline.Mark("settings");
 
         if (!cl.Headless)
         {
@@ -125,7 +135,7 @@ public static class Launcher
             try
             {
                 return WindowRun.Run(cl, options, window,
-                    world => Compose(world, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos);
+                    world => Compose(world, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos, prelude);
             }
             catch (ContentException ex)
             {
@@ -223,15 +233,21 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
+        StartupTimeline.Mark("c_services");
         // The house ads advertise what the game's content really holds.
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, campaigns ?? HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
+        StartupTimeline.Mark("c_ads");
         var gate = AdInputGate.Install(world, ads.Client);
         // In front of everything that feeds input, so an attempt's tape holds what the game was given.
         var replays = AttemptReplays.Install(world, keeper);
         replays.SaveFile = tape => WatchRun.Save(tape, folders.Data, cl);
-        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links, replays: replays));
+        StartupTimeline.Mark("c_gate_replays");
+        var reg = GameScenes.Register(world, services, links: settings.Links, replays: replays);
+        StartupTimeline.Mark("c_register");
+        world.LoadSceneNow(reg);
+        StartupTimeline.Mark("c_load");
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

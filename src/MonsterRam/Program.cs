@@ -1,12 +1,19 @@
+using MonsterRam.Desktop.Diagnostics;
+
 namespace MonsterRam;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("runtime");
         CrashReport.WatchUnhandled();
-        StartupProfile.Start();
+        StartupTimeline.Mark("m_crash");
+        if (Environment.GetEnvironmentVariable("MR_NOPROF") is null) StartupProfile.Start();
+        StartupTimeline.Mark("m_profile");
+        StartupTimeline.Mark("m_ahead");
         var cl = CommandLine.Parse(args, out var error);
+        StartupTimeline.Mark("command_line");
         if (cl is null)
         {
             Console.Error.WriteLine($"MonsterRam: {error}");

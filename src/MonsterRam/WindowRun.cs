@@ -1,3 +1,4 @@
+using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
@@ -11,13 +12,13 @@ public static class WindowRun
     /// Runs the game in a window until it is closed, the game quits or <c>--quit-after</c> ends it.
     /// <paramref name="compose"/> puts the game into the world (scenes, first scene) and may return
     /// services to dispose at exit. <paramref name="housePhotos"/>, made on a worker while the window opens, are
-    /// taken in the window and disposed at its end. 0 on a clean end, 2 when there is no display to open a window on.
+    /// taken in the window and disposed at its end; <paramref name="prelude"/>, started early, is taken when the window opens. 0 on a clean end, 2 when there is no display to open a window on.
     /// </summary>
     public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose,
-        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null)
+        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null, WindowPrelude? prelude = null)
     {
         DebugLog log = options.Log ?? new DebugLog();
-        using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
+        using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error, prelude);
         if (host is null)
         {
             Console.Error.WriteLine($"MonsterRam: {error}");
@@ -26,6 +27,7 @@ public static class WindowRun
 
         // Planned while the window opened; a content fault found then is thrown here.
         HousePhotos? photos = housePhotos?.GetAwaiter().GetResult();
+        StartupTimeline.Mark("photos_wait");
         var world = new World(options with
         {
             Log = log,
@@ -36,6 +38,7 @@ public static class WindowRun
             ScreenHeight = window.Height,
         });
 
+        StartupTimeline.Mark("w_new");
         world.App.Window = host;
         // A display that goes away ends the process inside Xlib: what is pending is written first.
         DisplayLoss.Install(() =>
@@ -44,6 +47,7 @@ public static class WindowRun
             world.WritePending();
         });
         host.SetFrameRateCap(window.FrameRateCap);
+        StartupTimeline.Mark("world");
 
         if (scripted is not null)
         {
@@ -56,10 +60,12 @@ public static class WindowRun
         // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
         using (world)
         using (compose(world))
+        using (Mk())
         using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume, host.Widgets) : null)
         // Stopped while the window still stands: its off-screen target belongs to the window's context.
         using (photos?.Attach(host, log))
         {
+            StartupTimeline.Mark("compose");
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
         DisplayLoss.Install(null);
@@ -67,9 +73,11 @@ public static class WindowRun
         photos?.Dispose();
 
         host.SceneStats?.WriteTo(Console.Out);
+        if (cl.Stats && StartupTimeline.Format() is { } startup) Console.Out.WriteLine(startup);
         return scripted?.Complete() ?? 0;
     }
 
+    private static IDisposable? Mk() { StartupTimeline.Mark("c_all"); return null; }
     /// <summary>The game's icon, shipped beside the executable (packaging/monsterram.png in the source).</summary>
     public static string IconPath => Path.Combine(AppContext.BaseDirectory, "Content", "monsterram.png");
 
