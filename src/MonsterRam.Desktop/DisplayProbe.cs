@@ -54,13 +54,9 @@ public static partial class DisplayProbe
                 display = XOpenDisplay(displayName);
             }
             if (display == 0) return null;
-            MonsterRam.Desktop.Diagnostics.StartupTimeline.Mark("p_open");
             var connection = new Connection(display);
             bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-            MonsterRam.Desktop.Diagnostics.StartupTimeline.Mark("p_glx");
-            bool hasGl = HasOpenGlLibrary();
-            MonsterRam.Desktop.Diagnostics.StartupTimeline.Mark("p_libgl");
-            if (!glx || !hasGl)
+            if (!glx || !HasOpenGlLibrary())
             {
                 connection.Dispose();
                 problem = NoOpenGlHint;

@@ -21,16 +21,13 @@ public static class Launcher
         // folders, their lock and the settings, which the window's size waits for.
         using WindowPrelude? prelude = cl.Headless ? null : WindowPrelude.Start();
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
-        StartupTimeline.Mark("scripted");
         using var scriptedRun = scripted;
         cl = scripted?.Options ?? cl;
         GameFolders folders;
         try
         {
             folders = GameFolders.Resolve(cl.DataDir);
-            StartupTimeline.Mark("f_resolve");
             folders.Create();
-            StartupTimeline.Mark("f_create");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -235,21 +232,15 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
-        StartupTimeline.Mark("c_services");
         // The house ads advertise what the game's content really holds.
         var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, campaigns ?? HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
-        StartupTimeline.Mark("c_ads");
         var gate = AdInputGate.Install(world, ads.Client);
         // In front of everything that feeds input, so an attempt's tape holds what the game was given.
         var replays = AttemptReplays.Install(world, keeper);
         replays.SaveFile = tape => WatchRun.Save(tape, folders.Data, cl);
-        StartupTimeline.Mark("c_gate_replays");
-        var reg = GameScenes.Register(world, services, links: settings.Links, replays: replays);
-        StartupTimeline.Mark("c_register");
-        world.LoadSceneNow(reg);
-        StartupTimeline.Mark("c_load");
+        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links, replays: replays));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

@@ -8,10 +8,7 @@ public static class Program
     {
         StartupTimeline.Mark("runtime");
         CrashReport.WatchUnhandled();
-        StartupTimeline.Mark("m_crash");
-        if (Environment.GetEnvironmentVariable("MR_NOPROF") is null) StartupProfile.Start();
-        StartupTimeline.Mark("m_profile");
-        StartupTimeline.Mark("m_ahead");
+        StartupProfile.Start();
         var cl = CommandLine.Parse(args, out var error);
         StartupTimeline.Mark("command_line");
         if (cl is null)

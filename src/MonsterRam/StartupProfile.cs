@@ -27,17 +27,6 @@ public static class StartupProfile
         }
     }
 
-    /// <summary>
-    /// Loads the given types' assemblies on a worker. The profile's compilation on its worker takes a method
-    /// only once its assembly is loaded, and the game's assemblies would otherwise load one by one as the
-    /// main thread first reaches them, most of them after the window has opened.
-    /// </summary>
-    public static void LoadAhead(params Type[] inAssemblies) =>
-        ThreadPool.UnsafeQueueUserWorkItem(static types =>
-        {
-            foreach (Type type in types) System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
-        }, inAssemblies, preferLocal: false);
-
     /// <summary><c>$XDG_CACHE_HOME/monsterram</c> (usually <c>~/.cache/monsterram</c>), or the local application data folder elsewhere.</summary>
     public static string Folder()
     {

@@ -27,7 +27,6 @@ public static class WindowRun
 
         // Planned while the window opened; a content fault found then is thrown here.
         HousePhotos? photos = housePhotos?.GetAwaiter().GetResult();
-        StartupTimeline.Mark("photos_wait");
         if (scripted is not null && !scripted.OpenRecording()) return 2;
         var world = new World(options with
         {
@@ -39,7 +38,6 @@ public static class WindowRun
             ScreenHeight = window.Height,
         });
 
-        StartupTimeline.Mark("w_new");
         world.App.Window = host;
         // A display that goes away ends the process inside Xlib: what is pending is written first.
         DisplayLoss.Install(() =>
@@ -61,7 +59,6 @@ public static class WindowRun
         // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
         using (world)
         using (compose(world))
-        using (Mk())
         using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume, host.Widgets) : null)
         // Stopped while the window still stands: its off-screen target belongs to the window's context.
         using (photos?.Attach(host, log))
@@ -78,7 +75,6 @@ public static class WindowRun
         return scripted?.Complete() ?? 0;
     }
 
-    private static IDisposable? Mk() { StartupTimeline.Mark("c_all"); return null; }
     /// <summary>The game's icon, shipped beside the executable (packaging/monsterram.png in the source).</summary>
     public static string IconPath => Path.Combine(AppContext.BaseDirectory, "Content", "monsterram.png");
 

@@ -100,7 +100,6 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         using WindowPrelude? ownPrelude = prelude is null ? WindowPrelude.Start() : null;
         prelude ??= ownPrelude!;
         Func<RaylibAudio> openAudio = RaylibAudio.Open;
-        StartupTimeline.Mark("font_tasks");
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
@@ -124,7 +123,6 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
             // The sound device opens beside the window (it can take as long where a sound server answers).
             Task<RaylibAudio> audio = Task.Run(RaylibAudio.Open);
             openAudio = () => audio.Result;
-            StartupTimeline.Mark("screen_fit");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
@@ -144,7 +142,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         Raylib.SetExitKey(KeyboardKey.Null);
         if (owns) Place(options);
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        StartupTimeline.Mark("icon_place");
+        StartupTimeline.Mark("place");
         TextRenderer regularText = TextRenderer.FromAtlas(prelude.Regular.Result), boldText = TextRenderer.FromAtlas(prelude.Bold.Result);
         StartupTimeline.Mark("fonts");
         var host = new DesktopHost(options, log, owns, openAudio, regularText, boldText);

@@ -10,36 +10,85 @@ namespace MonsterRam.Desktop.Hosting;
 /// </summary>
 public sealed class WindowPrelude : IDisposable
 {
-    private readonly Task<(IDisposable? Held, string? Problem)> _probe;
-    private int _probeTaken;
+    private readonly object _gate = new();
+    private readonly Thread _prober;
+    private IDisposable? _held;
+    private string? _problem = DisplayProbe.NoDisplayHint;
+    private bool _probed, _taken;
+    private Task<FontAtlas?>? _regular, _bold;
 
     private WindowPrelude(string? displayName)
     {
-        _probe = Task.Run(() => (DisplayProbe.Hold(displayName, out string? problem), problem));
-        Regular = TextRenderer.Prepare();
-        Bold = TextRenderer.Prepare(bold: true);
+        // A thread of its own, which also hands the fonts to workers: the main thread only starts it (the first
+        // use of the thread pool and of the font code cost it a good while otherwise), and the probe may wait on a
+        // display that is slow to answer.
+        _prober = new Thread(() =>
+        {
+            _regular = TextRenderer.Prepare();
+            _bold = TextRenderer.Prepare(bold: true);
+            Probe(displayName);
+        })
+        { IsBackground = true, Name = "Window prelude" };
+        _prober.Start();
     }
 
     /// <summary>Starts the probe of the display named by DISPLAY and the fonts' rasterizing.</summary>
     public static WindowPrelude Start() => new(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    internal Task<FontAtlas?> Regular { get; }
+    internal Task<FontAtlas?> Regular
+    {
+        get
+        {
+            _prober.Join();
+            return _regular!;
+        }
+    }
 
-    internal Task<FontAtlas?> Bold { get; }
+    internal Task<FontAtlas?> Bold
+    {
+        get
+        {
+            _prober.Join();
+            return _bold!;
+        }
+    }
+
+    private void Probe(string? displayName)
+    {
+        IDisposable? held = DisplayProbe.Hold(displayName, out string? problem);
+        lock (_gate)
+        {
+            _probed = true;
+            _problem = problem;
+            // Let go of at once when the start ended meanwhile.
+            if (_taken) held?.Dispose();
+            else _held = held;
+        }
+    }
 
     /// <summary>The probe's held connection, now the caller's to dispose; null with the reason when no window can be opened.</summary>
     internal IDisposable? TakeProbe(out string? problem)
     {
-        (IDisposable? held, problem) = _probe.GetAwaiter().GetResult();
-        if (Interlocked.Exchange(ref _probeTaken, 1) == 0) return held;
-        problem = "the display probe was already taken";
-        return null;
+        _prober.Join();
+        lock (_gate)
+        {
+            problem = _taken ? "the display probe was already taken" : _problem;
+            IDisposable? held = _taken ? null : _held;
+            _taken = true;
+            _held = null;
+            return held;
+        }
     }
 
     public void Dispose()
     {
-        // A start that ends before its window (the folder in use) does not wait for a display that may take its time to answer.
-        if (Interlocked.Exchange(ref _probeTaken, 1) == 0)
-            _probe.ContinueWith(static done => done.Result.Held?.Dispose(), TaskScheduler.Default);
+        // A start that ends before its window (the folder in use) does not wait for a display slow to answer:
+        // the probe lets go of its connection itself when it ends.
+        lock (_gate)
+        {
+            _taken = true;
+            if (_probed) _held?.Dispose();
+            _held = null;
+        }
     }
 }
