@@ -19,14 +19,14 @@ public sealed class WindowPrelude : IDisposable
 
     private WindowPrelude(string? displayName)
     {
-        // A thread of its own, which also hands the fonts to workers: the main thread only starts it (the first
-        // use of the thread pool and of the font code cost it a good while otherwise), and the probe may wait on a
-        // display that is slow to answer.
+        // A thread of its own, which then hands the fonts to workers: the main thread only starts it (the first use
+        // of the thread pool and of the font code cost it a good while otherwise). The probe goes first, as the
+        // window waits for it and the fonts are wanted only once the window is open.
         _prober = new Thread(() =>
         {
+            Probe(displayName);
             _regular = TextRenderer.Prepare();
             _bold = TextRenderer.Prepare(bold: true);
-            Probe(displayName);
         })
         { IsBackground = true, Name = "Window prelude" };
         _prober.Start();
