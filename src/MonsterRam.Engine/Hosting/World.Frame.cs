@@ -70,6 +70,7 @@ public sealed partial class World
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
         Bindings.Apply(Input);
+        if (App.Held) Clock.NoteHeld(realDeltaSeconds);
         Clock.Advance(App.Held ? 0f : realDeltaSeconds);
 
         // 2. start
