@@ -56,8 +56,9 @@ public static class DesktopBench
                 RunSlice(slice, () => replay.DrawNext(true), null, bareFull);
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "desktop frame: level {0}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets",
-                level, host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame, host.Widgets.DrawnLastFrame));
+                "desktop frame: level {0}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets; the renderer read its whole list {6} times and put {7} renderers back between others",
+                level, host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame, host.Widgets.DrawnLastFrame,
+                host.Scene.InstanceRebuilds, host.Scene.InstanceInserts));
         }
 
         engine.Print("engine");

@@ -22,6 +22,7 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
     private List<Collider>? _colliders;
+    private List<MeshRenderer>? _renderers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -143,12 +144,18 @@ public sealed class Transform
         _worldDirty = true;
         if (_colliders is not null)
             for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
+        if (_renderers is not null)
+            for (var i = 0; i < _renderers.Count; i++) _renderers[i].MarkChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     internal void AddCollider(Collider collider) => (_colliders ??= new List<Collider>(1)).Add(collider);
 
     internal void RemoveCollider(Collider collider) => _colliders?.Remove(collider);
+
+    internal void AddRenderer(MeshRenderer renderer) => (_renderers ??= new List<MeshRenderer>(1)).Add(renderer);
+
+    internal void RemoveRenderer(MeshRenderer renderer) => _renderers?.Remove(renderer);
 
     // The world is right-handed with Y up; objects face +Z, so their right-hand side is -X.
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
