@@ -32,6 +32,9 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 
+    /// <summary>Carries a widget rectangle: its scale and rotation change the widget layout.</summary>
+    internal bool LaysOutWidget;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -48,6 +51,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
             MarkDirty();
         }
     }
@@ -58,6 +62,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
             MarkDirty();
         }
     }
@@ -191,6 +196,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.Widgets.MarkChanged();
         MarkDirty();
         SceneObject.World.Physics.OnHierarchyChanged();
         if (worldPositionStays)
