@@ -103,7 +103,8 @@ public static class Launcher
     {
         var settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
-        var options = WorldOptionsFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack);
+        var options = WorldOptionsFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack,
+            scripted?.Recorder);
         if (scripted is not null) options = scripted.Configure(options);
 
         if (!cl.Headless)
@@ -135,6 +136,7 @@ public static class Launcher
             }
         }
 
+        if (scripted is not null && !scripted.OpenRecording()) return 2;
         using var host = new HeadlessHost(options);
         if (scripted is not null && !scripted.Attach(host.World)) return 2;
         GameServices services;
@@ -157,12 +159,12 @@ public static class Launcher
     /// <summary>
     /// The game's world options for a run: its seed, log, the data folder's preference store, the network, the
     /// window's size, and <paramref name="settings"/> kept at <paramref name="settingsPath"/> (null: in memory),
-    /// the settings panel changing them and writing them back there.
+    /// the settings panel changing them and writing them back there; <paramref name="recorder"/> records the session.
     /// </summary>
     public static WorldOptions WorldOptionsFor(CommandLine cl, GameSettings settings, string dataDir, DebugLog log,
-        string? settingsPath = null, IReadOnlyList<string>? settingsFellBack = null)
+        string? settingsPath = null, IReadOnlyList<string>? settingsFellBack = null, Func<World, IWorldSystem>? recorder = null)
     {
-        var defaults = GameWorld.Options(settings: SettingsKeeper.ForWorld(settings, settingsPath, settingsFellBack));
+        var defaults = GameWorld.Options(settings: SettingsKeeper.ForWorld(settings, settingsPath, settingsFellBack), recorder: recorder);
         return defaults with
         {
             Seed = cl.Seed ?? defaults.Seed,

@@ -26,6 +26,7 @@ public static class WindowRun
 
         // Planned while the window opened; a content fault found then is thrown here.
         HousePhotos? photos = housePhotos?.GetAwaiter().GetResult();
+        if (scripted is not null && !scripted.OpenRecording()) return 2;
         var world = new World(options with
         {
             Log = log,
