@@ -3,6 +3,7 @@ using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Bench;
 
@@ -51,6 +52,8 @@ public static class DesktopBench
             {
                 for (int i = 0; i < n; i++) host.RunFrame(world);
             }
+            // The bench's services hold no ad controllers: the banner the game keeps at the top is asked for here.
+            new BannerView(ads.Client, "monsterram/adaptive-banner", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top).LoadAd(new AdRequest());
             if (menu) MenuBench.Prepare(world, content, Frames);
             else
             {
@@ -58,7 +61,7 @@ public static class DesktopBench
                 Frames((int)((GameManager.CutSceneSeconds + 0.5f) / HeadlessHost.FrameSeconds) + 120);
             }
             // The interstitial at a level's launch covers the game for its time: timed frames begin after it.
-            for (int i = 0; i < 3600 && (ads.Client.Presentation is not null || !BannerShown(ads)); i++) host.RunFrame(world);
+            for (int i = 0; i < 1200 && (ads.Client.Presentation is not null || !BannerShown(ads)); i++) host.RunFrame(world);
             // A first pair of slices untimed, so both paths have drawn before timing starts.
             RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host, ads.Client), null);
             RunSlice(slice, () => replay.DrawNext(true), null, null);
