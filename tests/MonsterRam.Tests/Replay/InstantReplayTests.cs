@@ -37,7 +37,7 @@ public sealed class InstantReplayTests : IDisposable
     }
 
     /// <summary>The game as a headless run composes it, level 1 played by the built-in player to its completion panel, then left standing.</summary>
-    private Live PlayLevelOne()
+    private Live PlayLevelOne(double lookSeconds = 10)
     {
         var cl = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", _dir.Path], out var error) ?? throw new InvalidOperationException(error);
         var log = new DebugLog();
@@ -48,7 +48,7 @@ public sealed class InstantReplayTests : IDisposable
         Assert.True(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf, "level 1 was not completed");
         // The player would press Next after a look at the panel; this one stays.
         live.World.FindObject(nameof(AutoPlayer))!.GetComponent<AutoPlayer>()!.Enabled = false;
-        live.Step(60 * 10);
+        live.Step((int)(60 * lookSeconds));
         return live;
     }
 
@@ -107,6 +107,24 @@ public sealed class InstantReplayTests : IDisposable
         Assert.Equal(outcome, AttemptReplay.Outcome(gm));
         // The Escape that left the viewer is not a press on the panel.
         Assert.Equal(GameScenes.GamePlay, world.CurrentScene);
+    }
+
+    [Fact]
+    public void R_pressed_under_the_completion_ad_opens_the_replay_once_the_ad_has_closed()
+    {
+        using var live = PlayLevelOne(lookSeconds: 0);
+        var world = live.World;
+        var client = AdServices.Of(world)!.Client;
+        for (var i = 0; i < 60 * 5 && client.Presentation is null; i++) live.Step();
+        Assert.NotNull(client.Presentation);
+
+        Press(live.Host, world, Key.R);
+        Assert.Null(world.App.Takeover);
+        for (var i = 0; i < 60 * 30 && client.Presentation is not null; i++) live.Step();
+        Assert.Null(client.Presentation);
+        live.Step(2);
+        var viewerWorld = Assert.IsType<World>(world.App.Takeover);
+        Assert.NotNull(viewerWorld.FindObject("ReplayHud")!.GetComponent<ReplayViewer>());
     }
 
     [Fact]
