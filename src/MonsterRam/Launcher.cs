@@ -200,7 +200,7 @@ public static class Launcher
         var world = host.World;
         var waiting = true;
         var frames = 0;
-        while (!TimeMath.Reached(world.Clock.UnscaledTime, quitAfterSeconds) && !world.App.QuitRequested)
+        while (!TimeMath.Reached(world.Clock.SteppedTime, quitAfterSeconds) && !world.App.QuitRequested)
         {
             // Work that overran the limit once is not waited for again.
             if (waiting)

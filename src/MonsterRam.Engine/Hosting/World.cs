@@ -10,6 +10,9 @@ public sealed partial class World : IDisposable
 {
     public int Seed { get; }
     public GameClock Clock { get; } = new();
+    /// <summary>The one queue of timed waits: delayed calls, routine waits and the tweener's delayed calls.</summary>
+    public WaitQueue Waits { get; }
+
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public PhysicsWorld Physics { get; }

@@ -62,6 +62,9 @@ public sealed class FocusNavigator : IWorldSystem
             var resumed = _scope.Covered;
             _scope.Covered = null;
             SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
+            // A stick or a key held from before (still steering when a panel comes up) is not a push on the new panel.
+            _axisXHeld = MathF.Abs(input.GetAxis(InputAxis.Horizontal)) >= AxisRelease;
+            _axisYHeld = MathF.Abs(input.GetAxis(InputAxis.Vertical)) >= AxisRelease;
         }
         else if (Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
 

@@ -1,12 +1,14 @@
 using MonsterRam.Engine;
+using MonsterRam.Platform;
 using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Game.Ads;
 
 /// <summary>
 /// The world's ad client, one of the world's systems (<see cref="ForWorld"/>); the scene builders hand it to the
-/// ad components. Each frame it moves the client's clock by the frame's real time (so latencies repeat on a
-/// stepped clock) and reports the app's background and foreground changes to it. Without one, the ad
+/// ad components. The client's timers run on the world's real time (<see cref="WorldClientClock"/>), so latencies
+/// repeat on a stepped clock; each frame it steps the client and reports the app's background and foreground
+/// changes to it. Without one, the ad
 /// components request nothing.
 /// </summary>
 public sealed class AdServices : IWorldSystem
@@ -64,12 +66,15 @@ public sealed class AdServices : IWorldSystem
     public static Func<World, AdServices> ForWorld(double latencySeconds, double fillRate) => world =>
     {
         var network = new HouseAdNetwork(new HouseAdSettings(latencySeconds, fillRate, world.Seed), () => world.App.IsNetworkReachable);
-        return new AdServices(world, new AdClient(network) { RaiseAdEventsOnMainThread = true }) { _house = network };
+        return new AdServices(world, new AdClient(network, new WorldClientClock(world)) { RaiseAdEventsOnMainThread = true }) { _house = network };
     };
 
-    /// <summary>The services over <paramref name="network"/> (a test's scripted network, for one).</summary>
-    public static Func<World, AdServices> ForWorld(IAdNetwork network, bool mainThreadDelivery) =>
-        world => new AdServices(world, new AdClient(network) { RaiseAdEventsOnMainThread = mainThreadDelivery });
+    /// <summary>
+    /// The services over <paramref name="network"/> (a test's scripted network, for one) whose timers run on the
+    /// clock <paramref name="clock"/> makes for the world, by default the world's real time.
+    /// </summary>
+    public static Func<World, AdServices> ForWorld(IAdNetwork network, bool mainThreadDelivery, Func<World, IClientClock>? clock = null) =>
+        world => new AdServices(world, new AdClient(network, clock?.Invoke(world) ?? new WorldClientClock(world)) { RaiseAdEventsOnMainThread = mainThreadDelivery });
 
     private HouseAdNetwork? _house;
 
@@ -107,6 +112,6 @@ public sealed class AdServices : IWorldSystem
             _inBackground = _world.App.IsInBackground;
             Client.NotifyAppState(_inBackground ? AppState.Background : AppState.Foreground);
         }
-        Client.Advance(unscaledDeltaTime);
+        Client.Advance();
     }
 }

@@ -90,12 +90,13 @@ internal static class GameplayHud
         var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
         card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 660f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -60f), new Vector2(480f, 80f), "PAUSED", 58f, UiKit.Accent, bold: true);
-        UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
+        var resume = UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
         UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, 0f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
         UiKit.Button(world, "Home", card, Centre, new Vector2(0f, -180f), new Vector2(320f, 76f), "HOME", UiKit.Stop, gm.Home, "Home");
         var keys = screen.AddComponent<PanelKeys>();
         keys.OnBack = gm.OnResume;
-        keys.OnConfirm = gm.OnResume;
+        // Enter (gamepad A) presses the focused button; the focus starts on RESUME. Back stays with the panel's keys.
+        screen.AddComponent<FocusScope>().First = resume;
         ReplayRow(world, card, -265f, 155f, keys, replays);
         return screen;
     }
@@ -111,11 +112,11 @@ internal static class GameplayHud
         gm.CoinText = UiKit.Label(world, "CoinText", card, Centre, new Vector2(40f, 90f), new Vector2(220f, 64f), "0", 50f, bold: true);
         UiKit.Label(world, "TimeCaption", card, Centre, new Vector2(-90f, 20f), new Vector2(160f, 50f), "TIME", 30f, new Color(180, 190, 210));
         gm.TimeText = UiKit.Label(world, "TimeText", card, Centre, new Vector2(40f, 20f), new Vector2(220f, 50f), "", 40f, bold: true);
-        UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
+        var next = UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
         UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
         UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
         var keys = screen.AddComponent<PanelKeys>();
-        keys.OnConfirm = gm.Next;
+        screen.AddComponent<FocusScope>().First = next;
         ReplayRow(world, card, -255f, 165f, keys, replays);
         var celebration = screen.AddComponent<LevelCelebration>();
         celebration.Confetti = Confetti(world);

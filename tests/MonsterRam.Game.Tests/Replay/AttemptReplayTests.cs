@@ -50,7 +50,10 @@ public class AttemptReplayTests
         var live = Outcome.Of(GameManager._Instance);
         var tape = replays.Tape;
         Assert.False(tape.IsCut);
-        Assert.True(tape.MarkCount >= 5 * GameContent.Default.Levels.Levels[level - 1].Quota, $"{tape.MarkCount} hits noted");
+        // One mark a hit the rules counted (20 off a tag's health each), not one a contact nor one a listener.
+        var counted = live.Health.Sum(h => (LevelAttempt.FullHealth - h) / PlayerTriggerHandler.HitDamage);
+        Assert.True(counted >= 5 * GameContent.Default.Levels.Levels[level - 1].Quota, $"{counted} hits counted");
+        Assert.Equal(counted, tape.MarkCount);
 
         Outcome replayed;
         using (run.World.SetClassWideReferencesAside())

@@ -26,7 +26,7 @@ internal sealed class GameRun : IDisposable
         AdNetwork = adNetwork ?? new ScriptedAdNetwork();
         Game = GameWorld.For(new WorldOptions { Network = Network, Prefs = prefs },
             SettingsKeeper.ForWorld(settings, settingsFile ? Path.Combine(DataFolder, GameSettings.FileName) : null, settingsFellBack),
-            ads: AdServices.ForWorld(AdNetwork, mainThreadAds));
+            ads: AdServices.ForWorld(AdNetwork, mainThreadAds, w => AdClock = new AheadClock(w)));
         Host = new HeadlessHost(Game.WorldOptions);
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
@@ -54,6 +54,16 @@ internal sealed class GameRun : IDisposable
     public GameWorld Game { get; }
 
     public SettingsKeeper Keeper => Game.Settings!;
+
+    /// <summary>The world's real time as the ad client reads it; <see cref="SkipAdTime"/> moves it ahead.</summary>
+    public AheadClock AdClock { get; private set; } = null!;
+
+    /// <summary>Moves the ad client's time <paramref name="seconds"/> ahead of the world's (hours, for an ad's expiry) and steps the client.</summary>
+    public void SkipAdTime(double seconds)
+    {
+        AdClock.Skip(seconds);
+        AdClient.Advance();
+    }
     public AdInputGate? Gate { get; }
     public AdServices Ads { get; }
     public AdClient AdClient => Ads.Client;
