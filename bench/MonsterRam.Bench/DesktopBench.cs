@@ -40,24 +40,26 @@ public static class DesktopBench
         var engine = new Side(frames);
         var bare = new Side(frames);
         var bareFull = new Side(frames);
-        using (var world = new World(GameWorld.Options(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio })))
+        // As the game composes it, with the ad client, so the banner shows; each full-screen ad is watched to its end.
+        var game = GameWorld.For(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio }, ads: AdServices.ForWorld(0.5, 1.0));
+        using (var world = new World(game.WorldOptions))
         using (var replay = new DesktopBenchBare(slice))
         {
-            // As the game composes it, so the banner shows; each full-screen ad is watched to its end.
-            var ads = AdServices.Create(world, 0.5, 1.0, HouseCampaigns.For(content));
+            AdServices ads = game.Ads!;
+            ads.TakeCampaigns(HouseCampaigns.For(content));
             ads.Client.WatchFullScreenAdsToTheEnd = true;
             using var overlay = new AdOverlay(ads.Client, 1f, host.Widgets);
             host.AdOverlay = overlay;
+            // The bench's services hold no ad controllers: the banner the game keeps at the top is asked for here.
+            new BannerView(ads.Client, "monsterram/adaptive-banner", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top).LoadAd(new AdRequest());
             void Frames(int n)
             {
                 for (int i = 0; i < n; i++) host.RunFrame(world);
             }
-            // The bench's services hold no ad controllers: the banner the game keeps at the top is asked for here.
-            new BannerView(ads.Client, "monsterram/adaptive-banner", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top).LoadAd(new AdRequest());
-            if (menu) MenuBench.Prepare(world, content, Frames);
+            if (menu) MenuBench.Prepare(game, content, Frames);
             else
             {
-                GameplaySession.Prepare(world, content, level, Frames);
+                GameplaySession.Prepare(game, content, level, Frames);
                 Frames((int)((GameManager.CutSceneSeconds + 0.5f) / HeadlessHost.FrameSeconds) + 120);
             }
             // The interstitial at a level's launch covers the game for its time: timed frames begin after it.
@@ -74,9 +76,9 @@ public static class DesktopBench
             }
             host.AdOverlay = null;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "desktop frame: {8}, banner {9}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets; the renderer read its whole list {6} times and put {7} renderers back between others, the layout worked out {10} times in {11} frames",
-                level, host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame, host.Widgets.DrawnLastFrame,
-                host.Scene.InstanceRebuilds, host.Scene.InstanceInserts, menu ? "main menu" : $"level {level}", BannerShown(ads) ? "shown" : "not shown",
+                "desktop frame: {0}, banner {8}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets; the renderer read its whole list {6} times and put {7} renderers back between others, the layout worked out {9} times in {10} frames",
+                menu ? "main menu" : $"level {level}", host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame,
+                host.Widgets.DrawnLastFrame, host.Scene.InstanceRebuilds, host.Scene.InstanceInserts, BannerShown(ads) ? "shown" : "not shown",
                 world.Widgets.Builds, host.Frames));
         }
 

@@ -14,11 +14,12 @@ public static class MenuBench
     private const int WarmUpFrames = 600;
 
     /// <summary>
-    /// Loads the services and the "MainMenu" scene of <paramref name="content"/> into <paramref name="world"/> and
+    /// Loads the services and the "MainMenu" scene of <paramref name="content"/> into <paramref name="game"/>'s world and
     /// shows every panel with its motion, past a warm-up; <paramref name="step"/> runs frames of the caller's host.
     /// </summary>
-    public static void Prepare(World world, GameContent content, Action<int> step)
+    public static void Prepare(GameWorld game, GameContent content, Action<int> step)
     {
+        var world = game.World;
         world.RegisterScene("Services", static w =>
         {
             var services = w.CreateObject("Services");
@@ -26,7 +27,7 @@ public static class MenuBench
             services.AddComponent<Ads_Calling>();
             w.MarkSurvivesLoads(services);
         });
-        world.RegisterScene("MainMenu", w => MainMenuScene.Build(w, content));
+        world.RegisterScene("MainMenu", _ => MainMenuScene.Build(game, content));
         world.Prefs.SetInt("ConsentAccepted", 1);
         world.Prefs.SetInt("UnlockedLevel", 6);
         world.LoadSceneNow("Services");
@@ -56,9 +57,10 @@ public static class MenuBench
     {
         var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3_000;
         var content = GameContent.Load(GameContent.DefaultFolder);
-        using var host = new HeadlessHost(GameWorld.Options());
+        var game = GameWorld.For();
+        using var host = new HeadlessHost(game.WorldOptions);
         var world = host.World;
-        Prepare(world, content, host.Step);
+        Prepare(game, content, host.Step);
 
         var sample = FrameTimes.Measure(world, frames);
 
