@@ -1,12 +1,13 @@
 using MonsterRam.Engine;
+using MonsterRam.Platform;
 using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Game.Ads;
 
 /// <summary>
-/// The world's ad client, registered as a system so ad components find it with <see cref="Of"/>. Each
-/// frame it moves the client's clock by the frame's real time (so latencies repeat on a stepped clock)
-/// and reports the app's background and foreground changes to it. Without one registered, the ad
+/// The world's ad client, registered as a system so ad components find it with <see cref="Of"/>. The
+/// client's timers run on the world's real time (<see cref="WorldClientClock"/>), so latencies repeat on a
+/// stepped clock; each frame it steps the client and reports the app's background and foreground changes to it. Without one registered, the ad
 /// components request nothing.
 /// </summary>
 public sealed class AdServices : IWorldSystem
@@ -68,10 +69,13 @@ public sealed class AdServices : IWorldSystem
         return Register(world, network, mainThreadDelivery: true);
     }
 
-    /// <summary>Registers a client over <paramref name="network"/> (a test's scripted network, for one).</summary>
-    public static AdServices Register(World world, IAdNetwork network, bool mainThreadDelivery)
+    /// <summary>
+    /// Registers a client over <paramref name="network"/> (a test's scripted network, for one) whose timers run
+    /// on <paramref name="clock"/>, by default the world's real time.
+    /// </summary>
+    public static AdServices Register(World world, IAdNetwork network, bool mainThreadDelivery, IClientClock? clock = null)
     {
-        var services = new AdServices(world, new AdClient(network) { RaiseAdEventsOnMainThread = mainThreadDelivery });
+        var services = new AdServices(world, new AdClient(network, clock ?? new WorldClientClock(world)) { RaiseAdEventsOnMainThread = mainThreadDelivery });
         world.AddSystem(services);
         return services;
     }
@@ -106,6 +110,6 @@ public sealed class AdServices : IWorldSystem
             _inBackground = _world.App.IsInBackground;
             Client.NotifyAppState(_inBackground ? AppState.Background : AppState.Foreground);
         }
-        Client.Advance(unscaledDeltaTime);
+        Client.Advance();
     }
 }

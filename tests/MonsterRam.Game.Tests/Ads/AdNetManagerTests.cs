@@ -98,7 +98,7 @@ public sealed class AdNetManagerTests
         Assert.True(Manager.IsAppOpenAdAvailable);
 
         // Four hours on, the loaded ad no longer counts.
-        run.AdClient.Advance((float)TimeSpan.FromHours(4).TotalSeconds);
+        run.SkipAdTime(TimeSpan.FromHours(4).TotalSeconds);
         Assert.False(Manager.IsAppOpenAdAvailable);
         Manager.ShowAppOpenAd();
         Assert.Equal(2, Lines(run).Count(l => l == "Appopen Not Available"));

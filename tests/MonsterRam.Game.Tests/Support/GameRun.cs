@@ -28,7 +28,8 @@ internal sealed class GameRun : IDisposable
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
         AdNetwork = adNetwork ?? new ScriptedAdNetwork();
-        Ads = AdServices.Register(World, AdNetwork, mainThreadAds);
+        AdClock = new AheadClock(World);
+        Ads = AdServices.Register(World, AdNetwork, mainThreadAds, AdClock);
         Ads.Client.WatchFullScreenAdsToTheEnd = watchAds;
         // The executable's path for a pointer: devices, then the ads' gate, then the game.
         if (inputGate) Gate = AdInputGate.Install(World, Ads.Client);
@@ -47,6 +48,16 @@ internal sealed class GameRun : IDisposable
     }
 
     public IAdNetwork AdNetwork { get; }
+
+    /// <summary>The world's real time as the ad client reads it; <see cref="SkipAdTime"/> moves it ahead.</summary>
+    public AheadClock AdClock { get; }
+
+    /// <summary>Moves the ad client's time <paramref name="seconds"/> ahead of the world's (hours, for an ad's expiry) and steps the client.</summary>
+    public void SkipAdTime(double seconds)
+    {
+        AdClock.Skip(seconds);
+        AdClient.Advance();
+    }
     public AdInputGate? Gate { get; }
     public AdServices Ads { get; }
     public AdClient AdClient => Ads.Client;
