@@ -19,7 +19,7 @@ public class CameraViewTests
     public void Through_a_straight_ram_on_level_1_the_car_stays_in_view_over_the_truck(float distance, float height)
     {
         using var s = new GameSession(GameContent.Default);
-        SettingsKeeper.Of(s.World)!.Change(g => g with { Camera = new CameraOptions(distance, height) });
+        s.Game.Settings!.Change(g => g with { Camera = new CameraOptions(distance, height) });
         s.Play(level: 1);
         s.Gm.SkipCutScene();
         var car = s.Car(0);

@@ -38,6 +38,9 @@ public sealed class ChaseCamera : Component
     /// <summary>The attempt whose truck this camera follows and whose hits shake it; the builder hands it over.</summary>
     public LevelAttempt? Attempt { get; set; }
 
+    /// <summary>The player's settings, whose camera options this follows (the defaults without them); the builder hands them over.</summary>
+    public SettingsKeeper? Settings { get; set; }
+
     public float Distance { get; set; } = 11f;
     public float Height { get; set; } = 7.8f;
     public float LookHeight { get; set; } = 1f;
@@ -102,7 +105,7 @@ public sealed class ChaseCamera : Component
     /// <summary>Distance, height and field of view as the player set them in the settings.</summary>
     private void FollowSettings()
     {
-        var view = SettingsKeeper.CameraOf(World);
+        var view = SettingsKeeper.CameraOf(Settings);
         Distance = view.Distance;
         Height = view.Height;
         if (GetComponent<Camera>() is { } camera) camera.FieldOfView = view.FieldOfView;
@@ -111,7 +114,7 @@ public sealed class ChaseCamera : Component
     /// <summary>A jolt of the view, scaled by a hit's strength (0 to 1); a stronger jolt replaces a weaker one.</summary>
     public void Shake(float strength)
     {
-        if (!SettingsKeeper.CameraOf(World).Shake) return;
+        if (!SettingsKeeper.CameraOf(Settings).Shake) return;
         strength = Math.Clamp(strength, 0f, 1f);
         _shakeSize = MathF.Max(_shakeLeft > 0f ? _shakeSize : 0f, 0.08f + 0.45f * strength);
         _shakeLeft = MathF.Max(_shakeLeft, 0.2f + 0.35f * strength);
@@ -120,7 +123,7 @@ public sealed class ChaseCamera : Component
     /// <summary>A kick of the view along the blow's direction (from the truck to the car), springing back in a few tenths of a second.</summary>
     public void Jolt(Vector3 direction, float strength)
     {
-        if (!SettingsKeeper.CameraOf(World).Shake) return;
+        if (!SettingsKeeper.CameraOf(Settings).Shake) return;
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-6f) return;
         _joltVelocity += Vector3.Normalize(direction) * (4f + 10f * Math.Clamp(strength, 0f, 1f)) - MathUtil.WorldUp * (2f * strength);

@@ -25,7 +25,7 @@ public class AttemptReplayTests
             p.SetInt(GameConstant.LevelNo, level);
             p.SetInt(GameConstant.UnlockedLevel, level);
         });
-        var replays = AttemptReplays.Install(run.World, SettingsKeeper.Of(run.World));
+        var replays = AttemptReplays.Install(run.World, run.Keeper);
         var player = run.World.CreateObject(nameof(AutoPlayer));
         run.World.MarkSurvivesLoads(player);
         player.AddComponent<AutoPlayer>().Input = run.Host.Input;
