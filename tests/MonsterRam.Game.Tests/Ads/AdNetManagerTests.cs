@@ -138,6 +138,7 @@ public sealed class AdNetManagerTests
 
         Cloud_RemoteConfig.Instance.adsEnable = true;
         var later = run.World.CreateObject("Later").AddComponent<AdNet_Manager>();
+        later.Services = run.Ads;
         // Long enough for a second sequence to have asked for its first units, and short of the menu at 13 s,
         // whose adaptive banner comes from the main controller.
         run.Advance(4);
