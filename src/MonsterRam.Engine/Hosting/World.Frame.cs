@@ -56,8 +56,8 @@ public sealed partial class World
     /// velocity was set.</item>
     /// <item>Late updates: cameras follow what physics moved.</item>
     /// <item>Completions posted from other threads (remote configuration, analytics).</item>
-    /// <item>End of frame: destroy what was marked, perform a requested scene load, flush the preference
-    /// store if it changed.</item>
+    /// <item>End of frame: destroy what was marked, perform a requested scene load, let the engine's lists
+    /// nobody read lately drop what left them, flush the preference store if it changed.</item>
     /// <item>Drawing, in window hosts only, after <see cref="Step"/>: <see cref="PrepareDrawing"/>, then the
     /// renderers read <see cref="Rendering"/> and <see cref="Widgets"/>.</item>
     /// </list>
@@ -70,6 +70,7 @@ public sealed partial class World
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
         Bindings.Apply(Input);
+        if (App.Held) Clock.NoteHeld(realDeltaSeconds);
         Clock.Advance(App.Held ? 0f : realDeltaSeconds);
 
         // 2. start
@@ -163,6 +164,9 @@ public sealed partial class World
     {
         FlushDestroyQueue();
         if (_pendingScene is not null) CommitSceneLoad();
+        Rendering.SettleLists();
+        Physics.SettleLists();
+        Widgets.ButtonList.SettleIfBacklogged();
         FlushPreferences();
     }
 
