@@ -36,10 +36,11 @@ public static class DesktopBench
         var engine = new Side(frames);
         var bare = new Side(frames);
         var bareFull = new Side(frames);
-        using (var world = new World(GameWorld.Options(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio })))
+        var game = GameWorld.For(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio });
+        using (var world = new World(game.WorldOptions))
         using (var replay = new DesktopBenchBare(slice))
         {
-            GameplaySession.Prepare(world, content, level, n =>
+            GameplaySession.Prepare(game, content, level, n =>
             {
                 for (int i = 0; i < n; i++) host.RunFrame(world);
             });

@@ -17,7 +17,8 @@ public static class MenuBench
     {
         var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3_000;
         var content = GameContent.Load(GameContent.DefaultFolder);
-        using var host = new HeadlessHost(GameWorld.Options());
+        var game = GameWorld.For();
+        using var host = new HeadlessHost(game.WorldOptions);
         var world = host.World;
         world.RegisterScene("Services", static w =>
         {
@@ -26,7 +27,7 @@ public static class MenuBench
             services.AddComponent<Ads_Calling>();
             w.MarkSurvivesLoads(services);
         });
-        world.RegisterScene("MainMenu", w => MainMenuScene.Build(w, content));
+        world.RegisterScene("MainMenu", _ => MainMenuScene.Build(game, content));
         world.Prefs.SetInt("ConsentAccepted", 1);
         world.Prefs.SetInt("UnlockedLevel", 6);
         world.LoadSceneNow("Services");

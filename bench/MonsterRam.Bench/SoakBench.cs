@@ -25,13 +25,13 @@ internal static class SoakBench
         using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
-        using var host = new HeadlessHost(Launcher.WorldOptionsFor(cl, settings, dataDir, log,
-            Path.Combine(GameFolders.Resolve(dataDir).Config, GameSettings.FileName)));
+        var game = Launcher.GameWorldFor(cl, settings, dataDir, log, Path.Combine(GameFolders.Resolve(dataDir).Config, GameSettings.FileName));
+        using var host = new HeadlessHost(game.WorldOptions);
         var world = host.World;
         var wall = Stopwatch.StartNew();
         var end = hours * 3600.0;
-        var memory = new List<(double Hour, long Bytes)>();
-        using (var services = Launcher.Compose(world, cl, settings, GameFolders.Resolve(dataDir)))
+        var memory = new List<(double Hour, long Bytes, long Heap)>();
+        using (var services = Launcher.Compose(game, cl, settings, GameFolders.Resolve(dataDir)))
         {
             if (args.Contains("--no-recovery"))
             {
@@ -48,7 +48,7 @@ internal static class SoakBench
                 host.Step();
                 if (world.Clock.UnscaledTime >= nextSample)
                 {
-                    memory.Add((nextSample / 3600.0, Environment.WorkingSet));
+                    memory.Add((nextSample / 3600.0, Environment.WorkingSet, GC.GetGCMemoryInfo().HeapSizeBytes));
                     nextSample += 1800.0;
                 }
             }
@@ -58,7 +58,7 @@ internal static class SoakBench
         return 0;
     }
 
-    private static void Report(double hours, double wallSeconds, EventSink e, List<(double Hour, long Bytes)> memory, PreferenceStore prefs)
+    private static void Report(double hours, double wallSeconds, EventSink e, List<(double Hour, long Bytes, long Heap)> memory, PreferenceStore prefs)
     {
         var inv = CultureInfo.InvariantCulture;
         var completions = e.Completions;
@@ -73,8 +73,9 @@ internal static class SoakBench
             $"soak: simulated_hours={hours:0.##} wall_s={wallSeconds:0} completions={completions.Count} resets={e.Resets} restarts={e.Restarts} longest_gap_min={gaps.Max() / 60:0.0} coins={prefs.GetInt("Coins")} unlocked={prefs.GetInt("UnlockedLevel")} errors={e.Errors}"));
         for (var h = 0; h < (int)Math.Ceiling(hours); h++)
             Console.WriteLine(string.Create(inv, $"soak hour {h + 1}: completions={completions.Count(t => t >= h * 3600 && t < (h + 1) * 3600)}"));
-        foreach (var (hour, bytes) in memory)
-            Console.WriteLine(string.Create(inv, $"soak memory at {hour:0.0} h: working_set_mb={bytes / 1048576.0:0.0}"));
+        // The managed heap as the last collection left it: objects a leak holds show up here first.
+        foreach (var (hour, bytes, heap) in memory)
+            Console.WriteLine(string.Create(inv, $"soak memory at {hour:0.0} h: working_set_mb={bytes / 1048576.0:0.0} gc_heap_mb={heap / 1048576.0:0.0}"));
     }
 
     private static double? Option(string[] args, string name)

@@ -6,6 +6,8 @@ namespace MonsterRam.Engine;
 /// changed to. It reads the world's input rather than standing in front of the source, so whatever feeds
 /// the input (devices, a script, the built-in player) keeps working unchanged. With a
 /// <see cref="FrameNetworkStatus"/> in the world, reachability is what the game saw in that frame.
+/// It enters through the world's systems (<see cref="WorldOptions.Systems"/>, see <see cref="ForWorld"/>), so the
+/// header is written from the world as it is built, before any scene loads.
 /// </summary>
 public sealed class InputRecorder : IWorldSystem, IDisposable
 {
@@ -14,7 +16,6 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     private readonly InputSnapshot _before = new();
     private readonly InputSnapshot _now = new();
     private readonly ReplayFrame _frame = new();
-    private bool _attached;
     private bool _background;
     private bool _focused;
     private bool _reachable;
@@ -22,7 +23,7 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
     private int _height;
 
     /// <summary>
-    /// Starts a recording of <paramref name="world"/> as it is now; call before the first scene loads.
+    /// Starts a recording of <paramref name="world"/> as it is now: made by <see cref="ForWorld"/> while the world is built.
     /// <paramref name="gameSettings"/> goes into the header as it stands (see <see cref="ReplayHeader.GameSettings"/>).
     /// </summary>
     public InputRecorder(World world, Stream output, IReadOnlyDictionary<string, string>? settings = null, string? gameSettings = null)
@@ -39,14 +40,23 @@ public sealed class InputRecorder : IWorldSystem, IDisposable
         _before.Capture(world.Input);
     }
 
-    public int FrameCount => _writer.FrameCount;
-
-    public void Attach()
+    /// <summary>
+    /// The recorder for a world's systems, writing to <paramref name="output"/>; the game's list puts it after the
+    /// player's settings. <paramref name="made"/> hears of the recorder once the world has made it.
+    /// </summary>
+    public static Func<World, IWorldSystem> ForWorld(Stream output, IReadOnlyDictionary<string, string>? settings = null,
+        string? gameSettings = null, Action<InputRecorder>? made = null)
     {
-        if (_attached) return;
-        _attached = true;
-        _world.AddSystem(this);
+        ArgumentNullException.ThrowIfNull(output);
+        return world =>
+        {
+            var recorder = new InputRecorder(world, output, settings, gameSettings);
+            made?.Invoke(recorder);
+            return recorder;
+        };
     }
+
+    public int FrameCount => _writer.FrameCount;
 
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {

@@ -88,7 +88,8 @@ public sealed partial class ScriptRunner : IInputSource, IDisposable
     /// <summary>A line as debug.log shows it, so scripts can look for "ERROR: ".</summary>
     private static string AsWritten(in LogLine line) => line.IsError ? "ERROR: " + line.Text : line.Text;
 
-    private double Now => _world.Clock.UnscaledTime;
+    // Held frames count: a script waits on the frames it is stepped through, so a hold cannot wedge it.
+    private double Now => _world.Clock.SteppedTime;
 
     private void Advance()
     {

@@ -16,6 +16,9 @@ public abstract class Tween
     private bool _started;
     private double _elapsed;
     private int _parentIncrements;
+    private float _delay;
+    private bool _ignoreTimeScale;
+    private Sequence? _parent;
 
     private protected Tween(float duration, Ease ease, bool ignoreTimeScale)
     {
@@ -29,7 +32,15 @@ public abstract class Tween
     public float Duration { get; private protected set; }
 
     /// <summary>Seconds waited before the first loop; the start value is read when it ends.</summary>
-    public float Delay { get; internal set; }
+    public float Delay
+    {
+        get => _delay;
+        internal set
+        {
+            _delay = value;
+            TimingChanged();
+        }
+    }
 
     /// <summary>Number of plays; -1 plays forever.</summary>
     public int Loops { get; internal set; } = 1;
@@ -39,7 +50,15 @@ public abstract class Tween
     public Ease Ease { get; internal set; }
 
     /// <summary>True to run on unscaled (real) time, so the tween moves while the game is paused.</summary>
-    public bool IgnoreTimeScale { get; internal set; }
+    public bool IgnoreTimeScale
+    {
+        get => _ignoreTimeScale;
+        internal set
+        {
+            _ignoreTimeScale = value;
+            TimingChanged();
+        }
+    }
 
     /// <summary>The object being animated; <see cref="Tweener.Kill"/> finds tweens by it.</summary>
     public object? Target { get; internal set; }
@@ -52,9 +71,17 @@ public abstract class Tween
 
     internal Action? CompleteCallback { get; set; }
 
-    internal Sequence? Parent { get; set; }
+    internal Sequence? Parent
+    {
+        get => _parent;
+        set
+        {
+            _parent = value;
+            TimingChanged();
+        }
+    }
 
-    /// <summary>The host frame in which the tweener took this tween; see <see cref="Tweener(Func{long})"/>.</summary>
+    /// <summary>The host frame in which the tweener took this tween; see <see cref="Tweener.ForWorld"/>.</summary>
     internal long AddedFrame { get; set; }
 
     /// <summary>Its delay has passed and it has read its start value.</summary>
@@ -74,10 +101,18 @@ public abstract class Tween
         Loops < 0 ? double.PositiveInfinity : Delay + ((double)Duration * Math.Max(Loops, 1));
 
     /// <summary>Stops advancing; the value stays where it is.</summary>
-    public void Pause() => _paused = true;
+    public void Pause()
+    {
+        _paused = true;
+        TimingChanged();
+    }
 
     /// <summary>Resumes after <see cref="Pause"/>.</summary>
-    public void Play() => _paused = false;
+    public void Play()
+    {
+        _paused = false;
+        TimingChanged();
+    }
 
     /// <summary>
     /// Stops the tween. Without <paramref name="complete"/> the value stays where it is and no
@@ -127,7 +162,7 @@ public abstract class Tween
             return;
         }
 
-        _elapsed += Math.Max(deltaTime, 0f);
+        _elapsed = Counted(_elapsed, deltaTime);
         if (!TimeMath.Reached(_elapsed, Delay))
         {
             return;
@@ -177,7 +212,19 @@ public abstract class Tween
     private protected abstract void Apply(float easedT, int cycle, int increments);
 
     /// <summary>Sets the final state; a sequence passes it on to its children.</summary>
-    internal virtual void Finish(TweenState state) => _state = state;
+    internal virtual void Finish(TweenState state)
+    {
+        _state = state;
+        TimingChanged();
+    }
+
+    /// <summary>Seconds of a top-level tween's own clock after an update of <paramref name="deltaTime"/>.</summary>
+    private protected virtual double Counted(double elapsed, float deltaTime) => elapsed + Math.Max(deltaTime, 0f);
+
+    /// <summary>Its delay, kind of time, pause, parent or state changed.</summary>
+    private protected virtual void TimingChanged()
+    {
+    }
 
     private void JumpToEnd()
     {

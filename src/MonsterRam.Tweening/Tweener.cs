@@ -5,7 +5,8 @@ namespace MonsterRam.Tweening;
 
 /// <summary>
 /// Owns and advances tweens, sequences and delayed calls. The host keeps one instance and calls
-/// <see cref="Update"/> once a frame; nothing here reads a clock. Tweens created during an update
+/// <see cref="Update"/> once a frame; nothing here reads a clock. Delayed calls wait in a
+/// <see cref="WaitQueue"/>: the tweener's own, or in a world the world's. Tweens created during an update
 /// (from a callback) first move on the next update. Killed and completed tweens are only marked,
 /// and dropped at the end of the update, so killing from a callback is safe. A steady update
 /// allocates nothing.
@@ -14,22 +15,28 @@ public sealed class Tweener : IWorldSystem
 {
     private readonly List<Tween> _tweens = [];
     private readonly Func<long>? _currentFrame;
+    private readonly WaitQueue _waits;
+    private readonly bool _ownsWaits;
+    private long _updates;
     private bool _updating;
 
-    /// <summary>A tweener that moves every tween on each update.</summary>
+    /// <summary>A tweener that moves every tween on each update; its delayed calls wait in a queue of its own.</summary>
     public Tweener()
     {
+        _waits = new WaitQueue(() => _updates);
+        _ownsWaits = true;
     }
 
     /// <summary>
-    /// A tweener inside a host loop: a tween added during frame <c>n</c> (before this frame's update,
+    /// A tweener inside a world's frame: a tween added during frame <c>n</c> (before this frame's update,
     /// from a component's Update, say) first moves in frame <c>n + 1</c>, since that frame's time had
-    /// passed before it existed. This matches the engine's delayed calls and routine waits.
+    /// passed before it existed, and its delayed calls wait in the world's queue with the engine's
+    /// delayed calls and routine waits, which the world counts.
     /// </summary>
-    public Tweener(Func<long> currentFrame)
+    private Tweener(World world)
     {
-        ArgumentNullException.ThrowIfNull(currentFrame);
-        _currentFrame = currentFrame;
+        _currentFrame = () => world.Clock.FrameCount;
+        _waits = world.Waits;
     }
 
     /// <summary>
@@ -39,7 +46,7 @@ public sealed class Tweener : IWorldSystem
     public static IWorldSystem ForWorld(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return new Tweener(() => world.Clock.FrameCount);
+        return new Tweener(world);
     }
 
     /// <summary>Top-level tweens, sequences and delayed calls not yet completed or killed
@@ -87,7 +94,7 @@ public sealed class Tweener : IWorldSystem
     /// <summary>Runs <paramref name="callback"/> once <paramref name="delaySeconds"/> have passed, on
     /// unscaled time unless <paramref name="ignoreTimeScale"/> is false.</summary>
     public DelayedCall DelayedCall(float delaySeconds, Action callback, bool ignoreTimeScale = true) =>
-        Add(new DelayedCall(delaySeconds, callback, ignoreTimeScale));
+        Add(new DelayedCall(delaySeconds, callback, ignoreTimeScale, _waits));
 
     /// <summary>
     /// Advances every top-level tween: game-time ones by <paramref name="deltaTime"/> (already
@@ -102,6 +109,12 @@ public sealed class Tweener : IWorldSystem
 
         _updating = true;
         Exception? failure = null;
+        if (_ownsWaits)
+        {
+            _updates++;
+            _waits.Advance(deltaTime, unscaledDeltaTime);
+        }
+
         try
         {
             long frame = _currentFrame?.Invoke() ?? long.MinValue;

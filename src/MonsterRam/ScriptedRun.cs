@@ -6,8 +6,9 @@ namespace MonsterRam;
 /// <summary>
 /// The executable's scripted runs: <c>--script</c>, <c>--record</c> and <c>--replay</c>. The launcher opens one
 /// before composing the world (a bad script or replay file is exit code 2 before anything runs), lets it
-/// adjust the world's options, attaches it to the new world before the game is composed into it (so the
-/// first scene's log line is seen and the recording starts from the stored preferences), steps headless
+/// adjust the world's options and put its recorder among the world's systems (so the recording starts from
+/// the stored preferences), attaches it to the new world before the game is composed into it (so the
+/// first scene's log line is seen), steps headless
 /// frames through <see cref="Step"/> and takes the exit code from <see cref="Complete"/>.
 /// </summary>
 public sealed class ScriptedRun : IDisposable
@@ -85,7 +86,38 @@ public sealed class ScriptedRun : IDisposable
         };
     }
 
-    /// <summary>Puts the runner, recorder or replayer in front of the world's input. False (message written) when it cannot start.</summary>
+    /// <summary>
+    /// The recorder for the world's systems (<c>GameWorld.For</c> puts it in its tick slot) when recording, else
+    /// null. It writes to the file <see cref="OpenRecording"/> opened, from the world as it is built.
+    /// </summary>
+    public Func<World, IWorldSystem>? Recorder => Options.RecordFile is null ? null : MakeRecorder;
+
+    private InputRecorder MakeRecorder(World world)
+    {
+        var stream = _recordStream ?? throw new InvalidOperationException("The recording is opened before the world is built.");
+        return _recorder = new InputRecorder(world, stream, RecordedOptions(Options), _recordedSettings);
+    }
+
+    /// <summary>
+    /// Opens the recording's file, when recording, just before the world is built (the window opens first, so a
+    /// run that gets no window leaves the file alone). False (message written) when it cannot be written.
+    /// </summary>
+    public bool OpenRecording()
+    {
+        if (Options.RecordFile is not { } path || _recordStream is not null) return true;
+        try
+        {
+            _recordStream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _errors.WriteLine($"MonsterRam: cannot write the recording {DebugLog.Escape(path)}: {DebugLog.Escape(ex.Message)}");
+            return false;
+        }
+    }
+
+    /// <summary>Puts the runner or replayer in front of the world's input. False (message written) when it cannot start.</summary>
     public bool Attach(World world, IScreenCapture? screenshots = null)
     {
         try
@@ -101,22 +133,11 @@ public sealed class ScriptedRun : IDisposable
                 Runner = new ScriptRunner(world, _script) { Notes = _errors, Screenshots = screenshots };
                 Runner.Attach();
             }
-            if (Options.RecordFile is { } path)
-            {
-                _recordStream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-                _recorder = new InputRecorder(world, _recordStream, RecordedOptions(Options), _recordedSettings);
-                _recorder.Attach();
-            }
             return true;
         }
         catch (ScriptException ex)
         {
             _errors.WriteLine(DebugLog.Escape(ex.Message));
-            return false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _errors.WriteLine($"MonsterRam: cannot write the recording {DebugLog.Escape(Options.RecordFile ?? "")}: {DebugLog.Escape(ex.Message)}");
             return false;
         }
     }

@@ -18,7 +18,10 @@ public class FocusHoldTests
         var (time, realTime, driven, at) = (s.World.Clock.Time, s.World.Clock.UnscaledTime, s.Gm.DrivingSeconds, truck.Position);
 
         s.World.NotifyFocus(false);
-        s.Host.Step(120);
+        s.Host.Step(60);
+        // A headless wait counts the frames it steps, held or not: it returns, and the level still stands.
+        s.Host.AdvanceSeconds(1);
+        Assert.False(s.Host.AdvanceUntil(() => false, 0.5));
 
         Assert.Equal(time, s.World.Clock.Time);
         Assert.Equal(realTime, s.World.Clock.UnscaledTime);

@@ -46,4 +46,30 @@ public class PanelKeysTests
         // Only the panel on top answered: one click cue (Next's), none from the pause panel's resume.
         Assert.Equal(clicks + 1, s.Sound.Click.PlayCount);
     }
+
+    [Theory]
+    [InlineData("", "OnResume")]
+    [InlineData("Down", "Restart")]
+    public void Enter_on_the_pause_panel_presses_the_focused_button(string moves, string pressed)
+    {
+        using var s = new GameSession().Play(level: 1);
+        s.Host.AdvanceSeconds(10.2);
+        var gm = s.Gm;
+        // Steering left is still held as the panel comes up: that is not a move of the focus.
+        s.Host.Input.SetKey(Key.A, true);
+        Press(s, Key.Escape);
+        s.Host.Input.SetKey(Key.A, false);
+        s.Host.Step();
+        Assert.True(gm.LevelPauseScreen.ActiveSelf);
+        foreach (var move in moves.Split(',', StringSplitOptions.RemoveEmptyEntries)) Press(s, Enum.Parse<Key>(move));
+        Assert.Equal(pressed, s.World.GetSystem<FocusNavigator>()!.Focused?.Name);
+
+        Press(s, Key.Enter);
+        s.Host.AdvanceSeconds(0.5);
+
+        var resumed = pressed == "OnResume";
+        Assert.Equal(resumed, GameManager._Instance == gm && !gm.LevelPauseScreen.ActiveSelf && s.World.TimeScale == 1f);
+        Assert.Equal("GamePlay", s.World.CurrentScene);
+        if (pressed == "Restart") Assert.NotSame(gm, GameManager._Instance);
+    }
 }

@@ -46,16 +46,16 @@ public sealed class ReplayTests
         }
         var stream = new MemoryStream();
         List<(long, bool)> live;
-        using (var f = new ScriptFixture(new FrameNetworkStatus(new NetworkReachability())))
+        InputRecorder? recorder = null;
+        using (var f = new ScriptFixture(new FrameNetworkStatus(new NetworkReachability()), recorder: InputRecorder.ForWorld(stream, made: r => recorder = r)))
         {
             live = Watch(f.World);
-            using var recorder = new InputRecorder(f.World, stream);
-            recorder.Attach();
             f.World.Step(1f / 60f);
             f.World.NotifyFocus(false);
             for (var i = 0; i < 5; i++) f.World.Step(1f / 60f);
             f.World.NotifyFocus(true);
             f.World.Step(1f / 60f);
+            recorder!.Dispose();
         }
         var text = Encoding.UTF8.GetString(stream.ToArray());
         Assert.Contains("\"focus\":false", text);
@@ -158,15 +158,11 @@ public sealed class ReplayTests
 
     private static (byte[] File, Outcome Outcome) Record(string script)
     {
-        using var f = new ScriptFixture(new FrameNetworkStatus(new NetworkReachability()));
         var stream = new MemoryStream();
         InputRecorder? recorder = null;
-        Assert.Equal(0, f.Run(script, out var failure, beforeRun: () =>
-        {
-            recorder = new InputRecorder(f.World, stream);
-            Assert.IsType<ScriptRunner>(f.World.InputSource);
-            recorder.Attach();
-        }));
+        using var f = new ScriptFixture(new FrameNetworkStatus(new NetworkReachability()), recorder: InputRecorder.ForWorld(stream, made: r => recorder = r));
+        Assert.Equal(0, f.Run(script, out var failure));
+        Assert.Same(recorder, f.World.Systems[^1]);
         Assert.Null(failure);
         recorder!.Dispose();
         return (stream.ToArray(), Capture(f));

@@ -8,10 +8,18 @@ namespace MonsterRam.Engine.Tests;
 /// </summary>
 public sealed class ScriptFixture : IDisposable
 {
-    public ScriptFixture(INetworkStatus? network = null, int seed = 7)
+    /// <param name="recorder">A recorder among the world's systems; it notes the store as the world is built, holding "Coins".</param>
+    public ScriptFixture(INetworkStatus? network = null, int seed = 7, Func<World, IWorldSystem>? recorder = null)
     {
-        Host = new HeadlessHost(new WorldOptions { Network = network ?? new NetworkReachability(), Seed = seed });
-        World.Prefs.SetInt("Coins", 5);
+        var prefs = new PreferenceStore();
+        prefs.SetInt("Coins", 5);
+        Host = new HeadlessHost(new WorldOptions
+        {
+            Network = network ?? new NetworkReachability(),
+            Seed = seed,
+            Prefs = prefs,
+            Systems = recorder is null ? [] : [recorder],
+        });
         World.RegisterScene("Menu", Build);
     }
 

@@ -162,6 +162,18 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void AHeldWorld_DoesNotWedgeAScriptOrTheHeadlessRun()
+    {
+        using var f = new ScriptFixture();
+        // The window's focus lost (or replayed as lost): the clock stands, but the frames stepped still count.
+        var time = f.World.Clock.UnscaledTime;
+        Assert.Equal(0, f.Run("wait 2", out var failure, quitAfter: 5, beforeRun: () => f.World.App.Held = true));
+        Assert.Null(failure);
+        Assert.Equal(time, f.World.Clock.UnscaledTime);
+        Assert.True(f.World.Clock.SteppedTime >= 2.0);
+    }
+
+    [Fact]
     public void ARunCutShort_FailsOnTheUnfinishedLine()
     {
         using var f = new ScriptFixture();

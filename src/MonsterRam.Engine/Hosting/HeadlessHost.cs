@@ -29,20 +29,23 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++) World.Step(FrameSeconds);
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> more of real time has passed.</summary>
+    /// <summary>
+    /// Steps whole frames until at least <paramref name="seconds"/> more of real time has passed. Frames the world
+    /// stood held count too (<see cref="GameClock.SteppedTime"/>), so a hold never keeps this from returning.
+    /// </summary>
     public void AdvanceSeconds(double seconds)
     {
-        var target = World.Clock.UnscaledTime + seconds;
-        while (!TimeMath.Reached(World.Clock.UnscaledTime, target) && !World.App.QuitRequested) World.Step(FrameSeconds);
+        var target = World.Clock.SteppedTime + seconds;
+        while (!TimeMath.Reached(World.Clock.SteppedTime, target) && !World.App.QuitRequested) World.Step(FrameSeconds);
     }
 
     /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> of real time ran out first.</summary>
     public bool AdvanceUntil(Func<bool> condition, double maxSeconds)
     {
-        var limit = World.Clock.UnscaledTime + maxSeconds;
+        var limit = World.Clock.SteppedTime + maxSeconds;
         while (!condition())
         {
-            if (World.Clock.UnscaledTime >= limit || World.App.QuitRequested) return false;
+            if (World.Clock.SteppedTime >= limit || World.App.QuitRequested) return false;
             World.Step(FrameSeconds);
         }
         return true;
@@ -51,7 +54,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs until the quit time (real seconds) or until the game quits.</summary>
     public void Run(double quitAfterSeconds)
     {
-        while (!TimeMath.Reached(World.Clock.UnscaledTime, quitAfterSeconds) && !World.App.QuitRequested) World.Step(FrameSeconds);
+        while (!TimeMath.Reached(World.Clock.SteppedTime, quitAfterSeconds) && !World.App.QuitRequested) World.Step(FrameSeconds);
     }
 
     public void Dispose() => World.Dispose();

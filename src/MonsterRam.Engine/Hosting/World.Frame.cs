@@ -27,12 +27,13 @@ public sealed partial class World
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Rendering.HooksPending = () => _pendingActivation.Count > 0;
 
-        // The frame's parts in the order Step runs them: input, the widget layout and the pointer, delayed
-        // calls and routines, physics. The systems come last, once every part they may reach exists; they
+        // The frame's parts in the order Step runs them: input, the widget layout and the pointer, the wait
+        // queue with the delayed calls and routines it counts for, physics. The systems come last, once every part they may reach exists; they
         // tick in the timers phase, in their list order.
         InputSource = options.Input ?? new ScriptedInput();
         Widgets = new WidgetLayout();
         Pointer = new PointerSystem(this);
+        Waits = new WaitQueue(() => Clock.FrameCount);
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Physics = new PhysicsWorld(this);
@@ -48,14 +49,15 @@ public sealed partial class World
     /// <item>Pointer: the widgets are laid out, then widget clicks and press, drag and release on objects.</item>
     /// <item>Updates, by update order (<see cref="UpdateOrderAttribute"/>: the controls that read input come
     /// before what they drive), then in creation order.</item>
-    /// <item>Timers: delayed calls in game time, routine waits, then the systems in tick order (tweens).</item>
+    /// <item>Timers: the wait queue counts the frame's time, then delayed calls in game time fire, routine waits
+    /// resume, and the systems tick in their order (the tweener, whose delayed calls wait in the same queue).</item>
     /// <item>Physics: as many fixed steps as the frame's game time holds (at most
     /// <see cref="PhysicsWorld.MaxStepsPerFrame"/>), with trigger entries, so a body moves on the frame its
     /// velocity was set.</item>
     /// <item>Late updates: cameras follow what physics moved.</item>
     /// <item>Completions posted from other threads (remote configuration, analytics).</item>
-    /// <item>End of frame: destroy what was marked, perform a requested scene load, flush the preference
-    /// store if it changed.</item>
+    /// <item>End of frame: destroy what was marked, perform a requested scene load, let the engine's lists
+    /// nobody read lately drop what left them, flush the preference store if it changed.</item>
     /// <item>Drawing, in window hosts only, after <see cref="Step"/>: <see cref="PrepareDrawing"/>, then the
     /// renderers read <see cref="Rendering"/> and <see cref="Widgets"/>.</item>
     /// </list>
@@ -68,6 +70,7 @@ public sealed partial class World
         Input.BeginFrame();
         InputSource.Poll(Input, Screen);
         Bindings.Apply(Input);
+        if (App.Held) Clock.NoteHeld(realDeltaSeconds);
         Clock.Advance(App.Held ? 0f : realDeltaSeconds);
 
         // 2. start
@@ -81,7 +84,8 @@ public sealed partial class World
         RunUpdates();
 
         // 5. timers
-        Scheduler.Tick(Clock);
+        Waits.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Scheduler.Tick();
         Routines.Tick(Clock);
         for (var i = 0; i < _systems.Count; i++)
         {
@@ -160,6 +164,9 @@ public sealed partial class World
     {
         FlushDestroyQueue();
         if (_pendingScene is not null) CommitSceneLoad();
+        Rendering.SettleLists();
+        Physics.SettleLists();
+        Widgets.ButtonList.SettleIfBacklogged();
         FlushPreferences();
     }
 

@@ -12,6 +12,12 @@ public sealed class PointerEvent
     public Vector2 Delta { get; internal set; }
     public int Button { get; internal set; }
 
-    /// <summary>Where the pointer's ray met the pressed object's collider, in world space (objects only).</summary>
+    /// <summary>
+    /// Where the pointer's ray met the pressed object's collider, in world space (objects only): on a release, where it
+    /// meets it at the release, when <see cref="ReleasedOver"/>.
+    /// </summary>
     public Vector3 WorldPosition { get; internal set; }
+
+    /// <summary>On a release: whether the pointer is still over the object it pressed, with no widget in the way.</summary>
+    public bool ReleasedOver { get; internal set; }
 }

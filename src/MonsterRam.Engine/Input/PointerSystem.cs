@@ -66,6 +66,7 @@ public sealed class PointerSystem
     private void Press(Graphic? hit, Vector2 p)
     {
         _event.PressPosition = p;
+        _event.ReleasedOver = false;
         _event.Delta = Vector2.Zero;
         _dragCancelsClick = false;
         if (hit is not null)
@@ -107,7 +108,19 @@ public sealed class PointerSystem
             var over = hit?.SceneObject.GetComponentInParent<Button>();
             if (over == _pressedButton && !_dragCancelsClick) _pressedButton.Click();
         }
-        if (_pressedObject.Exists()) Send(_pressedObject, static (c, e) => c.OnPointerUp(e));
+        if (_pressedObject.Exists())
+        {
+            // A release over the same object, as for a button, is what makes a press on it a click.
+            _event.ReleasedOver = false;
+            if (hit is null && _world.Rendering.DrawingCamera is { } camera &&
+                _world.Physics.Raycast(camera.ScreenPointToRay(_event.Position, _world.Screen), camera.FarClip, out var rh) &&
+                rh.Collider.SceneObject == _pressedObject)
+            {
+                _event.ReleasedOver = true;
+                _event.WorldPosition = rh.Point;
+            }
+            Send(_pressedObject, static (c, e) => c.OnPointerUp(e));
+        }
         _pressedButton = null;
         _pressedScroll = null;
         _pressedSlider = null;

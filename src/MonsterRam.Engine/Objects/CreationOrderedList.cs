@@ -6,6 +6,8 @@ namespace MonsterRam.Engine;
 /// newest component, the usual case) is an append; leaving, and joining in the middle (an older component
 /// enabled again), are noted and applied together when the list is next read, so a batch of n changes
 /// costs one pass over the list rather than n shifts of it.
+/// A list nobody reads for a while (the renderers' in a headless world) settles at the end of a frame once
+/// its pending changes grow past a share of it (<see cref="SettleIfBacklogged"/>), so what left it is not held.
 /// The owner keeps the membership (a flag on the component): <see cref="Add"/> only what is not in the
 /// list, <see cref="Remove"/> only what is.
 /// </summary>
@@ -41,6 +43,19 @@ internal sealed class CreationOrderedList<T> where T : Component
 
     public void Remove(T item) => _leaving.Add(item);
 
+    /// <summary>
+    /// Applies the pending changes once they outnumber a quarter of the list (and a small floor), so a list
+    /// that is seldom read neither holds destroyed components nor grows its change sets without end; a list
+    /// read every frame rarely gets there. Call only where nobody walks <see cref="Items"/>.
+    /// </summary>
+    public void SettleIfBacklogged()
+    {
+        int pending = _leaving.Count + _joining.Count;
+        if (pending > SettleFloor && pending > _items.Count / 4) Apply();
+    }
+
+    private const int SettleFloor = 64;
+
     /// <summary>Adds the item unless <paramref name="listed"/> (its membership flag) says it is in already.</summary>
     public void Join(T item, ref bool listed)
     {
@@ -69,7 +84,7 @@ internal sealed class CreationOrderedList<T> where T : Component
         _joining.Sort(ByOrder);
         var merged = _merged;
         merged.Clear();
-        if (merged.Capacity < _items.Count + _joining.Count) merged.Capacity = _items.Count + _joining.Count;
+        merged.EnsureCapacity(_items.Count + _joining.Count);
         int i = 0, j = 0;
         while (i < _items.Count && j < _joining.Count)
             merged.Add(_items[i].Order < _joining[j].Order ? _items[i++] : _joining[j++]);

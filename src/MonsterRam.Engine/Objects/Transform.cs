@@ -51,6 +51,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The local position and rotation exactly as held (the rotation is not normalized again), so a pose read here
+    /// and written back later is the same bit for bit: a pose drawn between two simulated frames is put back so.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) LocalPose
+    {
+        get => (_localPosition, _localRotation);
+        set
+        {
+            _localPosition = value.Position;
+            _localRotation = value.Rotation;
+            MarkDirty();
+        }
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;

@@ -60,6 +60,15 @@ public sealed partial class PhysicsWorld
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>End of frame: lists no step read lately (physics paused, or a frame without a step) let go of what left them.</summary>
+    internal void SettleLists()
+    {
+        _active.SettleIfBacklogged();
+        _triggers.SettleIfBacklogged();
+        _bodySolids.SettleIfBacklogged();
+        _activeBodies.SettleIfBacklogged();
+    }
+
     internal void Activate(Collider c)
     {
         if (c.InPhysics) return;

@@ -28,6 +28,16 @@ public sealed class RenderSettings
     /// <summary>True while a build batch holds back enable hooks, so the active lists may lag behind.</summary>
     internal Func<bool> HooksPending = static () => false;
 
+    /// <summary>End of frame: lists nobody read lately let go of what left them.</summary>
+    internal void SettleLists()
+    {
+        RendererList.SettleIfBacklogged();
+        CameraList.SettleIfBacklogged();
+        EmitterList.SettleIfBacklogged();
+        ActiveRendererList.SettleIfBacklogged();
+        ActiveCameraList.SettleIfBacklogged();
+    }
+
     /// <summary>Mesh renderers in creation order, active or not.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => RendererList.Items;
 

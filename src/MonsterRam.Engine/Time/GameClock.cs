@@ -34,6 +34,15 @@ public sealed class GameClock
     /// <summary>Real seconds since the world started.</summary>
     public double UnscaledTime { get; private set; }
 
+    /// <summary>Real seconds of frames stepped while the world was held (<see cref="AppServices.Held"/>), which the clock did not count.</summary>
+    public double HeldSeconds { get; private set; }
+
+    /// <summary>
+    /// Real seconds the host has stepped the world through, held frames included: what a headless run and a
+    /// script wait on, so that a hold (the window's focus lost, or replayed as lost) cannot stop them.
+    /// </summary>
+    public double SteppedTime => UnscaledTime + HeldSeconds;
+
     /// <summary>Number of the current frame, 1 for the first.</summary>
     public long FrameCount { get; private set; }
 
@@ -49,6 +58,12 @@ public sealed class GameClock
         DeltaTime = deltaTime;
         UnscaledDeltaTime = unscaledDeltaTime;
         TimeScale = timeScale;
+    }
+
+    /// <summary>Notes a frame's real seconds that a hold keeps the clock from counting.</summary>
+    internal void NoteHeld(float realDeltaSeconds)
+    {
+        if (realDeltaSeconds > 0f) HeldSeconds += MathF.Min(realDeltaSeconds, MaxFrameSeconds);
     }
 
     internal void Advance(float realDeltaSeconds)

@@ -15,10 +15,16 @@ public sealed class Routine
     public Component Owner { get; }
     internal IEnumerator<Wait> Steps { get; }
     internal Wait Current;
-    internal double Elapsed;
     internal long WaitFrame;
+
+    /// <summary>The queue's count of the current timed wait; made at the routine's first timed wait and reused.</summary>
+    internal QueuedWait? Timer;
 
     public bool IsRunning { get; internal set; } = true;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        IsRunning = false;
+        Timer?.Release();
+    }
 }

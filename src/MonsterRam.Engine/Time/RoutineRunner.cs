@@ -1,6 +1,10 @@
 namespace MonsterRam.Engine;
 
-/// <summary>Steps the world's routines once a frame, after Update; see <see cref="Wait"/> for the kinds of waiting.</summary>
+/// <summary>
+/// Steps the world's routines once a frame, after the delayed calls; see <see cref="Wait"/> for the kinds of
+/// waiting. Timed waits are counted by the world's <see cref="WaitQueue"/>; routines resume in the order
+/// they were started, and a wait that ends this frame resumes its routine this frame.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly World _world;
@@ -15,7 +19,7 @@ public sealed class RoutineRunner
         var routine = new Routine(owner, steps);
         if (!owner.Exists() || !owner.SceneObject.ActiveInHierarchy)
         {
-            routine.IsRunning = false;
+            End(routine);
             return routine;
         }
         if (Advance(routine)) _routines.Add(routine);
@@ -25,7 +29,7 @@ public sealed class RoutineRunner
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines)
-            if (r.Owner == owner) r.IsRunning = false;
+            if (r.Owner == owner) End(r);
     }
 
     internal void Tick(GameClock clock)
@@ -34,15 +38,19 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning)
+            {
+                End(r);
+                continue;
+            }
             if (!r.Owner.Exists() || !r.Owner.SceneObject.ActiveInHierarchy)
             {
-                r.IsRunning = false;
+                End(r);
                 continue;
             }
             if (r.WaitFrame == clock.FrameCount) continue;
             bool ready;
-            try { ready = IsReady(r, clock); }
+            try { ready = IsReady(r); }
             catch (Exception ex)
             {
                 // A failing Until condition ends its routine like a failing step, not the frame.
@@ -54,17 +62,14 @@ public sealed class RoutineRunner
         _routines.RemoveAll(static r => !r.IsRunning);
     }
 
-    private static bool IsReady(Routine r, GameClock clock)
+    private static bool IsReady(Routine r)
     {
         var wait = r.Current;
         switch (wait.Kind)
         {
             case WaitKind.GameSeconds:
-                r.Elapsed += clock.DeltaTime;
-                return TimeMath.Reached(r.Elapsed, wait.Duration);
             case WaitKind.RealSeconds:
-                r.Elapsed += clock.UnscaledDeltaTime;
-                return TimeMath.Reached(r.Elapsed, wait.Duration);
+                return r.Timer!.IsReached;
             case WaitKind.Until:
                 return wait.Condition!();
             case WaitKind.Routine:
@@ -89,18 +94,31 @@ public sealed class RoutineRunner
         }
         if (!more)
         {
-            r.IsRunning = false;
+            End(r);
             return false;
         }
         r.Current = r.Steps.Current;
-        r.Elapsed = 0;
         r.WaitFrame = _world.Clock.FrameCount;
+        if (r.Current.Kind is WaitKind.GameSeconds or WaitKind.RealSeconds)
+        {
+            var realTime = r.Current.Kind == WaitKind.RealSeconds;
+            if (r.Timer is null) r.Timer = _world.Waits.Start(r.Current.Duration, realTime);
+            else r.Timer.Restart(r.Current.Duration, realTime);
+        }
+        else r.Timer?.Release();
+        if (!r.IsRunning) End(r);
         return r.IsRunning;
+    }
+
+    private static void End(Routine r)
+    {
+        r.IsRunning = false;
+        r.Timer?.Release();
     }
 
     private void Fail(Routine r, Exception ex)
     {
         _world.Log.LogError($"Routine of {r.Owner} failed: {ex}");
-        r.IsRunning = false;
+        End(r);
     }
 }

@@ -3,22 +3,23 @@ namespace MonsterRam.Engine;
 /// <summary>A scheduled call in game time, once or repeating; cancel it with <see cref="Cancel"/>.</summary>
 public sealed class ScheduledCall
 {
-    internal ScheduledCall(Component? owner, Action call, float delay, float period, long frame)
+    internal ScheduledCall(Component? owner, Action call, float period, QueuedWait wait)
     {
         Owner = owner;
         Call = call;
-        Due = delay;
         Period = period;
-        ScheduledFrame = frame;
+        Wait = wait;
     }
 
     public Component? Owner { get; }
     internal Action Call { get; }
-    internal double Due;
-    internal double Elapsed;
-    internal long ScheduledFrame;
+    internal QueuedWait Wait { get; }
     public float Period { get; }
-    public bool IsPending { get; internal set; } = true;
+    public bool IsPending { get; private set; } = true;
 
-    public void Cancel() => IsPending = false;
+    public void Cancel()
+    {
+        IsPending = false;
+        Wait.Release();
+    }
 }

@@ -1,9 +1,10 @@
 namespace MonsterRam.Engine;
 
 /// <summary>
-/// Delayed calls in game time. A call scheduled during a frame starts counting on the next frame and
-/// fires on the first frame at which its accumulated game time reaches the delay. Calls of a destroyed
-/// owner are dropped; an inactive owner's calls still fire.
+/// Delayed calls in game time, counted by the world's <see cref="WaitQueue"/>. A call scheduled during a
+/// frame starts counting on the next frame and fires on the first frame at which its accumulated game time
+/// reaches the delay; calls due in the same frame fire in the order they were scheduled. Calls of a
+/// destroyed owner are dropped; an inactive owner's calls still fire.
 /// </summary>
 public sealed class Scheduler
 {
@@ -17,7 +18,8 @@ public sealed class Scheduler
     public ScheduledCall Schedule(Component? owner, Action call, float delaySeconds, float periodSeconds)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var c = new ScheduledCall(owner, call, MathF.Max(0f, delaySeconds), MathF.Max(0f, periodSeconds), _world.Clock.FrameCount);
+        var wait = _world.Waits.Start(MathF.Max(0f, delaySeconds), realTime: false);
+        var c = new ScheduledCall(owner, call, MathF.Max(0f, periodSeconds), wait);
         _calls.Add(c);
         return c;
     }
@@ -25,10 +27,11 @@ public sealed class Scheduler
     internal void CancelAll(Component owner)
     {
         foreach (var c in _calls)
-            if (c.Owner == owner) c.IsPending = false;
+            if (c.Owner == owner) c.Cancel();
     }
 
-    internal void Tick(GameClock clock)
+    /// <summary>Fires the calls whose waits the queue has counted to their due time this frame.</summary>
+    internal void Tick()
     {
         var count = _calls.Count;
         for (var i = 0; i < count; i++)
@@ -37,14 +40,12 @@ public sealed class Scheduler
             if (!c.IsPending) continue;
             if (c.Owner is not null && c.Owner.IsDestroyed)
             {
-                c.IsPending = false;
+                c.Cancel();
                 continue;
             }
-            if (c.ScheduledFrame == clock.FrameCount) continue;
-            c.Elapsed += clock.DeltaTime;
-            if (!TimeMath.Reached(c.Elapsed, c.Due)) continue;
-            if (c.Period > 0f) c.Due += c.Period;
-            else c.IsPending = false;
+            if (!c.Wait.IsReached) continue;
+            if (c.Period > 0f) c.Wait.Repeat(c.Period);
+            else c.Cancel();
             try
             {
                 c.Call();
@@ -57,5 +58,9 @@ public sealed class Scheduler
         _calls.RemoveAll(static c => !c.IsPending);
     }
 
-    internal void Clear() => _calls.Clear();
+    internal void Clear()
+    {
+        foreach (var c in _calls) c.Cancel();
+        _calls.Clear();
+    }
 }

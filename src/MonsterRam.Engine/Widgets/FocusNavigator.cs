@@ -26,8 +26,11 @@ public sealed class FocusNavigator : IWorldSystem
 
     public FocusNavigator(World world) => _world = world;
 
-    /// <summary>The focused button, or null when no scope is shown or it has nothing to focus.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>
+    /// The focused button, or null when no scope is shown or it has nothing to focus; kept in the world's
+    /// <see cref="WidgetLayout.Focused"/>, where the widget renderer reads it.
+    /// </summary>
+    public Button? Focused { get => _world.Widgets.Focused; private set => _world.Widgets.Focused = value; }
 
     /// <summary>The scope on top, as of the last frame.</summary>
     public FocusScope? Scope => _scope;
@@ -59,6 +62,9 @@ public sealed class FocusNavigator : IWorldSystem
             var resumed = _scope.Covered;
             _scope.Covered = null;
             SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
+            // A stick or a key held from before (still steering when a panel comes up) is not a push on the new panel.
+            _axisXHeld = MathF.Abs(input.GetAxis(InputAxis.Horizontal)) >= AxisRelease;
+            _axisYHeld = MathF.Abs(input.GetAxis(InputAxis.Vertical)) >= AxisRelease;
         }
         else if (Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
 

@@ -24,6 +24,9 @@ public sealed class WidgetLayout
     /// <summary>Every button in the world, shown or not, in creation order.</summary>
     public IReadOnlyList<Button> Buttons => ButtonList.Items;
 
+    /// <summary>The button the keyboard and gamepad focus is on, as the world's <see cref="FocusNavigator"/> keeps it; null without one.</summary>
+    public Button? Focused { get; internal set; }
+
     /// <summary>Shown widgets in draw order, as of the world's last layout.</summary>
     public IReadOnlyList<WidgetEntry> Entries => _entries;
 

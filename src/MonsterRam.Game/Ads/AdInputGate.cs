@@ -11,7 +11,8 @@ namespace MonsterRam.Game.Ads;
 /// after. A press and a release on the same ad is one click (on a full-screen ad's close button, its close);
 /// a press held over many frames is still one. While a full-screen ad is up the game gets no input at all:
 /// Escape closes the ad once its close button is up, and a key or gamepad control held while it was up is
-/// held back from the game until it is released, so the press that closed the ad does nothing after. A
+/// held back from the game until it is released, so the press that closed the ad does nothing after (but a
+/// replay press, see <see cref="CarriedKey"/>, which reaches the game once the ad has closed). A
 /// press the game held when an ad came up ends for the game without a click. <see cref="InspectorKey"/>
 /// opens and closes the ad inspector. It reads the frame as the source wrote it (keyboard, script or
 /// replay), so runs and replays repeat.
@@ -19,6 +20,17 @@ namespace MonsterRam.Game.Ads;
 public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSource
 {
     public const Key InspectorKey = Key.F2;
+
+    /// <summary>
+    /// R and gamepad Y ask for the instant replay (on the completion and pause panels), and a player quick to ask
+    /// for it presses them as the completion's ad comes up: pressed under a full-screen ad, they are not lost but
+    /// reach the game as an R press once the ad has closed. Every other control pressed under an ad is dropped.
+    /// </summary>
+    public const Key CarriedKey = Key.R;
+
+    public const PadControl CarriedPad = PadControl.Y;
+
+    private bool _carry;
 
     /// <summary>Where the game sees the pointer on the frame an ad takes a press from it: outside the window, so its release clicks nothing.</summary>
     private static readonly Vector2 Away = new(-1f, -1f);
@@ -71,6 +83,7 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
             else if (_owner == Owner.Banner) _owner = Owner.Nobody;
             if (up && _owner == Owner.FullScreenAd && _pressedAd == shown) Release(shown, pointer, screen);
             else if (state.GetKeyDown(Key.Escape)) shown.Close();
+            if (state.GetKey(CarriedKey) || state.GetPad(CarriedPad) >= InputState.PressThreshold) _carry = true;
             HoldBack(state, all: true);
         }
         else
@@ -78,6 +91,7 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
             if (up && _owner == Owner.Banner && _pressedBanner is { } banner && BannerAt(pointer.X, pointer.Y, screen) == banner)
                 banner.Click();
             HoldBack(state, all: false);
+            if (_carry) Carry(state);
         }
         if (_owner is not (Owner.None or Owner.Game)) state.SetPointerButton(0, false);
         if (!held)
@@ -86,6 +100,17 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
             _pressedBanner = null;
             _pressedAd = null;
         }
+    }
+
+    /// <summary>
+    /// The frame after the ad: the replay press made under it reaches the game now, as one press (held back
+    /// after, until released, like any control held under the ad).
+    /// </summary>
+    private void Carry(InputState state)
+    {
+        _carry = false;
+        state.SetKey(CarriedKey, true);
+        _heldKeys[(int)CarriedKey] = true;
     }
 
     /// <summary>A press went down: it belongs to the topmost thing under the pointer.</summary>

@@ -8,8 +8,8 @@ namespace MonsterRam.Game.Ads;
 /// The face of the shared billboard. It shows the game's poster until the native-ad loader has an ad,
 /// then the ad's pieces; and it reports the ad's impression to the ad client the first time the face,
 /// with that ad on it, is in the drawing camera's view within <see cref="SeenWithinMetres"/>: once per ad.
-/// A press on the face while an ad is on it (the pointer's ray meets the face's thin collider) is the
-/// ad's click, reported against the piece under the pointer, or the call to action between pieces.
+/// A press on the face while an ad is on it (the pointer's ray meets the face's thin collider), released over
+/// the same piece, is the ad's click, reported against that piece, or the call to action between pieces.
 /// After each scene load it takes the billboard back out of sight: the boards of the new scene stand
 /// elsewhere, and the billboard would be left standing on its own where a board used to be.
 /// </summary>
@@ -47,13 +47,32 @@ public sealed class NativeAdBoard : Component
         ad.RecordImpression();
     }
 
-    protected override void OnPointerDown(PointerEvent e)
+    // The ad and the piece a press on the face went down on, until its release.
+    private NativeAd? _pressedAd;
+    private object? _pressedPiece;
+
+    protected override void OnPointerDown(PointerEvent e) => (_pressedAd, _pressedPiece) = (ShownAd(), PieceUnder(e));
+
+    /// <summary>A click, like any button's: released over the same piece of the same ad it was pressed on, once a press.</summary>
+    protected override void OnPointerUp(PointerEvent e)
+    {
+        var (ad, piece) = (_pressedAd, _pressedPiece);
+        (_pressedAd, _pressedPiece) = (null, null);
+        if (ad is null || piece is null || !e.ReleasedOver || !ReferenceEquals(ShownAd(), ad)) return;
+        if (ReferenceEquals(PieceUnder(e), piece)) ad.PerformClick(piece);
+    }
+
+    private NativeAd? ShownAd()
     {
         var ad = Loader.Exists() ? Loader._nativeAd : null;
-        if (ad is null || ad.IsDestroyed || !AdPanel.ActiveInHierarchy || SceneObject.GetComponent<WorldPanel>() is not { } panel) return;
-        var point = panel.FramePoint(e.WorldPosition);
-        var piece = PieceAt(ad, panel, point) ?? ad.RegisteredObject(NativeAdAsset.CallToAction);
-        if (piece is not null) ad.PerformClick(piece);
+        return ad is null || ad.IsDestroyed || !AdPanel.ActiveInHierarchy ? null : ad;
+    }
+
+    /// <summary>The piece of the shown ad under the pointer's point on the face, or the call to action between pieces.</summary>
+    private object? PieceUnder(PointerEvent e)
+    {
+        if (ShownAd() is not { } ad || SceneObject.GetComponent<WorldPanel>() is not { } panel) return null;
+        return PieceAt(ad, panel, panel.FramePoint(e.WorldPosition)) ?? ad.RegisteredObject(NativeAdAsset.CallToAction);
     }
 
     private static readonly NativeAdAsset[] Pieces = Enum.GetValues<NativeAdAsset>();

@@ -34,9 +34,9 @@ public sealed partial class GameManager : Component
         get => _attempt;
         set
         {
-            Unsubscribe();
             _attempt = value;
-            Subscribe();
+            // Before Awake the new attempt is heard from there; after it, the one heard so far is swapped.
+            if (_heard is not null) Subscribe();
         }
     }
 
@@ -97,13 +97,11 @@ public sealed partial class GameManager : Component
         remove => _attempt.CarWrecked -= value;
     }
 
-    /// <summary>A ram landed on an enemy car: its strength (0..1), where it landed and the closing speed in m/s.</summary>
-    public event Action<float, System.Numerics.Vector3, float>? RamLanded;
-
-    private void OnRamLanded(RamHit hit) => RamLanded?.Invoke(hit.Strength, hit.Point, hit.ClosingSpeed);
-
     /// <summary>The truck in play's controller, once the level has started.</summary>
     public VehicleController? Vehicle => _attempt.Vehicle;
+
+    /// <summary>The world's ad services: a full-screen ad over the opening flight holds its end back; the builder hands them over.</summary>
+    public AdServices? Ads { get; set; }
 
     private bool _cutSceneEnded;
 
@@ -130,16 +128,22 @@ public sealed partial class GameManager : Component
 
     protected override void Awake() => Subscribe();
 
+    // The attempt whose events this controller hears, so an attempt handed over before Awake is not heard twice.
+    private LevelAttempt? _heard;
+
     private void Subscribe()
     {
-        _attempt.QuotaReached += OnQuotaReached;
-        _attempt.RamLanded += OnRamLanded;
+        if (_heard == _attempt) return;
+        Unsubscribe();
+        _heard = _attempt;
+        _heard.QuotaReached += OnQuotaReached;
     }
 
     private void Unsubscribe()
     {
-        _attempt.QuotaReached -= OnQuotaReached;
-        _attempt.RamLanded -= OnRamLanded;
+        if (_heard is null) return;
+        _heard.QuotaReached -= OnQuotaReached;
+        _heard = null;
     }
 
     protected override void Start()
@@ -210,7 +214,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (!_cutSceneEnded && StartCutScene.Exists() && StartCutScene.ActiveSelf && AdServices.Cover(World))
+        if (!_cutSceneEnded && StartCutScene.Exists() && StartCutScene.ActiveSelf && AdServices.Cover(Ads))
             _flightCoveredSeconds += World.Clock.UnscaledDeltaTime;
     }
 

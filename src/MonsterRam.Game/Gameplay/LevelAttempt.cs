@@ -126,6 +126,9 @@ public sealed class LevelAttempt
     /// <summary>Tells of a hit the truck in play landed.</summary>
     public void LandRam(RamHit hit) => RamLanded?.Invoke(hit);
 
+    /// <summary>The number (1..7) of an enemy tag ("Car1".."Car7"), or 0 for any other tag.</summary>
+    public static int TagNumberOf(string tag) => Content.LevelFile.IsEnemyTag(tag) ? tag[3] - '0' : 0;
+
     /// <summary>Whether there is an enemy tag of this number (Car1 to Car7).</summary>
     public static bool IsEnemyTag(int tagNumber) => tagNumber is >= 1 and <= Tags;
 

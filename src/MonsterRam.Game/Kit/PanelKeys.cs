@@ -3,13 +3,13 @@ using MonsterRam.Engine;
 namespace MonsterRam.Game.Kit;
 
 /// <summary>
-/// Keyboard and gamepad for a panel: the Pause action (Escape, gamepad B) goes back, Confirm (Enter, gamepad A) confirms, and R (Y) and F5 (Back) replay and save the attempt where the panel offers it. Only the
+/// Keyboard and gamepad for a panel: the Pause action (Escape, gamepad B) goes back, and R (Y) and F5 (Back) replay and save the
+/// attempt where the panel offers it (Enter and gamepad A press the focused button, through the panel's focus scope). Only the
 /// topmost shown panel among its siblings answers, so a panel shown over another takes the keys.
 /// </summary>
 public sealed class PanelKeys : Component
 {
     public Action? OnBack { get; set; }
-    public Action? OnConfirm { get; set; }
 
     /// <summary>R or gamepad Y: watch the attempt again.</summary>
     public Action? OnReplay { get; set; }
@@ -27,7 +27,6 @@ public sealed class PanelKeys : Component
         if (World.Clock.FrameCount == _shownOnFrame || IsCovered()) return;
         var input = World.Input;
         if (input.GetActionDown(InputAction.Pause)) OnBack?.Invoke();
-        else if (input.GetActionDown(InputAction.Confirm)) OnConfirm?.Invoke();
         else if (input.GetKeyDown(Key.R) || input.GetPadDown(PadControl.Y)) OnReplay?.Invoke();
         else if (input.GetKeyDown(Key.F5) || input.GetPadDown(PadControl.Back)) OnSave?.Invoke();
     }

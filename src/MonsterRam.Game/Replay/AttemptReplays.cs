@@ -87,8 +87,30 @@ public sealed class AttemptReplays : IAttemptReplays
     private void OnSceneLoaded(string scene)
     {
         if (scene != GameScenes.GamePlay) return;
-        // The controller of the scene just built: its hits are noted on the tape as they land.
+        // The attempt of the scene just built: its hits are noted on the tape as they land.
         var gm = _world.FindObject(nameof(GameManager))?.GetComponent<GameManager>();
-        if (gm is not null) gm.RamLanded += Tape.Mark;
+        if (gm is null) return;
+        var attempt = gm.Attempt;
+        attempt.HealthChanged += OnHealthChanged;
+        attempt.RamLanded += OnRamLanded;
+    }
+
+    // The tag whose health the rules took down on the contact being told, until its ram is told.
+    private int _blowTag;
+
+    private void OnHealthChanged(int tagNumber, int health)
+    {
+        if (health < LevelAttempt.FullHealth) _blowTag = tagNumber;
+    }
+
+    /// <summary>
+    /// A contact is one of the attempt's hits when the rules counted it, that is took health off the car's tag
+    /// on it; a touch of a wreck, or of a car whose tag is already down to none, is not.
+    /// </summary>
+    private void OnRamLanded(RamHit hit)
+    {
+        var counted = _blowTag != 0 && LevelAttempt.TagNumberOf(hit.Car.Tag) == _blowTag;
+        _blowTag = 0;
+        if (counted) Tape.Mark(hit.Strength, hit.Point, hit.ClosingSpeed);
     }
 }

@@ -4,6 +4,7 @@ using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 using MonsterRam.Game.Settings;
 
 namespace MonsterRam.Game.Scenes;
@@ -16,11 +17,13 @@ internal static class GameplayHud
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <param name="keeper">The player's settings, for the settings panel and the on-screen controls' mode.</param>
+    /// <param name="ads">The world's ad services, whose medium rectangle steps aside for the settings panel.</param>
     /// <param name="replays">The live game's instant replays; a world that replays an attempt has the same buttons, doing nothing.</param>
-    public static void Build(World world, GameManager gm, IAttemptReplays? replays = null)
+    public static void Build(World world, GameManager gm, SettingsKeeper? keeper, AdServices? ads, IAttemptReplays? replays = null)
     {
         var hud = Ui.Canvas(world, "HUD", 10);
-        gm.GameplayUI = BuildControls(world, hud);
+        gm.GameplayUI = BuildControls(world, hud, keeper);
         // In the part the adaptive banner leaves free, so a press meant for pause never lands on the ad.
         var pauseArea = Ui.SafeArea(world, hud, name: "PauseArea").SceneObject;
         gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", pauseArea, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
@@ -34,14 +37,14 @@ internal static class GameplayHud
         gm.LevelFailScreen = fail;
 
         // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
-        var settings = SettingsPanelBuilder.Build(world, panels);
+        var settings = SettingsPanelBuilder.Build(world, panels, keeper);
         // Over the pause panel it needs the room the medium rectangle takes.
-        settings.SceneObject.AddComponent<MediumRectangleAside>();
+        settings.SceneObject.AddComponent<MediumRectangleAside>().Ads = ads;
         UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
             UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
 
-    private static SceneObject BuildControls(World world, SceneObject hud)
+    private static SceneObject BuildControls(World world, SceneObject hud, SettingsKeeper? keeper)
     {
         var root = world.CreateObject("GameplayUI", hud, active: false);
         root.AddComponent<RectTransform>().Stretch();
@@ -56,6 +59,7 @@ internal static class GameplayHud
         ui.Accelerate = UiKit.Button(world, "Accelerate", touch, BottomRight, new Vector2(-115f, 140f), new Vector2(170f, 230f), "GAS", UiKit.Go.WithAlpha(210), fontSize: 34f);
         var onScreen = root.AddComponent<OnScreenControls>();
         onScreen.Controls = touch;
+        onScreen.Settings = keeper;
         onScreen.Buttons = [ui.SteerLeft, ui.SteerRight, ui.Brake, ui.Reverse, ui.Accelerate];
 
         // The read-outs along the top sit below the adaptive banner's strip.
@@ -86,12 +90,13 @@ internal static class GameplayHud
         var screen = UiKit.Screen(world, "LevelPauseScreen", panels, UiKit.Dim);
         card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(520f, 660f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -60f), new Vector2(480f, 80f), "PAUSED", 58f, UiKit.Accent, bold: true);
-        UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
+        var resume = UiKit.Button(world, "OnResume", card, Centre, new Vector2(0f, 90f), new Vector2(320f, 76f), "RESUME", UiKit.Go, gm.OnResume, "OnResume");
         UiKit.Button(world, "Restart", card, Centre, new Vector2(0f, 0f), new Vector2(320f, 76f), "RESTART", UiKit.Neutral, gm.Restart, "Restart");
         UiKit.Button(world, "Home", card, Centre, new Vector2(0f, -180f), new Vector2(320f, 76f), "HOME", UiKit.Stop, gm.Home, "Home");
         var keys = screen.AddComponent<PanelKeys>();
         keys.OnBack = gm.OnResume;
-        keys.OnConfirm = gm.OnResume;
+        // Enter (gamepad A) presses the focused button; the focus starts on RESUME. Back stays with the panel's keys.
+        screen.AddComponent<FocusScope>().First = resume;
         ReplayRow(world, card, -265f, 155f, keys, replays);
         return screen;
     }
@@ -107,11 +112,11 @@ internal static class GameplayHud
         gm.CoinText = UiKit.Label(world, "CoinText", card, Centre, new Vector2(40f, 90f), new Vector2(220f, 64f), "0", 50f, bold: true);
         UiKit.Label(world, "TimeCaption", card, Centre, new Vector2(-90f, 20f), new Vector2(160f, 50f), "TIME", 30f, new Color(180, 190, 210));
         gm.TimeText = UiKit.Label(world, "TimeText", card, Centre, new Vector2(40f, 20f), new Vector2(220f, 50f), "", 40f, bold: true);
-        UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
+        var next = UiKit.Button(world, "Next", card, Centre, new Vector2(0f, -75f), new Vector2(340f, 80f), "NEXT", UiKit.Go, gm.Next, "Next", 34f);
         UiKit.Button(world, "Restart", card, Centre, new Vector2(-90f, -175f), new Vector2(165f, 70f), "RESTART", UiKit.Neutral, gm.Restart, "Restart", 26f);
         UiKit.Button(world, "Home", card, Centre, new Vector2(90f, -175f), new Vector2(165f, 70f), "HOME", UiKit.Stop, gm.Home, "Home", 26f);
         var keys = screen.AddComponent<PanelKeys>();
-        keys.OnConfirm = gm.Next;
+        screen.AddComponent<FocusScope>().First = next;
         ReplayRow(world, card, -255f, 165f, keys, replays);
         var celebration = screen.AddComponent<LevelCelebration>();
         celebration.Confetti = Confetti(world);

@@ -99,3 +99,50 @@ public sealed class SceneLoadTests
         Assert.Equal("kept", SingletonProbe.Label);
     }
 }
+
+public sealed class SceneLoadMemoryTests
+{
+    /// <summary>
+    /// Level after level in a world whose renderer, camera, emitter and button lists nobody reads (a headless
+    /// game): the objects of the levels left behind must not be held by those lists.
+    /// </summary>
+    [Fact]
+    public void ScenesLeftBehind_AreNotHeld_ByListsNobodyReads()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var built = new List<WeakReference>();
+        world.RegisterScene("Level", w => Fill(w, built));
+        for (var load = 0; load < 4; load++)
+        {
+            world.LoadScene("Level");
+            host.Step(3);
+        }
+        world.RegisterScene("Empty", static _ => { });
+        world.LoadScene("Empty");
+        host.Step(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, built.Count(r => r.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Fill(World w, List<WeakReference> built)
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            var obj = w.CreateObject("Thing" + i);
+            obj.AddComponent<MeshRenderer>();
+            if (i % 3 == 0) obj.AddComponent<ParticleEmitter>();
+            if (i % 5 == 0) obj.AddComponent<Camera>().Enabled = false;
+            if (i % 7 == 0) obj.AddComponent<Button>();
+            obj.AddComponent<BoxCollider>();
+            if (i % 2 == 0) obj.AddComponent<Rigidbody>().IsKinematic = true;
+            // Shown and hidden again, so the active lists change too.
+            if (i % 4 == 0) obj.SetActive(false);
+            built.Add(new WeakReference(obj));
+        }
+    }
+}

@@ -151,7 +151,7 @@ public sealed class NativeBillboardTests
     }
 
     [Fact]
-    public void A_press_on_the_billboard_clicks_the_native_ad_once_and_a_press_beside_it_does_not()
+    public void A_press_released_on_the_billboard_clicks_the_native_ad_once_and_a_press_that_leaves_or_misses_it_does_not()
     {
         var (run, _) = Start();
         using var _ = run;
@@ -181,18 +181,31 @@ public sealed class NativeBillboardTests
         }
         Assert.Null(run.World.Pointer.HitTest(beside));
 
-        void PressAt(Vector2 p)
+        // Down at one point, held there, up at another: the real pointer's path through the frames.
+        void Press(Vector2 down, Vector2 up, int held = 1)
         {
-            run.Host.Input.MovePointer(p);
+            run.Host.Input.MovePointer(down);
             run.Host.Input.SetPointerButton(0, true);
+            run.Step(held);
+            run.Host.Input.MovePointer(up);
             run.Step();
             run.Host.Input.SetPointerButton(0, false);
             run.Step();
         }
 
-        PressAt(beside);
+        Press(beside, beside);
         Assert.Equal(0, clicks);
-        PressAt(centre);
+        // Pressed on the face and released beside it, or the other way round: no click.
+        Press(centre, beside);
+        Press(beside, centre);
+        Assert.Equal(0, clicks);
+        // Held for half a second: nothing until the release over the face, then one click.
+        run.Host.Input.MovePointer(centre);
+        run.Host.Input.SetPointerButton(0, true);
+        run.Step(30);
+        Assert.Equal(0, clicks);
+        run.Host.Input.SetPointerButton(0, false);
+        run.Step();
         Assert.Equal(1, clicks);
         Assert.Equal(1, run.AdClient.Units.Single(u => u.Format == AdFormat.Native).Clicks);
     }

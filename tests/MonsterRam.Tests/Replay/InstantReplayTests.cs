@@ -16,7 +16,7 @@ public sealed class InstantReplayTests : IDisposable
         public bool IsReachable => true;
     }
 
-    private sealed record Live(HeadlessHost Host, GameServices Services) : IDisposable
+    private sealed record Live(HeadlessHost Host, GameWorld Game, GameServices Services) : IDisposable
     {
         public World World => Host.World;
 
@@ -37,18 +37,19 @@ public sealed class InstantReplayTests : IDisposable
     }
 
     /// <summary>The game as a headless run composes it, level 1 played by the built-in player to its completion panel, then left standing.</summary>
-    private Live PlayLevelOne()
+    private Live PlayLevelOne(double lookSeconds = 10)
     {
         var cl = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", _dir.Path], out var error) ?? throw new InvalidOperationException(error);
         var log = new DebugLog();
         var prefs = new PreferenceStore(_dir[PreferenceStore.FileName], log);
-        var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Log = log, Prefs = prefs, Network = new Reachable() }));
-        var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
+        var game = GameWorld.For(new WorldOptions { Log = log, Prefs = prefs, Network = new Reachable() }, ads: Launcher.AdsFor(new GameSettings()));
+        var host = new HeadlessHost(game.WorldOptions);
+        var live = new Live(host, game, Launcher.Compose(game, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
         for (var i = 0; i < 60 * 240 && !(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf); i++) live.Step();
         Assert.True(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf, "level 1 was not completed");
         // The player would press Next after a look at the panel; this one stays.
         live.World.FindObject(nameof(AutoPlayer))!.GetComponent<AutoPlayer>()!.Enabled = false;
-        live.Step(60 * 10);
+        live.Step((int)(60 * lookSeconds));
         return live;
     }
 
@@ -110,6 +111,24 @@ public sealed class InstantReplayTests : IDisposable
     }
 
     [Fact]
+    public void R_pressed_under_the_completion_ad_opens_the_replay_once_the_ad_has_closed()
+    {
+        using var live = PlayLevelOne(lookSeconds: 0);
+        var world = live.World;
+        var client = live.Game.Ads!.Client;
+        for (var i = 0; i < 60 * 5 && client.Presentation is null; i++) live.Step();
+        Assert.NotNull(client.Presentation);
+
+        Press(live.Host, world, Key.R);
+        Assert.Null(world.App.Takeover);
+        for (var i = 0; i < 60 * 30 && client.Presentation is not null; i++) live.Step();
+        Assert.Null(client.Presentation);
+        live.Step(2);
+        var viewerWorld = Assert.IsType<World>(world.App.Takeover);
+        Assert.NotNull(viewerWorld.FindObject("ReplayHud")!.GetComponent<ReplayViewer>());
+    }
+
+    [Fact]
     public void Save_writes_the_attempt_into_replays_and_watching_the_file_in_another_run_ends_as_the_attempt_did()
     {
         string outcome;
@@ -152,8 +171,9 @@ public sealed class InstantReplayTests : IDisposable
     public void Replay_from_the_pause_panel_plays_the_attempt_so_far_and_leaving_keeps_the_pause()
     {
         var cl = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", _dir.Path], out var error) ?? throw new InvalidOperationException(error);
-        var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = new Reachable() }));
-        using var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
+        var game = GameWorld.For(new WorldOptions { Network = new Reachable() }, ads: Launcher.AdsFor(new GameSettings()));
+        var host = new HeadlessHost(game.WorldOptions);
+        using var live = new Live(host, game, Launcher.Compose(game, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
         var world = live.World;
         for (var i = 0; i < 60 * 120 && !(GameManager._Instance.Exists() && GameManager._Instance.HealthOf(1) < 100); i++) live.Step();
         live.Step(30);
