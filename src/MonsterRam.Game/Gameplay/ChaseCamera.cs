@@ -192,6 +192,7 @@ public sealed class ChaseCamera : Component
         if (level.Exists())
         {
             var best = FrameRange;
+            var bestAcross = 0f;
             foreach (var car in level!.Cars)
             {
                 if (!car.Exists() || !car.ActiveInHierarchy) continue;
@@ -206,17 +207,41 @@ public sealed class ChaseCamera : Component
                 best = distance;
                 Framed = car;
                 _framedPoint = car.Transform.Position;
-                // Lean towards the side the car sits on; a car dead ahead keeps the side already chosen.
-                if (MathF.Abs(across) > 1.2f) _leanSide = MathF.Sign(across);
+                bestAcross = across;
             }
             if (Framed is not null)
             {
+                _leanSide = LeanSide(target, forward, side, bestAcross);
                 closeness = Math.Clamp((FrameRange - best) / (FrameRange - FrameNear), 0f, 1f);
                 WatchForHardHit(target, Framed, forward, dt);
             }
         }
         if (Framed is null) _lastGap = float.MaxValue;
         _frame = MathUtil.MoveTowards(_frame, closeness, (closeness > _frame ? 2.5f : 0.8f) * dt);
+    }
+
+    /// <summary>
+    /// The side to lean to: the one with the clearer view of the framed car, that is the side the car sits on (a car
+    /// dead ahead keeps the side already chosen) unless a wall, prop or block there stands between the leaning
+    /// camera and the car or the truck while the other side sees both.
+    /// </summary>
+    private float LeanSide(Transform target, Vector3 forward, Vector3 side, float across)
+    {
+        var wanted = MathF.Abs(across) > 1.2f ? MathF.Sign(across) : _leanSide;
+        var focus = target.Position + MathUtil.WorldUp * 1.5f;
+        var car = _framedPoint + MathUtil.WorldUp * 0.8f;
+        if (!SeesFromLean(target.Position, forward, side, wanted, car, focus) && SeesFromLean(target.Position, forward, side, -wanted, car, focus))
+            return -wanted;
+        return wanted;
+    }
+
+    /// <summary>Whether the camera, fully leant to <paramref name="sign"/>, would stand clear and see both the car and the truck.</summary>
+    private bool SeesFromLean(Vector3 truck, Vector3 forward, Vector3 side, float sign, Vector3 car, Vector3 focus)
+    {
+        var swing = sign * LeanAngle * MathUtil.Deg2Rad;
+        var boom = -forward * MathF.Cos(swing) + side * MathF.Sin(swing);
+        var eye = truck + boom * (Distance * 0.85f) + MathUtil.WorldUp * MathF.Max(Height, Distance * RiseShare + 2f);
+        return CameraClearance.Clear(World, eye, car) && CameraClearance.Clear(World, eye, focus);
     }
 
     /// <summary>
