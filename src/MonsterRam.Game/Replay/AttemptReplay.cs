@@ -16,7 +16,7 @@ namespace MonsterRam.Game.Replay;
 /// held back until <see cref="Audio"/> is opened.
 /// </summary>
 /// <remarks>
-/// Building it publishes its own class-wide references (<c>GameManager._Instance</c>, ...); a caller with a
+/// Building it publishes its own class-wide references (the gameplay controller's, ...); a caller with a
 /// live world keeps that world's with <see cref="World.SetClassWideReferencesAside"/> around the replay's life.
 /// </remarks>
 public sealed class AttemptReplay : IDisposable

@@ -39,8 +39,9 @@ public static class AdControllers
         manager.adsEnabled = true;
         manager.adnetBannerID = "monsterram/banner-top-right";
         manager.adnetBannerIDsmallnew = "monsterram/banner-bottom";
-        manager.adeptiveBanneradPosition = AdPosition.Top;
-        manager.bigBanneradPosition = AdPosition.BottomLeft;
+        // Where the screens' safe areas expect them.
+        manager.adeptiveBanneradPosition = AdPlacement.House.AdaptiveBanner;
+        manager.bigBanneradPosition = AdPlacement.House.MediumRectangle;
         manager.Adsreward = overlay;
         return manager;
     }

@@ -94,7 +94,7 @@ public static class GamePlayScene
         UiKit.Label(world, "FocusHoldText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f), "Click to go on", 56f, bold: true);
         var hold = canvas.AddComponent<FocusHold>();
         hold.Manager = gm;
-        hold.Sound = SoundManager._Instance;
+        hold.Sound = SoundManager.InUse;
         hold.Panel = panel;
     }
 

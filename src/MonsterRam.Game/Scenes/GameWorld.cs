@@ -1,5 +1,6 @@
 using MonsterRam.Engine;
 using MonsterRam.Game.Ads;
+using MonsterRam.Game.Core;
 using MonsterRam.Game.Services;
 using MonsterRam.Tweening;
 
@@ -28,7 +29,7 @@ public sealed class GameWorld
             Tweener.ForWorld,
             w => _focus = (FocusNavigator)FocusNavigator.ForWorld(Claim(w)),
         ];
-        if (settings is not null) game.Add(w => Settings = settings(Claim(w)));
+        if (settings is not null) game.Add(w => Settings = TakeSettings(settings(Claim(w))));
         if (recorder is not null) game.Add(w => recorder(Claim(w)));
         if (ads is not null) game.Add(w => Ads = ads(Claim(w)));
         WorldOptions = host with { Systems = [.. host.Systems, .. game] };
@@ -65,6 +66,13 @@ public sealed class GameWorld
 
     /// <summary>The ad services; null in a world built without them.</summary>
     public AdServices? Ads { get; private set; }
+
+    private static SettingsKeeper TakeSettings(SettingsKeeper keeper)
+    {
+        // The volumes go on the cue holder in use when they change.
+        keeper.Sound = SoundManager.InUse;
+        return keeper;
+    }
 
     private World Claim(World world)
     {

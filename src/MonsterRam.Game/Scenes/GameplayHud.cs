@@ -23,7 +23,7 @@ internal static class GameplayHud
     public static void Build(World world, GameManager gm, SettingsKeeper? keeper, AdServices? ads, IAttemptReplays? replays = null)
     {
         var hud = Ui.Canvas(world, "HUD", 10);
-        gm.GameplayUI = BuildControls(world, hud, keeper);
+        gm.GameplayUI = BuildControls(world, hud, gm, keeper);
         // In the part the adaptive banner leaves free, so a press meant for pause never lands on the ad.
         var pauseArea = Ui.SafeArea(world, hud, name: "PauseArea").SceneObject;
         gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", pauseArea, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
@@ -44,11 +44,12 @@ internal static class GameplayHud
             UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
 
-    private static SceneObject BuildControls(World world, SceneObject hud, SettingsKeeper? keeper)
+    private static SceneObject BuildControls(World world, SceneObject hud, GameManager gm, SettingsKeeper? keeper)
     {
         var root = world.CreateObject("GameplayUI", hud, active: false);
         root.AddComponent<RectTransform>().Stretch();
         var ui = root.AddComponent<GameplayUI>();
+        ui.Manager = gm;
         var pad = new Color(255, 255, 255, 70);
         var touch = world.CreateObject("TouchControls", root, active: false);
         touch.AddComponent<RectTransform>().Stretch();
@@ -120,8 +121,8 @@ internal static class GameplayHud
         ReplayRow(world, card, -255f, 165f, keys, replays);
         var celebration = screen.AddComponent<LevelCelebration>();
         celebration.Confetti = Confetti(world);
-        // The cue holder outlives the scene: the builder hands over the one the world has now.
-        celebration.Sound = SoundManager._Instance;
+        // The cue holder outlives the scene and may be replaced: the celebration is handed the one in use when it plays.
+        celebration.Sound = SoundManager.InUse;
     }
 
     /// <summary>

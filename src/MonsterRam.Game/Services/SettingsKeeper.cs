@@ -75,11 +75,13 @@ public sealed class SettingsKeeper : IWorldSystem
 
     public void ToggleMute() => Change(s => s with { Muted = !s.Muted });
 
+    /// <summary>The sound holder in use (see <see cref="SoundManager.InUse"/>), whose sources take the volumes; the world's builder hands it over.</summary>
+    public Func<SoundManager?>? Sound { get; set; }
+
     /// <summary>Puts the current volumes on the sound holder's sources, playing ones included.</summary>
     public void ApplyVolumes()
     {
-        var sound = SoundManager._Instance;
-        if (!sound.Exists()) return;
+        if (Sound?.Invoke() is not { } sound) return;
         var v = Volumes;
         var sources = new List<AudioSource>();
         sound.SceneObject.GetComponentsInChildren(sources, includeInactive: true);
