@@ -51,7 +51,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved();
             MarkDirty();
         }
     }
@@ -77,7 +77,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved();
             MarkDirty();
         }
     }
