@@ -53,10 +53,12 @@ public sealed class WidgetLayout
     private readonly List<Node> _nodes = new();
     private readonly List<RectTransform.Frame?> _childFrames = new();
     private readonly List<ScreenRect> _clipsOut = new();
+    private readonly List<bool> _turned = new();
 
     /// <param name="ParentFrame">Node whose frame the widget lies in, or -1 for the whole canvas.</param>
     /// <param name="ClipFrom">Node whose clip applies, or -1 for the whole screen.</param>
-    private readonly record struct Node(RectTransform Rect, Canvas Canvas, int ParentFrame, int ClipFrom, bool IsCanvas, bool Scrolls,
+    /// <param name="Above">The nearest widget above in the canvas (objects without a rectangle between), or -1.</param>
+    private readonly record struct Node(RectTransform Rect, Canvas Canvas, int ParentFrame, int ClipFrom, int Above, bool IsCanvas, bool Scrolls,
         int EntryStart, int EntryCount);
 
     /// <summary>Times the layout was worked out again; a frame where nothing changed keeps the last one.</summary>
@@ -90,11 +92,15 @@ public sealed class WidgetLayout
         Builds++;
         _entries.Clear();
         _nodes.Clear();
+        _turned.Clear();
         SortCanvases();
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);
         foreach (var canvas in Canvases)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full, null, canvas.Size, -1, -1);
+            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full, null, canvas.Size, -1, -1, -1);
     }
+
+    // The widget renderer turns a widget about its pivot; a canvas's own turn is not drawn.
+    private static bool Turns(RectTransform rect, bool isCanvas) => !isCanvas && MathF.Abs(MathUtil.ZDegrees(rect.Transform.LocalRotation)) >= 0.01f;
 
     // The kept widgets placed again, parents before children, as the walk would place them.
     private void Place(ScreenInfo screen)
@@ -105,13 +111,16 @@ public sealed class WidgetLayout
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);
         _childFrames.Clear();
         _clipsOut.Clear();
+        _turned.Clear();
         for (var i = 0; i < _nodes.Count; i++)
         {
             var n = _nodes[i];
             var clip = n.ClipFrom < 0 ? full : _clipsOut[n.ClipFrom];
             var frame = n.IsCanvas ? (RectTransform.Frame?)null : n.Rect.FrameWithin(n.ParentFrame < 0 ? null : _childFrames[n.ParentFrame], n.Canvas.Size);
             var rect = frame is { } f ? n.Rect.ToScreen(f) : n.Rect.ScreenRect();
-            for (var e = n.EntryStart; e < n.EntryStart + n.EntryCount; e++) _entries[e] = _entries[e] with { Rect = rect, Clip = clip };
+            var turned = Turns(n.Rect, n.IsCanvas) || (n.Above >= 0 && _turned[n.Above]);
+            for (var e = n.EntryStart; e < n.EntryStart + n.EntryCount; e++) _entries[e] = _entries[e] with { Rect = rect, Clip = clip, Turned = turned };
+            _turned.Add(turned);
             _childFrames.Add(frame);
             _clipsOut.Add(n.Scrolls ? clip.Intersect(rect) : clip);
         }
@@ -137,7 +146,9 @@ public sealed class WidgetLayout
     /// (or is the canvas): the widget then lies in the whole canvas of <paramref name="canvasSize"/>.</param>
     /// <param name="frameNode">The node of <paramref name="parentFrame"/>, or -1.</param>
     /// <param name="clipNode">The node whose clip <paramref name="clip"/> is, or -1 for the whole screen.</param>
-    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip, RectTransform.Frame? parentFrame, Vector2 canvasSize, int frameNode, int clipNode)
+    /// <param name="above">The nearest node above this object, or -1.</param>
+    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip, RectTransform.Frame? parentFrame, Vector2 canvasSize, int frameNode, int clipNode,
+        int above)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var isCanvas = obj == canvas.SceneObject;
@@ -161,12 +172,15 @@ public sealed class WidgetLayout
                 childFrameNode = node;
             }
             int start = _entries.Count;
+            var turned = Turns(rect, isCanvas) || (above >= 0 && _turned[above]);
+            _turned.Add(turned);
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.Enabled) _entries.Add(new WidgetEntry(g, screen, clip, canvas));
+                if (comps[i] is Graphic g && g.Enabled) _entries.Add(new WidgetEntry(g, screen, clip, canvas, turned));
             var scrolls = false;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is ScrollRect { Enabled: true }) { scrolls = true; break; }
-            _nodes.Add(new Node(rect, canvas, frameNode, clipNode, isCanvas, scrolls, start, _entries.Count - start));
+            _nodes.Add(new Node(rect, canvas, frameNode, clipNode, above, isCanvas, scrolls, start, _entries.Count - start));
+            above = node;
             if (scrolls)
             {
                 clip = clip.Intersect(screen);
@@ -174,6 +188,6 @@ public sealed class WidgetLayout
             }
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip, childFrame, canvasSize, childFrameNode, clipNode);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip, childFrame, canvasSize, childFrameNode, clipNode, above);
     }
 }

@@ -73,6 +73,8 @@ public sealed class KeptLayoutTests
             (() => panel.Transform.LocalScale = new(2, 2, 1), () => Panel().Rect.Width == 200),
             (() => view.GetComponent<RectTransform>()!.AnchoredPosition = new(-300, 0), () => Item().Clip.X == 240 && Item().Rect.X == 290),
             (() => view.Transform.LocalScale = new(0.5f, 0.5f, 1), () => Item().Clip.Width == 100),
+            (() => view.Transform.LocalEulerAngles = new(0, 0, 30), () => Item().Turned && !Panel().Turned),
+            (() => view.Transform.LocalEulerAngles = default, () => !Item().Turned),
             (() => panel.SetActive(false), () => world.Widgets.Entries.Count == 1),
             (() => panel.SetActive(true), () => world.Widgets.Entries.Count == 2),
             (() => panel.GetComponent<Image>()!.Enabled = false, () => world.Widgets.Entries.Count == 1),
