@@ -28,14 +28,11 @@ public static class Program
                 return SoakBench.Run(rest);
             case "desktop":
                 return DesktopBench.Run(rest);
-            case "bare-window":
-                BareWindow.Run();
-                return 0;
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|bare-window [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop [options]");
                 return 2;
         }
     }
