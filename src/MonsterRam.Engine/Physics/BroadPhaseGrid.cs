@@ -58,7 +58,7 @@ internal sealed class BroadPhaseGrid
     private readonly List<int> _oversized = new();
     private ColliderSlot[] _slots = new ColliderSlot[256];
     private int _slotCount;
-    private readonly Stack<int> _freeSlots = new();
+    private readonly Stack<int> _freeSlots = new(256);
     private int _stamp;
 
     /// <summary>The slots of the active colliders; the array is replaced when it grows, so read it again after <see cref="Insert"/>.</summary>
