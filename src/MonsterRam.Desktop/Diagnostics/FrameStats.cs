@@ -4,8 +4,9 @@ namespace MonsterRam.Desktop.Diagnostics;
 
 /// <summary>
 /// Frame durations in a preallocated ring, and managed allocation on the calling thread in
-/// steady frames: a frame that loads a scene or writes a screenshot is timed but its allocation
-/// is left out, since building a scene or encoding a PNG is not per-frame work.
+/// steady frames: a frame that loads a scene (or starts a loaded scene's components) or writes a
+/// screenshot is timed but its allocation is left out, since building a scene or encoding a PNG is
+/// not per-frame work.
 /// <see cref="Record"/> never allocates. Once the ring is full the oldest durations are
 /// overwritten; counts and allocation keep covering every recorded frame.
 /// </summary>
