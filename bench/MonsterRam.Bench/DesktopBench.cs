@@ -1,7 +1,9 @@
 using System.Globalization;
 using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Hosting;
+using MonsterRam.Desktop.Ads;
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Bench;
 
@@ -12,8 +14,9 @@ namespace MonsterRam.Bench;
 /// and the bare loop then draws that slice back (see <see cref="DesktopBenchBare"/>), once with the
 /// solid shapes alone and once with everything (the translucent pass and the HUD too). Each frame's wall
 /// time and main-thread CPU are taken. Slices alternate within one run, so all sides see the same
-/// machine load. 1280x720, vsync off. Options: <c>--frames N</c> per side (default 3000), <c>--slice N</c>
-/// (default 100).
+/// machine load. The world has the ad client, so both sides draw the banner the game shows. 1280x720, vsync off.
+/// Options: <c>--frames N</c> per side (default 3000), <c>--slice N</c> (default 100), <c>--menu</c> for the
+/// "MainMenu" scene with every panel's motion (as the <c>menu</c> bench runs it) in place of the level.
 /// </summary>
 public static class DesktopBench
 {
@@ -32,32 +35,51 @@ public static class DesktopBench
         Raylib_cs.Raylib.SetTargetFPS(0);
         host.DeltaSource = _ => HeadlessHost.FrameSeconds;
         var content = GameContent.Load(GameContent.DefaultFolder);
+        bool menu = Array.IndexOf(args, "--menu") >= 0;
         int level = GameplayBench.Busiest(content.Levels.Levels).Number;
         var engine = new Side(frames);
         var bare = new Side(frames);
         var bareFull = new Side(frames);
-        using (var world = new World(GameWorld.Options(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio })))
+        // As the game composes it, with the ad client, so the banner shows; each full-screen ad is watched to its end.
+        var game = GameWorld.For(new WorldOptions { Log = log, Input = host.ScriptedInput, Audio = host.Audio }, ads: AdServices.ForWorld(0.5, 1.0));
+        using (var world = new World(game.WorldOptions))
         using (var replay = new DesktopBenchBare(slice))
         {
-            GameplaySession.Prepare(world, content, level, n =>
+            AdServices ads = game.Ads!;
+            ads.TakeCampaigns(HouseCampaigns.For(content));
+            ads.Client.WatchFullScreenAdsToTheEnd = true;
+            using var overlay = new AdOverlay(ads.Client, 1f, host.Widgets);
+            host.AdOverlay = overlay;
+            // The bench's services hold no ad controllers: the banner the game keeps at the top is asked for here.
+            new BannerView(ads.Client, "monsterram/adaptive-banner", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top).LoadAd(new AdRequest());
+            void Frames(int n)
             {
                 for (int i = 0; i < n; i++) host.RunFrame(world);
-            });
-            int warmUp = (int)((GameManager.CutSceneSeconds + 0.5f) / HeadlessHost.FrameSeconds) + 120;
-            for (int i = 0; i < warmUp; i++) host.RunFrame(world);
+            }
+            if (menu) MenuBench.Prepare(game, content, Frames);
+            else
+            {
+                GameplaySession.Prepare(game, content, level, Frames);
+                Frames((int)((GameManager.CutSceneSeconds + 0.5f) / HeadlessHost.FrameSeconds) + 120);
+            }
+            // The interstitial at a level's launch covers the game for its time: timed frames begin after it.
+            for (int i = 0; i < 1200 && (ads.Client.Presentation is not null || !BannerShown(ads)); i++) host.RunFrame(world);
             // A first pair of slices untimed, so both paths have drawn before timing starts.
-            RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host), null);
+            RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host, ads.Client), null);
             RunSlice(slice, () => replay.DrawNext(true), null, null);
             while (engine.FrameCount < frames)
             {
                 replay.Clear();
-                RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host), engine);
+                RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host, ads.Client), engine);
                 RunSlice(slice, () => replay.DrawNext(false), null, bare);
                 RunSlice(slice, () => replay.DrawNext(true), null, bareFull);
             }
+            host.AdOverlay = null;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "desktop frame: level {0}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets",
-                level, host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame, host.Widgets.DrawnLastFrame));
+                "desktop frame: {0}, banner {8}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets; the renderer read its whole list {6} times and put {7} renderers back between others, the layout worked out {9} times in {10} frames",
+                menu ? "main menu" : $"level {level}", host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame,
+                host.Widgets.DrawnLastFrame, host.Scene.InstanceRebuilds, host.Scene.InstanceInserts, BannerShown(ads) ? "shown" : "not shown",
+                world.Widgets.Builds, host.Frames));
         }
 
         engine.Print("engine");
@@ -66,6 +88,13 @@ public static class DesktopBench
         Ratio("bare, shapes only", engine, bare);
         Ratio("bare, everything", engine, bareFull);
         return 0;
+    }
+
+    private static bool BannerShown(AdServices ads)
+    {
+        foreach (var banner in ads.Client.Banners)
+            if (banner.IsVisible && banner.Creative is not null) return true;
+        return false;
     }
 
     /// <summary>Times each frame from its start to its presenting; <paramref name="after"/> runs untimed between frames.</summary>

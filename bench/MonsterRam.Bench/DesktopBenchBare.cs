@@ -83,12 +83,12 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
     }
 
     /// <summary>Takes the frame the host has just drawn from <paramref name="world"/>: what its renderers drew, culled as they cull.</summary>
-    public void Record(World world, DesktopHost host)
+    public void Record(World world, DesktopHost host, MonsterRam.Platform.Ads.AdClient? ads)
     {
         RenderSettings settings = world.Rendering;
         Engine.Camera? camera = settings.DrawingCamera;
         if (camera is null) return;
-        _overlay.Record(world, host);
+        _overlay.Record(world, host, ads);
         Camera3D view = SceneRenderer.CameraFor(camera);
         var frustum = new ViewFrustum(view.Position, view.Target, view.Up, view.FovY,
             (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), camera.NearClip, camera.FarClip);

@@ -16,18 +16,20 @@ internal sealed class GameplaySession : IDisposable
 
     public GameplaySession(GameContent content, int level)
     {
-        _host = new HeadlessHost(GameWorld.Options(new WorldOptions { Input = new ScriptedInput() }));
-        Prepare(_host.World, content, level, _host.Step);
+        var game = GameWorld.For(new WorldOptions { Input = new ScriptedInput() });
+        _host = new HeadlessHost(game.WorldOptions);
+        Prepare(game, content, level, _host.Step);
         _host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.5);
     }
 
     /// <summary>
     /// Puts the attempt recorder, the services (with the built-in player), an empty menu and the gameplay scene of
-    /// <paramref name="content"/> into <paramref name="world"/> and asks for <paramref name="level"/>;
+    /// <paramref name="content"/> into the world of <paramref name="game"/> and asks for <paramref name="level"/>;
     /// the level starts once the caller steps a frame. <paramref name="step"/> runs frames of the caller's host.
     /// </summary>
-    public static void Prepare(World world, GameContent content, int level, Action<int> step)
+    public static void Prepare(GameWorld game, GameContent content, int level, Action<int> step)
     {
+        var world = game.World;
         // As the game runs: every attempt recorded for its instant replay, in front of the player's input.
         var input = world.InputSource as ScriptedInput;
         AttemptReplays.Install(world);
@@ -39,7 +41,7 @@ internal sealed class GameplaySession : IDisposable
             services.AddComponent<AutoPlayer>().Input = input;
         });
         world.RegisterScene("MainMenu", static _ => { });
-        world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, content));
+        world.RegisterScene(GamePlayScene.Name, _ => GamePlayScene.Build(game, content));
         world.LoadSceneNow("Services");
         step(2);
         world.Prefs.SetInt("LevelNo", level);

@@ -13,12 +13,13 @@ public static class MenuBench
 {
     private const int WarmUpFrames = 600;
 
-    public static void Run(string[] args)
+    /// <summary>
+    /// Loads the services and the "MainMenu" scene of <paramref name="content"/> into <paramref name="game"/>'s world and
+    /// shows every panel with its motion, past a warm-up; <paramref name="step"/> runs frames of the caller's host.
+    /// </summary>
+    public static void Prepare(GameWorld game, GameContent content, Action<int> step)
     {
-        var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3_000;
-        var content = GameContent.Load(GameContent.DefaultFolder);
-        using var host = new HeadlessHost(GameWorld.Options());
-        var world = host.World;
+        var world = game.World;
         world.RegisterScene("Services", static w =>
         {
             var services = w.CreateObject("Services");
@@ -26,13 +27,13 @@ public static class MenuBench
             services.AddComponent<Ads_Calling>();
             w.MarkSurvivesLoads(services);
         });
-        world.RegisterScene("MainMenu", w => MainMenuScene.Build(w, content));
+        world.RegisterScene("MainMenu", _ => MainMenuScene.Build(game, content));
         world.Prefs.SetInt("ConsentAccepted", 1);
         world.Prefs.SetInt("UnlockedLevel", 6);
         world.LoadSceneNow("Services");
-        host.Step(2);
+        step(2);
         world.LoadScene("MainMenu");
-        host.Step(3);
+        step(3);
 
         var menu = MainMenuHandler.instance;
         menu.GarageWithCars.SetActive(true);
@@ -40,7 +41,7 @@ public static class MenuBench
         menu.VehicleRotationHandler.SetActive(true);
         menu.OpenLevelSelection();
         // Past the transition and the reveal of level 6, which then glows again for the whole run.
-        host.AdvanceSeconds(4.5);
+        step((int)(4.5f / HeadlessHost.FrameSeconds));
         menu.SelectTruck(1);
         menu.MainMenu.SetActive(true);
         menu.LiveMenu.SetActive(true);
@@ -49,7 +50,17 @@ public static class MenuBench
         menu.Congrats.SetActive(true);
         // The glow pulses for as long as the entry's effect is shown.
         menu.Levels[6].Transform.GetChild(2).SceneObject.SetActive(true);
-        host.Step(WarmUpFrames);
+        step(WarmUpFrames);
+    }
+
+    public static void Run(string[] args)
+    {
+        var frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3_000;
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        var game = GameWorld.For();
+        using var host = new HeadlessHost(game.WorldOptions);
+        var world = host.World;
+        Prepare(game, content, host.Step);
 
         var sample = FrameTimes.Measure(world, frames);
 

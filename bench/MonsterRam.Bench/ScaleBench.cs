@@ -41,9 +41,10 @@ public static class ScaleBench
     {
         var content = CrowdBench.Crowded(shipped, cars, out var grown);
 
-        var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Input = new ScriptedInput() }));
+        var game = GameWorld.For(new WorldOptions { Input = new ScriptedInput() });
+        var host = new HeadlessHost(game.WorldOptions);
         var world = host.World;
-        GameplaySession.Prepare(world, content, grown.Number, host.Step);
+        GameplaySession.Prepare(game, content, grown.Number, host.Step);
         Collect();
         var build = Time(() => host.Step(2)); // the load is committed at the end of the first, the Starts run in the second
         var objects = world.Objects.Count;
@@ -64,8 +65,9 @@ public static class ScaleBench
     {
         foreach (var level in shipped.Levels.Levels)
         {
-            using var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Input = new ScriptedInput() }));
-            GameplaySession.Prepare(host.World, shipped, level.Number, host.Step);
+            var game = GameWorld.For(new WorldOptions { Input = new ScriptedInput() });
+            using var host = new HeadlessHost(game.WorldOptions);
+            GameplaySession.Prepare(game, shipped, level.Number, host.Step);
             Collect();
             var load = Time(() => host.Step(2));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

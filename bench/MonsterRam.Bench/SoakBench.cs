@@ -25,13 +25,13 @@ internal static class SoakBench
         using var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataDir, "debug.log"));
         log.AddSink(fileSink);
         var settings = GameSettings.Load(Path.Combine(dataDir, GameSettings.FileName), log.LogError);
-        using var host = new HeadlessHost(Launcher.WorldOptionsFor(cl, settings, dataDir, log,
-            Path.Combine(GameFolders.Resolve(dataDir).Config, GameSettings.FileName)));
+        var game = Launcher.GameWorldFor(cl, settings, dataDir, log, Path.Combine(GameFolders.Resolve(dataDir).Config, GameSettings.FileName));
+        using var host = new HeadlessHost(game.WorldOptions);
         var world = host.World;
         var wall = Stopwatch.StartNew();
         var end = hours * 3600.0;
         var memory = new List<(double Hour, long Bytes, long Heap)>();
-        using (var services = Launcher.Compose(world, cl, settings, GameFolders.Resolve(dataDir)))
+        using (var services = Launcher.Compose(game, cl, settings, GameFolders.Resolve(dataDir)))
         {
             if (args.Contains("--no-recovery"))
             {

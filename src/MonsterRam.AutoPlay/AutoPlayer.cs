@@ -119,7 +119,7 @@ public sealed class AutoPlayer : Component
         var last = menu.Levels.Length - 1;
         var level = Math.Clamp(World.Prefs.GetInt(GameConstant.UnlockedLevel, 1), 1, last);
         var target = menu.Levels[level].GetComponent<Button>();
-        var focused = World.GetSystem<FocusNavigator>()?.Focused;
+        var focused = World.Widgets.Focused;
         if (focused is null) return null;
         var key = focused == target ? Key.Enter : IndexOf(menu, focused) < level ? Key.Right : Key.Left;
         input.SetKey(key, true);

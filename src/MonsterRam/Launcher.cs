@@ -103,9 +103,8 @@ public static class Launcher
     {
         var settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
-        var options = WorldOptionsFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack,
-            scripted?.Recorder);
-        if (scripted is not null) options = scripted.Configure(options);
+        var game = GameWorldFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack,
+            scripted?.Recorder, scripted is null ? null : scripted.Configure);
 
         if (!cl.Headless)
         {
@@ -125,8 +124,8 @@ public static class Launcher
             };
             try
             {
-                return WindowRun.Run(cl, options, window,
-                    world => Compose(world, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos);
+                return WindowRun.Run(cl, game.WorldOptions, window,
+                    _ => Compose(game, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos, () => game.Ads?.Client);
             }
             catch (ContentException ex)
             {
@@ -137,10 +136,10 @@ public static class Launcher
         }
 
         if (scripted is not null && !scripted.OpenRecording()) return 2;
-        using var host = new HeadlessHost(options);
+        using var host = new HeadlessHost(game.WorldOptions);
         if (scripted is not null && !scripted.Attach(host.World)) return 2;
         GameServices services;
-        try { services = Compose(host.World, cl, settings, folders); }
+        try { services = Compose(game, cl, settings, folders); }
         catch (ContentException ex)
         {
             log.LogError($"Content: {ex.Message}");
@@ -157,24 +156,31 @@ public static class Launcher
     }
 
     /// <summary>
-    /// The game's world options for a run: its seed, log, the data folder's preference store, the network, the
-    /// window's size, and <paramref name="settings"/> kept at <paramref name="settingsPath"/> (null: in memory),
-    /// the settings panel changing them and writing them back there; <paramref name="recorder"/> records the session.
+    /// The game's world for a run: its seed, log, the data folder's preference store, the network, the
+    /// window's size, <paramref name="settings"/> kept at <paramref name="settingsPath"/> (null: in memory),
+    /// the settings panel changing them and writing them back there, <paramref name="recorder"/> recording the
+    /// session, and the house ads from the settings' latency and fill rate. <paramref name="configure"/> has the
+    /// last word on the host's part (a replay's seed).
     /// </summary>
-    public static WorldOptions WorldOptionsFor(CommandLine cl, GameSettings settings, string dataDir, DebugLog log,
-        string? settingsPath = null, IReadOnlyList<string>? settingsFellBack = null, Func<World, IWorldSystem>? recorder = null)
+    public static GameWorld GameWorldFor(CommandLine cl, GameSettings settings, string dataDir, DebugLog log,
+        string? settingsPath = null, IReadOnlyList<string>? settingsFellBack = null, Func<World, IWorldSystem>? recorder = null,
+        Func<WorldOptions, WorldOptions>? configure = null)
     {
-        var defaults = GameWorld.Options(settings: SettingsKeeper.ForWorld(settings, settingsPath, settingsFellBack), recorder: recorder);
-        return defaults with
+        var host = new WorldOptions
         {
-            Seed = cl.Seed ?? defaults.Seed,
+            Seed = cl.Seed ?? new WorldOptions().Seed,
             Log = log,
             Prefs = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log),
             Network = new NetworkReachability { ForceOffline = cl.Offline },
             ScreenWidth = settings.WindowWidth,
             ScreenHeight = settings.WindowHeight,
         };
+        return GameWorld.For(configure?.Invoke(host) ?? host, SettingsKeeper.ForWorld(settings, settingsPath, settingsFellBack),
+            recorder: recorder, ads: AdsFor(settings));
     }
+
+    /// <summary>The house ads of a run, from the settings' latency and fill rate.</summary>
+    public static Func<World, AdServices> AdsFor(GameSettings settings) => AdServices.ForWorld(settings.AdLatencySeconds, settings.AdFillRate);
 
     /// <summary>Outside work a headless frame waits for; beyond it the run goes on and the work lands when it lands.</summary>
     private static readonly TimeSpan CompletionWaitLimit = TimeSpan.FromSeconds(10);
@@ -210,14 +216,21 @@ public static class Launcher
     }
 
     /// <summary>
-    /// Puts the game into a host's world: the services from the command line and the settings, the
-    /// scenes, and the first scene loaded. The caller runs the host and disposes the result at exit.
+    /// Puts the game into the world built from <paramref name="game"/>: the services from the command line and
+    /// the settings, the house ads' campaigns (<paramref name="campaigns"/>, photographed in the window; else
+    /// what the content holds), the scenes, and the first scene loaded. The caller runs the host and disposes
+    /// the result at exit.
     /// </summary>
-    public static GameServices Compose(World world, CommandLine cl, GameSettings settings, GameFolders folders,
+    public static GameServices Compose(GameWorld game, CommandLine cl, GameSettings settings, GameFolders folders,
         IReadOnlyList<HouseCampaign>? campaigns = null)
     {
-        var keeper = SettingsKeeper.Of(world) ?? throw new InvalidOperationException(
-            "This world was built without the player's settings: build it with Launcher.WorldOptionsFor or GameWorld.Options.");
+        var world = game.World;
+        var keeper = game.Settings ?? throw new InvalidOperationException(
+            "This world was built without the player's settings: build it with Launcher.GameWorldFor or GameWorld.For.");
+        var ads = game.Ads ?? throw new InvalidOperationException(
+            "This world was built without ads: build it with Launcher.GameWorldFor or GameWorld.For with AdServices.ForWorld.");
+        // The house ads advertise what the game's content really holds.
+        ads.TakeCampaigns(campaigns ?? HouseCampaigns.For(GameContent.Default));
         var services = GameServices.Create(
             world,
             RemoteConfigSource(cl.RemoteConfig, settings.RemoteConfig, folders.Config),
@@ -225,15 +238,13 @@ public static class Launcher
             cl.Offline,
             new AnalyticsOptions { CollectorUrl = settings.AnalyticsCollector, AppVersion = GameVersion.Text },
             keeper.Volumes);
-        // The house ads advertise what the game's content really holds.
-        var ads = AdServices.Create(world, settings.AdLatencySeconds, settings.AdFillRate, campaigns ?? HouseCampaigns.For(GameContent.Default));
         // Nobody is there to close a full-screen ad in these runs: each is watched to its end and closed.
         ads.Client.WatchFullScreenAdsToTheEnd = cl.Headless || cl.Autoplay || cl.ScriptFile is not null || cl.ReplayFile is not null;
         var gate = AdInputGate.Install(world, ads.Client);
         // In front of everything that feeds input, so an attempt's tape holds what the game was given.
         var replays = AttemptReplays.Install(world, keeper);
         replays.SaveFile = tape => WatchRun.Save(tape, folders.Data, cl);
-        world.LoadSceneNow(GameScenes.Register(world, services, links: settings.Links, replays: replays));
+        world.LoadSceneNow(GameScenes.Register(game, services, links: settings.Links, replays: replays));
         if (cl.Autoplay)
         {
             var player = world.CreateObject(nameof(AutoPlayer));

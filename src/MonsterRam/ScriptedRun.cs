@@ -87,7 +87,7 @@ public sealed class ScriptedRun : IDisposable
     }
 
     /// <summary>
-    /// The recorder for the world's systems (<c>GameWorld.Options</c> puts it in its tick slot) when recording, else
+    /// The recorder for the world's systems (<c>GameWorld.For</c> puts it in its tick slot) when recording, else
     /// null. It writes to the file <see cref="OpenRecording"/> opened, from the world as it is built.
     /// </summary>
     public Func<World, IWorldSystem>? Recorder => Options.RecordFile is null ? null : MakeRecorder;

@@ -1,6 +1,7 @@
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
+using MonsterRam.Platform.Ads;
 
 namespace MonsterRam;
 
@@ -10,11 +11,12 @@ public static class WindowRun
     /// <summary>
     /// Runs the game in a window until it is closed, the game quits or <c>--quit-after</c> ends it.
     /// <paramref name="compose"/> puts the game into the world (scenes, first scene) and may return
-    /// services to dispose at exit. <paramref name="housePhotos"/>, made on a worker while the window opens, are
+    /// services to dispose at exit; <paramref name="ads"/> then names the ad client whose full-screen ads the
+    /// window draws (the one the world was built with). <paramref name="housePhotos"/>, made on a worker while the window opens, are
     /// taken in the window and disposed at its end. 0 on a clean end, 2 when there is no display to open a window on.
     /// </summary>
     public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose,
-        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null)
+        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null, Func<AdClient?>? ads = null)
     {
         DebugLog log = options.Log ?? new DebugLog();
         using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
@@ -57,7 +59,7 @@ public static class WindowRun
         // The world goes first: its disposal flushes the preference store and stops the sounds the host still owns.
         using (world)
         using (compose(world))
-        using (host.AdOverlay = AdServices.Of(world) is { } ads ? new AdOverlay(ads.Client, window.MasterVolume, host.Widgets) : null)
+        using (host.AdOverlay = ads?.Invoke() is { } client ? new AdOverlay(client, window.MasterVolume, host.Widgets) : null)
         // Stopped while the window still stands: its off-screen target belongs to the window's context.
         using (photos?.Attach(host, log))
         {

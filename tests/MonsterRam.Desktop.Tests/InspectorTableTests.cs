@@ -1,5 +1,6 @@
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Platform.Ads;
+using MonsterRam.Platform.Tests.Support;
 
 namespace MonsterRam.Desktop.Tests;
 
@@ -16,10 +17,10 @@ public sealed class InspectorTableTests
     [Fact]
     public void Columns_fit_their_widest_cell_rows_are_formatted_again_only_when_their_unit_changes_and_steady_frames_allocate_nothing()
     {
-        var client = new AdClient(new HouseAdNetwork(new HouseAdSettings(0, 1, 1), () => true)) { RaiseAdEventsOnMainThread = true };
+        var client = new AdClient(new HouseAdNetwork(new HouseAdSettings(0, 1, 1), () => true), new SteppedClock()) { RaiseAdEventsOnMainThread = true };
         InterstitialAd.Load(client, "monsterram/interstitial", new AdRequest(), (_, _) => { });
         RewardedAd.Load(client, "monsterram/a-very-long-unit-name-that-goes-on-and-on", new AdRequest(), (_, _) => { });
-        client.Advance(0.25f);
+        client.Step(0.25f);
         var table = new InspectorTable();
         TextWidth measure = Width;
         table.Update(client.Units, 15f, measure);

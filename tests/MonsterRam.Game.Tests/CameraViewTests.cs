@@ -19,7 +19,7 @@ public class CameraViewTests
     public void Through_a_straight_ram_on_level_1_the_car_stays_in_view_over_the_truck(float distance, float height)
     {
         using var s = new GameSession(GameContent.Default);
-        SettingsKeeper.Of(s.World)!.Change(g => g with { Camera = new CameraOptions(distance, height) });
+        s.Game.Settings!.Change(g => g with { Camera = new CameraOptions(distance, height) });
         s.Play(level: 1);
         s.Gm.SkipCutScene();
         var car = s.Car(0);
@@ -54,6 +54,38 @@ public class CameraViewTests
         Assert.True(hitAt > 0, "the ram never landed");
         Assert.True(watched > 20, $"only {watched} frames watched");
         Assert.True(hiddenFrames.Count <= 3, $"the truck hid the car in {hiddenFrames.Count} of {watched} frames: {string.Join(", ", hiddenFrames)}");
+    }
+
+    [Fact]
+    public void Closing_on_a_car_the_camera_leans_to_the_side_that_sees_it_not_into_a_wall()
+    {
+        // The car sits a little right of the truck's line, and a tall wall stands to the right of both.
+        var level = TestContent.Level(1, 1, "Car1") with { Cars = [TestContent.Car("Car1", 3f)] };
+        using var s = new GameSession(TestContent.Make(1, _ => level)).Play(level: 1);
+        var wall = s.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(8f, 6f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 12f, 70f);
+        s.Drive();
+        var car = s.Car(0);
+        var truck = s.Gm.CurrentCar;
+        var core = car.Transform.Find("Core")!.SceneObject.GetComponent<BoxCollider>()!;
+        s.Host.Input.HoldAxis(InputAxis.Vertical, 1f);
+
+        var (watched, blocked, leftOfTruck) = (0, 0, 0);
+        while (s.Host.RealTime < 30 && s.Gm.Car1 == 100)
+        {
+            s.Host.Step();
+            var gap = Vector3.Distance(car.Transform.Position, truck.Transform.Position);
+            if (gap > 16f || gap < 6f) continue;
+            var eye = s.World.Rendering.DrawingCamera!.Transform.Position;
+            var to = core.Transform.TransformPoint(core.Center) - eye;
+            if (s.World.Physics.Raycast(new Ray(eye, Vector3.Normalize(to)), to.Length(), out _, includeTriggers: false, staticOnly: true)) blocked++;
+            if (eye.X < truck.Transform.Position.X - 2f) leftOfTruck++;
+            watched++;
+        }
+        Assert.True(watched > 20, $"only {watched} frames of the approach watched");
+        Assert.True(blocked == 0, $"the wall hid the car in {blocked} of {watched} frames");
+        Assert.True(leftOfTruck > watched / 2, $"the camera leant away from the wall in only {leftOfTruck} of {watched} frames");
     }
 
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameContent.Default.Levels.Levels.Count));

@@ -9,6 +9,39 @@ public class HitFeedbackTests
         new GameSession(TestContent.Make(1, n => TestContent.Level(n, 1, "Car1", "Car2"))).Play(level: 1).Drive();
 
     [Fact]
+    public void The_fire_and_smoke_of_a_wreck_go_with_it_as_it_slides_on()
+    {
+        using var s = Session();
+        var car = s.Car(0);
+        for (var hit = 0; hit < 5; hit++)
+        {
+            s.Touch(car);
+            s.Host.Step();
+        }
+        var scene = car.GetComponent<EnemyHealthHandler>()!.CutScene.GetComponent<ExplosionCutScene>()!;
+        Assert.True(scene.SceneObject.ActiveInHierarchy);
+        // The wreck slides 6 m in half a second (shoved on by the truck).
+        var body = car.GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = true;
+        var slide = Vector3.Normalize(new Vector3(1f, 0f, 0.5f)) * (6f / 30f);
+        for (var i = 0; i < 30; i++)
+        {
+            car.Transform.Position += slide;
+            s.Host.Step();
+        }
+        static Vector2 Middle(ParticleEmitter e)
+        {
+            var sum = Vector2.Zero;
+            foreach (var p in e.Particles) sum += new Vector2(p.Position.X, p.Position.Z);
+            return sum / e.Particles.Length;
+        }
+        var at = new Vector2(car.Transform.Position.X, car.Transform.Position.Z);
+        Assert.True(scene.Fire!.Count > 0 && scene.Smoke!.Count > 0);
+        Assert.True(Vector2.Distance(Middle(scene.Fire), at) < 1.5f, $"the fire is {Vector2.Distance(Middle(scene.Fire), at):0.0} m from the wreck");
+        Assert.True(Vector2.Distance(Middle(scene.Smoke), at) < 2f, $"the smoke is {Vector2.Distance(Middle(scene.Smoke), at):0.0} m from the wreck");
+    }
+
+    [Fact]
     public void A_cars_look_follows_its_health_in_five_steps_with_smoke_from_40_and_no_bar_once_wrecked()
     {
         using var s = Session();

@@ -21,7 +21,7 @@ public class InputToMotionTests
         else
         {
             // The pedals stay hidden until the pointer is used on the screen; the settings can keep them shown.
-            SettingsKeeper.Of(s.World)!.Change(o => o with { OnScreenControls = OnScreenMode.Always });
+            s.Game.Settings!.Change(o => o with { OnScreenControls = OnScreenMode.Always });
             s.Host.Step();
             var pedal = s.Gm.GameplayUI.GetComponent<GameplayUI>()!.Accelerate!;
             s.Host.Input.MovePointer(pedal.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center);

@@ -2,8 +2,10 @@ using System.Diagnostics;
 
 namespace MonsterRam.Tests;
 
-/// <summary>The X display going away mid-run: what was set or saved before it went is on disk afterwards.</summary>
-[Collection(ProcessWide.Name)]
+/// <summary>
+/// The X display going away mid-run: what was set or saved before it went is on disk afterwards. The game runs
+/// in a process of its own on an X server of the test's own, so the class runs beside the others.
+/// </summary>
 public sealed class DisplayLossTests
 {
     [Fact]

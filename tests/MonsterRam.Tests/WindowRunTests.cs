@@ -1,18 +1,21 @@
-using MonsterRam.Desktop;
+using MonsterRam.Desktop.Tests.Window;
 
 namespace MonsterRam.Tests;
 
-/// <summary>A test that opens the game's window; skipped without an X display, except in CI where it must run.</summary>
+/// <summary>
+/// A test that opens the game's window; skipped without an X display, except in CI where it must run. The
+/// display is probed once a run, with retries, so a busy X server refusing one connection skips nothing.
+/// </summary>
 public sealed class WindowRunFactAttribute : FactAttribute
 {
-    public WindowRunFactAttribute()
-    {
-        if (!DisplayProbe.CanOpenDisplay() && Environment.GetEnvironmentVariable("CI") != "true")
-            Skip = "no X display (run the tests under xvfb-run -a)";
-    }
+    public WindowRunFactAttribute() => Skip = DisplayCheck.SkipReason;
 }
 
-[Collection(ProcessWide.Name)]
+/// <summary>
+/// The game in a window of its own process on the suite's display. Nothing here changes what this process
+/// shares, so the class runs beside the others; the screenshot key's run, the longest, is a class of its own
+/// (<see cref="ScreenshotKeyTests"/>) so it starts with them rather than after these.
+/// </summary>
 public sealed class WindowRunTests
 {
     [WindowRunFact]
@@ -49,20 +52,6 @@ public sealed class WindowRunTests
         Assert.All(pngs, p => Assert.True(new FileInfo(p).Length > 20_000, $"{p} looks blank"));
         var log = File.ReadAllText(Path.Combine(dir["data"], "debug.log"));
         Assert.Contains("Scene loaded: Splash", log);
-    }
-
-    [WindowRunFact]
-    public void F12_saves_a_screenshot_in_the_pictures_folder_and_says_so()
-    {
-        using var dir = new TempDir();
-        var script = dir.Write("f12.txt", "until \"Scene loaded: MainMenu\" 20\nkey F12\nwait 0.5\nexpect-log \"Screenshot saved to\"\n");
-        // With --data-dir the data folder stands in for the pictures folder.
-        var run = Executable.Run("--data-dir", dir["data"], "--script", script);
-
-        Assert.True(run.ExitCode == 0, run.Errors);
-        var shot = Assert.Single(Directory.GetFiles(dir["data"], "MonsterRam-*.png"));
-        Assert.True(new FileInfo(shot).Length > 20_000, $"{shot} looks blank");
-        Assert.Contains($"Screenshot saved to {shot}", File.ReadAllText(Path.Combine(dir["data"], "debug.log")));
     }
 
     [WindowRunFact]

@@ -3,8 +3,10 @@ using MonsterRam.Desktop;
 
 namespace MonsterRam.Tests;
 
-/// <summary>A display the window cannot use ends the start with the hint and exit 2, never a native crash.</summary>
-[Collection(ProcessWide.Name)]
+/// <summary>
+/// A display the window cannot use ends the start with the hint and exit 2, never a native crash. Each game runs
+/// in a process of its own, so the class runs beside the others.
+/// </summary>
 public sealed class WindowStartTests
 {
     [Fact]

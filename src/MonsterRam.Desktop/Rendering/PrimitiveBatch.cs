@@ -45,9 +45,15 @@ public sealed unsafe class PrimitiveBatch : IDisposable
     /// <summary>Queues a shape with a System.Numerics world transform (row-vector convention).</summary>
     public void Add(PrimitiveShape shape, in Matrix4x4 world, Color color)
     {
+        AddInstance(shape, MatrixConversion.ToInstance(world, color));
+    }
+
+    /// <summary>Queues a shape with an instance matrix made by <see cref="MatrixConversion.ToInstance"/>.</summary>
+    public void AddInstance(PrimitiveShape shape, in Matrix4x4 instance)
+    {
         int s = (int)shape;
         if (_counts[s] == _instances[s].Length) DrawShape(s);
-        _instances[s][_counts[s]++] = MatrixConversion.ToInstance(world, color);
+        _instances[s][_counts[s]++] = instance;
     }
 
     /// <summary>Queues a shape scaled to <paramref name="size"/>, rotated, then moved to <paramref name="center"/>.</summary>

@@ -10,20 +10,14 @@ public sealed partial class SceneRenderer
     private const float BlobFadeHeightMetres = 8f;
     private const float BlobOpacity = 0.6f;
 
-    // Ground points of blobs by renderer, kept while the renderer stays where it was; cleared with each scene.
-    private readonly Dictionary<MeshRenderer, BlobGround> _blobs = new();
-    private int _blobGeneration = -1;
-
-    private readonly record struct BlobGround(Vector3 Origin, Vector3 Ground, bool Found);
-
     // Quads and blobs are flat and translucent: drawn after the opaque shapes, without depth writes.
-    private void DrawSprites(World world, IReadOnlyList<MeshRenderer> renderers)
+    private void DrawSprites(PhysicsWorld physics)
     {
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < _spriteSlots.Count; i++)
         {
-            MeshRenderer r = renderers[i];
-            if (r.Shape == MeshShape.Quad && InView(r.Transform.LocalToWorld)) DrawQuad(r);
-            if (r.CastsShadowBlob) DrawBlob(world.Physics, r);
+            int slot = _spriteSlots[i] >> 1;
+            if ((_spriteSlots[i] & 1) == 0) DrawQuad(_instances.Owner(slot));
+            else DrawBlob(physics, slot);
         }
     }
 
@@ -45,32 +39,26 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>A soft dark disc on whatever lies below the object (or the y=0 ground), fading with height.</summary>
-    private void DrawBlob(PhysicsWorld physics, MeshRenderer r)
+    private void DrawBlob(PhysicsWorld physics, int slot)
     {
-        Matrix4x4 m = r.Transform.LocalToWorld;
-        Vector3 center = m.Translation;
-        float halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() / 2;
-        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.85f;
-
-        // Start just under the object so its own collider is not the ground.
-        Vector3 origin = center - new Vector3(0, halfHeight + 0.01f, 0);
-        if (!_blobs.TryGetValue(r, out BlobGround cached) || cached.Origin != origin)
+        ref SceneInstances.BlobGround blob = ref _instances.Blob(slot);
+        if (blob.Stale)
         {
+            MeshRenderer r = _instances.Owner(slot);
             Collider? own = r.SceneObject.GetComponentInParent<Collider>();
-            if (physics.Raycast(new Engine.Ray(origin, -MathUtil.WorldUp), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
-                cached = new BlobGround(origin, hit.Point, true);
+            if (physics.Raycast(new Engine.Ray(blob.Origin, -MathUtil.WorldUp), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))
+                blob = blob with { Ground = hit.Point, Found = true, Stale = false };
             else
-                cached = new BlobGround(origin, new Vector3(origin.X, 0, origin.Z), center.Y >= 0);
-            _blobs[r] = cached;
+                blob = blob with { Ground = new Vector3(blob.Origin.X, 0, blob.Origin.Z), Found = _instances.AllBounds[slot].Center.Y >= 0, Stale = false };
         }
 
-        if (!cached.Found) return;
-        Vector3 ground = cached.Ground;
-        if (!_frustum.Intersects(ground, radius)) return;
+        if (!blob.Found) return;
+        Vector3 ground = blob.Ground;
+        if (!_frustum.Intersects(ground, blob.Radius)) return;
 
-        float height = MathF.Max(0f, origin.Y - ground.Y);
+        float height = MathF.Max(0f, blob.Origin.Y - ground.Y);
         float opacity = BlobOpacity * Math.Clamp(1f - (height / BlobFadeHeightMetres), 0f, 1f);
-        if (opacity > 0) _sprites.DrawShadowBlob(ground, radius, opacity);
+        if (opacity > 0) _sprites.DrawShadowBlob(ground, blob.Radius, opacity);
     }
 
     private void DrawParticles(IReadOnlyList<ParticleEmitter> emitters)

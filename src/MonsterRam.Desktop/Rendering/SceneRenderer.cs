@@ -30,6 +30,7 @@ public sealed partial class SceneRenderer : IDisposable
         _litBatch = new PrimitiveBatch(_lit);
         _unlitBatch = new PrimitiveBatch(_unlit.Instanced, 256);
         _sprites = new WorldSprites(_lit);
+        _instances.FileMesh = LogFileMeshOnce;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -50,8 +51,6 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Widgets drawn onto quads in the world; owned and disposed by this renderer once set.</summary>
     public WorldPanelRenderer? Panels { get; set; }
 
-    private World? _blobWorld;
-
     /// <summary>Clears to the sky colour and draws the 3D view.</summary>
     public void Draw(World world)
     {
@@ -59,7 +58,11 @@ public sealed partial class SceneRenderer : IDisposable
         EngineCamera? camera = settings.DrawingCamera;
         // Into their own targets first: switching targets mid-pass would cut the 3D view short. With no
         // camera (the splash) nothing shows them, and the window's first frame does not wait for them.
-        if (camera is not null) Panels?.Render(world);
+        if (camera is not null)
+        {
+            _instances.Sync(world);
+            Panels?.Render(_instances.Quads);
+        }
         Raylib.ClearBackground(ColorConversion.ToRaylib(settings.SkyColor));
         HadCamera = camera is not null;
         ShapesLastFrame = 0;
@@ -78,16 +81,7 @@ public sealed partial class SceneRenderer : IDisposable
         int height = Math.Max(1, Raylib.GetRenderHeight());
         _frustum = new ViewFrustum(Camera.Position, Camera.Target, Camera.Up, Camera.FovY, (float)Raylib.GetRenderWidth() / height,
             camera.NearClip, camera.FarClip);
-        // A replay's world drawn in the live one's place is another scene as well.
-        if (world.SceneGeneration != _blobGeneration || world != _blobWorld)
-        {
-            _blobs.Clear();
-            _blobGeneration = world.SceneGeneration;
-            _blobWorld = world;
-        }
-
-        IReadOnlyList<MeshRenderer> renderers = settings.ActiveRenderers;
-        for (int i = 0; i < renderers.Count; i++) AddShape(renderers[i]);
+        CullShapes();
 
         _litBatch.Flush();
         ShapesLastFrame = _litBatch.InstancesLastFlush;
@@ -95,7 +89,7 @@ public sealed partial class SceneRenderer : IDisposable
         ShapesLastFrame += _unlitBatch.InstancesLastFlush;
 
         _sprites.BeginPass();
-        DrawSprites(world, renderers);
+        DrawSprites(world.Physics);
         DrawParticles(settings.Emitters);
         _sprites.EndPass();
         Raylib.EndMode3D();
@@ -128,31 +122,40 @@ public sealed partial class SceneRenderer : IDisposable
 
     private ViewFrustum _frustum;
 
-    private bool InView(in Matrix4x4 m)
-    {
-        if (_frustum.Intersects(m.Translation, ViewFrustum.UnitShapeRadius(m))) return true;
-        CulledLastFrame++;
-        return false;
-    }
+    private readonly SceneInstances _instances = new();
+    // Slots of the quads in view and of the blob casters, in creation order: slot * 2, plus one for a blob.
+    private readonly List<int> _spriteSlots = new();
 
-    private void AddShape(MeshRenderer r)
+    /// <summary>Times the renderer read a world's whole renderer list again rather than its changes.</summary>
+    public int InstanceRebuilds => _instances.Rebuilds;
+
+    /// <summary>Times an older renderer was put back between others in the renderer's list.</summary>
+    public int InstanceInserts => _instances.InsertsInTheMiddle;
+
+    // The view test over the packed slots: shapes in view go to their batch, quads and blobs wait for the sprite pass.
+    private void CullShapes()
     {
-        PrimitiveShape shape;
-        switch (r.Shape)
+        _spriteSlots.Clear();
+        ReadOnlySpan<SceneInstances.Bounds> all = _instances.AllBounds;
+        ViewFrustum frustum = _frustum;
+        int culled = 0;
+        for (int i = 0; i < all.Length; i++)
         {
-            case MeshShape.Box: shape = PrimitiveShape.Box; break;
-            case MeshShape.Cylinder: shape = PrimitiveShape.Cylinder; break;
-            case MeshShape.Sphere: shape = PrimitiveShape.Sphere; break;
-            case MeshShape.Plane: shape = PrimitiveShape.Plane; break;
-            case MeshShape.File:
-                LogFileMeshOnce(r);
-                shape = PrimitiveShape.Box;
-                break;
-            default: return; // quads go through the sprite pass
+            SceneInstances.Bounds b = all[i];
+            if (b.Kind < SceneInstances.Quad)
+            {
+                if (!frustum.Intersects(b.Center, b.Radius)) culled++;
+                else if (b.Kind < SceneInstances.Shapes) _litBatch.AddInstance((PrimitiveShape)b.Kind, _instances.Instance(i));
+                else _unlitBatch.AddInstance((PrimitiveShape)(b.Kind - SceneInstances.Shapes), _instances.Instance(i));
+            }
+            else if (b.Kind == SceneInstances.Quad)
+            {
+                if (frustum.Intersects(b.Center, b.Radius)) _spriteSlots.Add(i * 2);
+                else culled++;
+            }
+            if (b.Blob) _spriteSlots.Add((i * 2) + 1);
         }
-
-        Matrix4x4 m = r.Transform.LocalToWorld;
-        if (InView(m)) (r.Unlit ? _unlitBatch : _litBatch).Add(shape, m, ColorConversion.ToRaylib(r.Color));
+        CulledLastFrame = culled;
     }
 
     // Loading meshes from files comes with the content that needs them; until then a box marks the spot.

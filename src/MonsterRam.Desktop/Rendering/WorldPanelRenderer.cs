@@ -29,16 +29,13 @@ public sealed class WorldPanelRenderer : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>Brings the texture of every shown panel up to date.</summary>
-    public void Render(World world)
+    /// <summary>Brings the texture of every shown panel up to date: <paramref name="quads"/> are the drawn quads.</summary>
+    public void Render(IReadOnlyList<MeshRenderer> quads)
     {
         _frame++;
-        IReadOnlyList<MeshRenderer> renderers = world.Rendering.ActiveRenderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < quads.Count; i++)
         {
-            MeshRenderer r = renderers[i];
-            if (r.Shape != MeshShape.Quad) continue;
-            if (r.SceneObject.GetComponent<WorldPanel>() is { } panel) Update(panel);
+            if (quads[i].SceneObject.GetComponent<WorldPanel>() is { } panel) Update(panel);
         }
         if (_frame % EvictAfterFrames == 0) Evict();
     }

@@ -90,7 +90,7 @@ public sealed class WidgetRenderer : IDisposable
     /// </summary>
     private void DrawFocus(World world, float scale)
     {
-        Button? focused = world.GetSystem<FocusNavigator>()?.Focused;
+        Button? focused = world.Widgets.Focused;
         RectTransform? rect = focused?.SceneObject.GetComponent<RectTransform>();
         if (focused is null || rect is null || !focused.IsActiveAndEnabled) return;
         ScreenRect r = rect.ScreenRect();

@@ -31,6 +31,7 @@ public sealed partial class World
     {
         var obj = new SceneObject(this, name) { SceneGeneration = _sceneGeneration };
         _objects.Add(obj);
+        Widgets.MarkChanged();
         if (!active) obj.SetActiveSilently(false);
         if (parent is not null) obj.Transform.SetParent(parent.Transform);
         return obj;
@@ -48,6 +49,7 @@ public sealed partial class World
         if (hooks.LateUpdates) _lateUpdatables.Add(c);
         _published.Track(typeof(T));
         c.Register();
+        Widgets.MarkChanged();
         if (_buildDepth > 0) _pendingActivation.Add(c);
         else RefreshState(c);
         return c;
@@ -138,10 +140,15 @@ public sealed partial class World
         }
     }
 
-    internal void OnComponentEnabledChanged(Component c) => RefreshState(c);
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        Widgets.MarkChanged();
+        RefreshState(c);
+    }
 
     internal void OnHierarchyActivityChanged(SceneObject obj, bool wasActive)
     {
+        Widgets.MarkChanged();
         if (obj.ActiveInHierarchy == wasActive) return;
         RefreshSubtree(obj);
     }
@@ -217,6 +224,7 @@ public sealed partial class World
         obj.ComponentList.Clear();
         obj.Transform.ReleaseChildren();
         obj.IsDestroyed = true;
+        Widgets.MarkChanged();
         _removedSinceCompaction = true;
     }
 
@@ -239,6 +247,7 @@ public sealed partial class World
         if (c.Awoken) SafeCall(c, static x => x.OnDestroy());
         c.Unregister();
         c.IsDestroyed = true;
+        Widgets.MarkChanged();
         if (detach) c.SceneObject.ComponentList.Remove(c);
         _removedSinceCompaction = true;
     }

@@ -41,18 +41,8 @@ public sealed partial class World : IDisposable
     /// <summary>Global time scale, shorthand for <see cref="GameClock.TimeScale"/>.</summary>
     public float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
 
-    /// <summary>The world's systems in tick order: those it was built with, then any added since.</summary>
+    /// <summary>The world's systems in tick order, as <see cref="WorldOptions.Systems"/> listed them; none joins later.</summary>
     public IReadOnlyList<IWorldSystem> Systems => _systems;
-
-    /// <summary>
-    /// Appends a system after those the world was built with, for composition code that needs the world
-    /// first; it ticks from the next timers phase on. Prefer <see cref="WorldOptions.Systems"/>.
-    /// </summary>
-    public void AddSystem(IWorldSystem system)
-    {
-        ArgumentNullException.ThrowIfNull(system);
-        _systems.Add(system);
-    }
 
     /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem

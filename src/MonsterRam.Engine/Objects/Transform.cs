@@ -22,6 +22,7 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
     private List<Collider>? _colliders;
+    private List<MeshRenderer>? _renderers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -30,6 +31,9 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
+
+    /// <summary>Carries a widget rectangle: its scale and rotation change the widget layout.</summary>
+    internal bool LaysOutWidget;
 
     public Vector3 LocalPosition
     {
@@ -47,6 +51,22 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
+            MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// The local position and rotation exactly as held (the rotation is not normalized again), so a pose read here
+    /// and written back later is the same bit for bit: a pose drawn between two simulated frames is put back so.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) LocalPose
+    {
+        get => (_localPosition, _localRotation);
+        set
+        {
+            _localPosition = value.Position;
+            _localRotation = value.Rotation;
             MarkDirty();
         }
     }
@@ -57,6 +77,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
             MarkDirty();
         }
     }
@@ -143,12 +164,18 @@ public sealed class Transform
         _worldDirty = true;
         if (_colliders is not null)
             for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
+        if (_renderers is not null)
+            for (var i = 0; i < _renderers.Count; i++) _renderers[i].MarkChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     internal void AddCollider(Collider collider) => (_colliders ??= new List<Collider>(1)).Add(collider);
 
     internal void RemoveCollider(Collider collider) => _colliders?.Remove(collider);
+
+    internal void AddRenderer(MeshRenderer renderer) => (_renderers ??= new List<MeshRenderer>(1)).Add(renderer);
+
+    internal void RemoveRenderer(MeshRenderer renderer) => _renderers?.Remove(renderer);
 
     // The world is right-handed with Y up; objects face +Z, so their right-hand side is -X.
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -184,6 +211,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.Widgets.MarkChanged();
         MarkDirty();
         SceneObject.World.Physics.OnHierarchyChanged();
         if (worldPositionStays)

@@ -42,9 +42,26 @@ public sealed class ParticleEmitter : Component
     public float? Floor { get; set; }
     public float Bounce { get; set; } = 0.3f;
 
+    /// <summary>
+    /// Share (0 to 1) of the object's own movement that its live particles take on each frame: 1 rides along (flames
+    /// on a burning wreck that slides on), 0 leaves them where they were emitted.
+    /// </summary>
+    public float Follow { get; set; }
+
+    private Vector3 _followedFrom;
+    private bool _following;
+
+    protected internal override void OnDisable() => _following = false;
+
     public void Emit(int count, Vector3? at = null)
     {
         var origin = at ?? Transform.Position;
+        if (Follow > 0f && !_following)
+        {
+            // They go with the object from where it stands as they are emitted.
+            _followedFrom = Transform.Position;
+            _following = true;
+        }
         var rng = World.Random;
         for (var i = 0; i < count; i++)
         {
@@ -73,6 +90,14 @@ public sealed class ParticleEmitter : Component
             _continuousDebt -= n;
             if (n > 0) Emit(n);
         }
+        var carried = Vector3.Zero;
+        if (Follow > 0f)
+        {
+            var here = Transform.Position;
+            if (_following) carried = (here - _followedFrom) * Math.Clamp(Follow, 0f, 1f);
+            _followedFrom = here;
+            _following = true;
+        }
         var damp = MathF.Exp(-Drag * dt);
         for (var i = 0; i < _count; i++)
         {
@@ -85,7 +110,7 @@ public sealed class ParticleEmitter : Component
                 continue;
             }
             p.Velocity = p.Velocity * damp + Gravity * dt;
-            p.Position += p.Velocity * dt;
+            p.Position += p.Velocity * dt + carried;
             p.Angle += p.Spin * dt;
             if (Floor is { } floor && p.Position.Y < floor + 0.01f)
             {

@@ -25,6 +25,33 @@ public sealed class RenderSettings
     internal readonly CreationOrderedList<MeshRenderer> ActiveRendererList = new();
     internal readonly CreationOrderedList<Camera> ActiveCameraList = new();
 
+    private readonly List<MeshRenderer> _changed = new();
+
+    /// <summary>
+    /// Set by a renderer that keeps its own copy of what is drawn: from then on every renderer that joins or
+    /// leaves the active list, moves (its transform or a parent's changed) or changes its look is listed in
+    /// <see cref="Changes"/> once until <see cref="ClearChanges"/>. Off, nothing is listed (a headless world
+    /// keeps no list nobody reads).
+    /// </summary>
+    public bool TracksChanges { get; set; }
+
+    /// <summary>Renderers changed since the last <see cref="ClearChanges"/>, each once, destroyed ones included.</summary>
+    public IReadOnlyList<MeshRenderer> Changes => _changed;
+
+    /// <summary>Empties <see cref="Changes"/>: the reader has brought its copy up to date.</summary>
+    public void ClearChanges()
+    {
+        for (int i = 0; i < _changed.Count; i++) _changed[i].ChangeListed = false;
+        _changed.Clear();
+    }
+
+    internal void NoteChange(MeshRenderer renderer)
+    {
+        if (!TracksChanges || renderer.ChangeListed) return;
+        renderer.ChangeListed = true;
+        _changed.Add(renderer);
+    }
+
     /// <summary>True while a build batch holds back enable hooks, so the active lists may lag behind.</summary>
     internal Func<bool> HooksPending = static () => false;
 

@@ -12,7 +12,18 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>Canvases draw in ascending order; the highest receives clicks first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            World.Widgets.MarkChanged();
+        }
+    }
+
+    private int _sortOrder;
 
     public static float ScaleFor(ScreenInfo screen) =>
         MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);

@@ -26,8 +26,11 @@ public sealed class FocusNavigator : IWorldSystem
 
     public FocusNavigator(World world) => _world = world;
 
-    /// <summary>The focused button, or null when no scope is shown or it has nothing to focus.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>
+    /// The focused button, or null when no scope is shown or it has nothing to focus; kept in the world's
+    /// <see cref="WidgetLayout.Focused"/>, where the widget renderer reads it.
+    /// </summary>
+    public Button? Focused { get => _world.Widgets.Focused; private set => _world.Widgets.Focused = value; }
 
     /// <summary>The scope on top, as of the last frame.</summary>
     public FocusScope? Scope => _scope;

@@ -24,6 +24,9 @@ public sealed class WidgetLayout
     /// <summary>Every button in the world, shown or not, in creation order.</summary>
     public IReadOnlyList<Button> Buttons => ButtonList.Items;
 
+    /// <summary>The button the keyboard and gamepad focus is on, as the world's <see cref="FocusNavigator"/> keeps it; null without one.</summary>
+    public Button? Focused { get; internal set; }
+
     /// <summary>Shown widgets in draw order, as of the world's last layout.</summary>
     public IReadOnlyList<WidgetEntry> Entries => _entries;
 
@@ -38,8 +41,26 @@ public sealed class WidgetLayout
         return null;
     }
 
+    private bool _changed = true;
+    private int _builtWidth = -1, _builtHeight = -1;
+
+    /// <summary>Times the layout was worked out again; a frame where nothing changed keeps the last one.</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>
+    /// Something the layout reads has changed: a widget's rectangle, scale or rotation, an object shown, hidden,
+    /// created, destroyed or moved to another parent, a component added, enabled or disabled, a canvas's order.
+    /// </summary>
+    public void MarkChanged() => _changed = true;
+
+    /// <summary>Lays the widgets out again if anything changed since the last layout, or the screen's size did.</summary>
     internal void Build(ScreenInfo screen)
     {
+        if (!_changed && screen.Width == _builtWidth && screen.Height == _builtHeight) return;
+        _changed = false;
+        _builtWidth = screen.Width;
+        _builtHeight = screen.Height;
+        Builds++;
         _entries.Clear();
         SortCanvases();
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);

@@ -24,11 +24,11 @@ public sealed class AdNetNativeAdCall : Component
     public TextLabel adCallToAction = null!;
     public TextLabel adAdvertiser = null!;
 
-    private AdServices? _services;
+    /// <summary>The world's ad services, handed over by the builder; without them no native ad is asked for.</summary>
+    public AdServices? Services { get; set; }
 
     protected override void Start()
     {
-        _services = AdServices.Of(World);
         StartRoutine(DelayNativeAdRequest());
         World.MarkSurvivesLoads(SceneObject);
     }
@@ -43,7 +43,7 @@ public sealed class AdNetNativeAdCall : Component
     /// <summary>One request, on a loader of its own; earlier loaders are neither kept nor cancelled.</summary>
     public void RequestNativeAd()
     {
-        if (_services?.Client is not { } client) return;
+        if (Services?.Client is not { } client) return;
         var loader = new AdLoader(client, _NativeadUnitId).ForNativeAd();
         loader.OnNativeAdLoaded += HandleNativeAdLoaded;
         loader.OnAdFailedToLoad += HandleNativeAdFailedToLoad;
@@ -82,5 +82,5 @@ public sealed class AdNetNativeAdCall : Component
         OnMain(() => World.Log.Log("Native ad failed to load" + e));
 
     /// <summary>The loader's events touch widgets: run them on the main thread, and not once the object is gone.</summary>
-    private void OnMain(Action action) => _services.OnMain(this, action);
+    private void OnMain(Action action) => Services.OnMain(this, action);
 }

@@ -57,7 +57,8 @@ public sealed partial class AdNet_Manager : Component
 
     public bool IsMrecBannerShowing;
 
-    private AdServices? _services;
+    /// <summary>The world's ad services, handed over by the builder; without them the controller requests nothing.</summary>
+    public AdServices? Services { get; set; }
 
     /// <summary>True once the ad client has reported its initialization to any controller of this world.</summary>
     public bool _isInitialized => InitializedWorlds.TryGetValue(World, out _);
@@ -67,14 +68,13 @@ public sealed partial class AdNet_Manager : Component
     public RetryPacing InterstitialRetries { get; } = new();
     public RetryPacing RewardedRetries { get; } = new();
 
-    private AdClient? Client => _services?.Client;
+    private AdClient? Client => Services?.Client;
 
     private static Ads_Calling? Facade => Ads_Calling.Instance.Exists() ? Ads_Calling.Instance : null;
 
     protected override void Awake()
     {
         if (!Instance.Exists()) Instance = this;
-        _services = AdServices.Of(World);
     }
 
     protected override void Start()
@@ -139,7 +139,7 @@ public sealed partial class AdNet_Manager : Component
     }
 
     /// <summary>Ad events arrive on the main thread once delivery is switched over; dropped once the controller is gone.</summary>
-    private void OnMain(Action action) => _services.OnMain(this, action);
+    private void OnMain(Action action) => Services.OnMain(this, action);
 
     private void Log(string text) => World.Log.Log(text);
 

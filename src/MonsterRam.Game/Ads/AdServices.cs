@@ -1,12 +1,14 @@
 using MonsterRam.Engine;
+using MonsterRam.Platform;
 using MonsterRam.Platform.Ads;
 
 namespace MonsterRam.Game.Ads;
 
 /// <summary>
-/// The world's ad client, registered as a system so ad components find it with <see cref="Of"/>. Each
-/// frame it moves the client's clock by the frame's real time (so latencies repeat on a stepped clock)
-/// and reports the app's background and foreground changes to it. Without one registered, the ad
+/// The world's ad client, one of the world's systems (<see cref="ForWorld"/>); the scene builders hand it to the
+/// ad components. The client's timers run on the world's real time (<see cref="WorldClientClock"/>), so latencies
+/// repeat on a stepped clock; each frame it steps the client and reports the app's background and foreground
+/// changes to it. Without one, the ad
 /// components request nothing.
 /// </summary>
 public sealed class AdServices : IWorldSystem
@@ -55,26 +57,33 @@ public sealed class AdServices : IWorldSystem
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>
-    /// Builds the house network from the settings' latency and fill rate, the world's reachability and
-    /// seed and the campaigns it advertises (<see cref="HouseCampaigns.For"/>), and registers the client on the world. Main-thread delivery is switched on here, as the
-    /// second ad controller also does at its start: the game's handlers touch scene objects.
+    /// The services for a world's systems (<see cref="WorldOptions.Systems"/>; the game's list puts them last) over
+    /// the house network, from the settings' latency and fill rate and the world's reachability and seed. It
+    /// advertises the default campaigns until <see cref="TakeCampaigns"/> gives the game's own, before the first
+    /// scene. Main-thread delivery is switched on here, as the second ad controller also does at its start: the
+    /// game's handlers touch scene objects.
     /// </summary>
-    public static AdServices Create(World world, double latencySeconds, double fillRate, IReadOnlyList<HouseCampaign>? campaigns = null)
+    public static Func<World, AdServices> ForWorld(double latencySeconds, double fillRate) => world =>
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var settings = new HouseAdSettings(latencySeconds, fillRate, world.Seed) { Campaigns = campaigns ?? HouseCampaign.Default };
-        var network = new HouseAdNetwork(settings,
-            () => world.App.IsNetworkReachable);
-        return Register(world, network, mainThreadDelivery: true);
-    }
+        var network = new HouseAdNetwork(new HouseAdSettings(latencySeconds, fillRate, world.Seed), () => world.App.IsNetworkReachable);
+        return new AdServices(world, new AdClient(network, new WorldClientClock(world)) { RaiseAdEventsOnMainThread = true }) { _house = network };
+    };
 
-    /// <summary>Registers a client over <paramref name="network"/> (a test's scripted network, for one).</summary>
-    public static AdServices Register(World world, IAdNetwork network, bool mainThreadDelivery)
-    {
-        var services = new AdServices(world, new AdClient(network) { RaiseAdEventsOnMainThread = mainThreadDelivery });
-        world.AddSystem(services);
-        return services;
-    }
+    /// <summary>
+    /// The services over <paramref name="network"/> (a test's scripted network, for one) whose timers run on the
+    /// clock <paramref name="clock"/> makes for the world, by default the world's real time.
+    /// </summary>
+    public static Func<World, AdServices> ForWorld(IAdNetwork network, bool mainThreadDelivery, Func<World, IClientClock>? clock = null) =>
+        world => new AdServices(world, new AdClient(network, clock?.Invoke(world) ?? new WorldClientClock(world)) { RaiseAdEventsOnMainThread = mainThreadDelivery });
+
+    private HouseAdNetwork? _house;
+
+    /// <summary>
+    /// The campaigns the house network advertises from now on (<see cref="HouseCampaigns.For"/>: what the game's
+    /// content holds, photographed in the window); given before the first scene, while no ad has been asked for.
+    /// Another network keeps its own.
+    /// </summary>
+    public void TakeCampaigns(IReadOnlyList<HouseCampaign> campaigns) => _house?.TakeCampaigns(campaigns);
 
     /// <summary>
     /// True while a full-screen ad covers the window in front of a player, who closes it when they choose:
@@ -83,11 +92,8 @@ public sealed class AdServices : IWorldSystem
     /// </summary>
     public bool CoversTheGame => Client.Presentation is not null && !Client.WatchFullScreenAdsToTheEnd;
 
-    /// <summary><see cref="CoversTheGame"/> for <paramref name="world"/>'s ad services; false without any.</summary>
-    public static bool Cover(World world) => Of(world) is { CoversTheGame: true };
-
-    /// <summary>The ad services registered on <paramref name="world"/>, or null.</summary>
-    public static AdServices? Of(World world) => world.GetSystem<AdServices>();
+    /// <summary><see cref="CoversTheGame"/> for <paramref name="ads"/>; false without any.</summary>
+    public static bool Cover(AdServices? ads) => ads is { CoversTheGame: true };
 
     /// <summary>
     /// Runs <paramref name="action"/> on the main thread: now when called there, otherwise through the
@@ -106,6 +112,6 @@ public sealed class AdServices : IWorldSystem
             _inBackground = _world.App.IsInBackground;
             Client.NotifyAppState(_inBackground ? AppState.Background : AppState.Foreground);
         }
-        Client.Advance(unscaledDeltaTime);
+        Client.Advance();
     }
 }

@@ -51,15 +51,16 @@ public sealed partial class AdsManagers : Component
     /// <summary>The copy of the holder's <see cref="AdsIDS.OpenApp"/>; nothing depends on it.</summary>
     public bool showAppOpen;
 
-    private AdServices? _services;
     private bool _subscribed;
 
-    private AdClient? Client => _services?.Client;
+    /// <summary>The world's ad services, handed over by the builder; without them the controller requests nothing.</summary>
+    public AdServices? Services { get; set; }
+
+    private AdClient? Client => Services?.Client;
 
     protected override void Awake()
     {
         Instance = this;
-        _services = AdServices.Of(World);
     }
 
     protected override void OnEnable()
@@ -140,8 +141,8 @@ public sealed partial class AdsManagers : Component
     /// <summary>Runs a client callback on the main thread, and not at all once the controller is gone.</summary>
     private void OnMain(Action action)
     {
-        if (_services is null) return;
-        _services.OnMainThread(() =>
+        if (Services is null) return;
+        Services.OnMainThread(() =>
         {
             if (!IsDestroyed) action();
         });

@@ -14,9 +14,12 @@ public sealed class MediumRectangleAside : Component
 {
     private readonly List<BannerView> _aside = new();
 
+    /// <summary>The world's ad services, whose medium rectangles step aside; the builder hands them over.</summary>
+    public AdServices? Ads { get; set; }
+
     protected override void OnEnable()
     {
-        if (AdServices.Of(World) is not { } ads) return;
+        if (Ads is not { } ads) return;
         foreach (var banner in ads.Client.Banners)
             if (banner.IsShown && banner.Size == AdSize.MediumRectangle) _aside.Add(banner);
         foreach (var banner in _aside) banner.Hide();

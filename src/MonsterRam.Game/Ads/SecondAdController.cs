@@ -8,9 +8,11 @@ namespace MonsterRam.Game.Ads;
 /// </summary>
 public static class SecondAdController
 {
-    public static AdNet_Manager Build(World world, SceneObject parent)
+    /// <param name="services">The world's ad services, which the controller asks for ads; none requests nothing.</param>
+    public static AdNet_Manager Build(World world, SceneObject parent, AdServices? services)
     {
         var manager = world.CreateObject(nameof(AdNet_Manager), parent).AddComponent<AdNet_Manager>();
+        manager.Services = services;
         manager.App_Id = "monsterram~house-second";
         manager.banner_Id = "monsterram/second/banner";
         manager.Squarbanner_Id = "monsterram/second/medium-rectangle";

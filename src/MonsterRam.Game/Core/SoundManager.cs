@@ -13,6 +13,13 @@ public sealed class SoundManager : Component
     /// <summary>The class-wide reference, one per world (see <see cref="ClassWide{T}"/>).</summary>
     public static SoundManager _Instance { get => InstanceSlot.Value!; set => InstanceSlot.Value = value; }
 
+    /// <summary>
+    /// The holder in use now, or null when there is none: the provider builders hand to the components that play
+    /// or change the cues, so those follow the class-wide reference (a newer holder takes it when enabled) rather
+    /// than keep the holder they were built with.
+    /// </summary>
+    public static Func<SoundManager?> InUse { get; } = static () => _Instance.Exists() ? _Instance : null;
+
     public AudioSource Click = null!;
     public AudioSource MainMenu = null!;
     public AudioSource GamePlay = null!;

@@ -38,6 +38,9 @@ public sealed class ChaseCamera : Component
     /// <summary>The attempt whose truck this camera follows and whose hits shake it; the builder hands it over.</summary>
     public LevelAttempt? Attempt { get; set; }
 
+    /// <summary>The player's settings, whose camera options this follows (the defaults without them); the builder hands them over.</summary>
+    public SettingsKeeper? Settings { get; set; }
+
     public float Distance { get; set; } = 11f;
     public float Height { get; set; } = 7.8f;
     public float LookHeight { get; set; } = 1f;
@@ -102,7 +105,7 @@ public sealed class ChaseCamera : Component
     /// <summary>Distance, height and field of view as the player set them in the settings.</summary>
     private void FollowSettings()
     {
-        var view = SettingsKeeper.CameraOf(World);
+        var view = SettingsKeeper.CameraOf(Settings);
         Distance = view.Distance;
         Height = view.Height;
         if (GetComponent<Camera>() is { } camera) camera.FieldOfView = view.FieldOfView;
@@ -111,7 +114,7 @@ public sealed class ChaseCamera : Component
     /// <summary>A jolt of the view, scaled by a hit's strength (0 to 1); a stronger jolt replaces a weaker one.</summary>
     public void Shake(float strength)
     {
-        if (!SettingsKeeper.CameraOf(World).Shake) return;
+        if (!SettingsKeeper.CameraOf(Settings).Shake) return;
         strength = Math.Clamp(strength, 0f, 1f);
         _shakeSize = MathF.Max(_shakeLeft > 0f ? _shakeSize : 0f, 0.08f + 0.45f * strength);
         _shakeLeft = MathF.Max(_shakeLeft, 0.2f + 0.35f * strength);
@@ -120,7 +123,7 @@ public sealed class ChaseCamera : Component
     /// <summary>A kick of the view along the blow's direction (from the truck to the car), springing back in a few tenths of a second.</summary>
     public void Jolt(Vector3 direction, float strength)
     {
-        if (!SettingsKeeper.CameraOf(World).Shake) return;
+        if (!SettingsKeeper.CameraOf(Settings).Shake) return;
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-6f) return;
         _joltVelocity += Vector3.Normalize(direction) * (4f + 10f * Math.Clamp(strength, 0f, 1f)) - MathUtil.WorldUp * (2f * strength);
@@ -189,6 +192,7 @@ public sealed class ChaseCamera : Component
         if (level.Exists())
         {
             var best = FrameRange;
+            var bestAcross = 0f;
             foreach (var car in level!.Cars)
             {
                 if (!car.Exists() || !car.ActiveInHierarchy) continue;
@@ -203,17 +207,41 @@ public sealed class ChaseCamera : Component
                 best = distance;
                 Framed = car;
                 _framedPoint = car.Transform.Position;
-                // Lean towards the side the car sits on; a car dead ahead keeps the side already chosen.
-                if (MathF.Abs(across) > 1.2f) _leanSide = MathF.Sign(across);
+                bestAcross = across;
             }
             if (Framed is not null)
             {
+                _leanSide = LeanSide(target, forward, side, bestAcross);
                 closeness = Math.Clamp((FrameRange - best) / (FrameRange - FrameNear), 0f, 1f);
                 WatchForHardHit(target, Framed, forward, dt);
             }
         }
         if (Framed is null) _lastGap = float.MaxValue;
         _frame = MathUtil.MoveTowards(_frame, closeness, (closeness > _frame ? 2.5f : 0.8f) * dt);
+    }
+
+    /// <summary>
+    /// The side to lean to: the one with the clearer view of the framed car, that is the side the car sits on (a car
+    /// dead ahead keeps the side already chosen) unless a wall, prop or block there stands between the leaning
+    /// camera and the car or the truck while the other side sees both.
+    /// </summary>
+    private float LeanSide(Transform target, Vector3 forward, Vector3 side, float across)
+    {
+        var wanted = MathF.Abs(across) > 1.2f ? MathF.Sign(across) : _leanSide;
+        var focus = target.Position + MathUtil.WorldUp * 1.5f;
+        var car = _framedPoint + MathUtil.WorldUp * 0.8f;
+        if (!SeesFromLean(target.Position, forward, side, wanted, car, focus) && SeesFromLean(target.Position, forward, side, -wanted, car, focus))
+            return -wanted;
+        return wanted;
+    }
+
+    /// <summary>Whether the camera, fully leant to <paramref name="sign"/>, would stand clear and see both the car and the truck.</summary>
+    private bool SeesFromLean(Vector3 truck, Vector3 forward, Vector3 side, float sign, Vector3 car, Vector3 focus)
+    {
+        var swing = sign * LeanAngle * MathUtil.Deg2Rad;
+        var boom = -forward * MathF.Cos(swing) + side * MathF.Sin(swing);
+        var eye = truck + boom * (Distance * 0.85f) + MathUtil.WorldUp * MathF.Max(Height, Distance * RiseShare + 2f);
+        return CameraClearance.Clear(World, eye, car) && CameraClearance.Clear(World, eye, focus);
     }
 
     /// <summary>

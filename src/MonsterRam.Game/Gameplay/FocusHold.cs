@@ -18,8 +18,8 @@ public sealed class FocusHold : Component
 
     public GameManager Manager = null!;
 
-    /// <summary>The music's holder, handed over by the builder; none ducks nothing.</summary>
-    public SoundManager? Sound { get; set; }
+    /// <summary>The music's holder in use (see <see cref="SoundManager.InUse"/>), handed over by the builder; none ducks nothing.</summary>
+    public Func<SoundManager?>? Sound { get; set; }
 
     /// <summary>The full-screen "Click to go on" panel.</summary>
     public SceneObject Panel = null!;
@@ -49,7 +49,7 @@ public sealed class FocusHold : Component
             Holding = true;
             World.App.Held = true;
             Panel.SetActive(true);
-            if (Sound.Exists() && Sound!.GamePlay is { } music)
+            if (Sound?.Invoke()?.GamePlay is { } music)
             {
                 _ducked = music;
                 _musicVolume = music.Volume;

@@ -100,6 +100,9 @@ public sealed partial class GameManager : Component
     /// <summary>The truck in play's controller, once the level has started.</summary>
     public VehicleController? Vehicle => _attempt.Vehicle;
 
+    /// <summary>The world's ad services: a full-screen ad over the opening flight holds its end back; the builder hands them over.</summary>
+    public AdServices? Ads { get; set; }
+
     private bool _cutSceneEnded;
 
     // Real seconds of the opening flight that a full-screen ad covered and that its end has not yet made up.
@@ -211,7 +214,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (!_cutSceneEnded && StartCutScene.Exists() && StartCutScene.ActiveSelf && AdServices.Cover(World))
+        if (!_cutSceneEnded && StartCutScene.Exists() && StartCutScene.ActiveSelf && AdServices.Cover(Ads))
             _flightCoveredSeconds += World.Clock.UnscaledDeltaTime;
     }
 

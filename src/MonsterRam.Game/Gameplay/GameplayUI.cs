@@ -7,8 +7,8 @@ namespace MonsterRam.Game.Gameplay;
 /// The driving controls: on-screen pedals and steering buttons held with the mouse, merged with the
 /// "Horizontal"/"Vertical" axes (keyboard, gamepad) and the Brake action; the Pause action pauses. It updates
 /// before the truck it drives, so a press moves the truck on the same frame. It also shows the cars
-/// destroyed against the quota and the health and name of the enemy car hit last, read from the gameplay
-/// controller when they change. Shown only while driving.
+/// destroyed against the quota and the health and name of the enemy car hit last, heard from the gameplay
+/// controller the builder hands over (<see cref="Manager"/>) when they change. Shown only while driving.
 /// </summary>
 [UpdateOrder(UpdateOrderAttribute.ReadsInput)]
 public sealed class GameplayUI : Component
@@ -31,19 +31,22 @@ public sealed class GameplayUI : Component
     public TextLabel? HealthLabel { get; set; }
     public SceneObject? WreckedBanner { get; set; }
 
+    /// <summary>The gameplay controller these controls drive and whose attempt they show; the builder hands it over.</summary>
+    public GameManager? Manager { get; set; }
+
     /// <summary>The enemy tag number (1..7) hit last, or 0 before the first hit.</summary>
-    public int LastHitTag => GameManager._Instance.Exists() ? GameManager._Instance.LastHitTag : 0;
+    public int LastHitTag => Manager.Exists() ? Manager!.LastHitTag : 0;
 
     protected override void OnEnable()
     {
-        if (GameManager._Instance.Exists()) Show(GameManager._Instance);
+        if (Manager.Exists()) Show(Manager);
     }
 
     protected override void OnDisable() => Show(null);
 
     protected override void Update()
     {
-        var gm = GameManager._Instance;
+        var gm = Manager;
         if (!gm.Exists()) return;
         if (gm != _shown) Show(gm);
         var input = World.Input;

@@ -18,8 +18,8 @@ public sealed class LevelCelebration : Component
     /// <summary>The confetti, on an object of its own in the world (not in the level, which the completion hides).</summary>
     public ParticleEmitter? Confetti { get; set; }
 
-    /// <summary>The cue holder that plays the fanfare, handed over by the builder; none plays nothing.</summary>
-    public SoundManager? Sound { get; set; }
+    /// <summary>The cue holder in use, which plays the fanfare (see <see cref="SoundManager.InUse"/>); handed over by the builder, none plays nothing.</summary>
+    public Func<SoundManager?>? Sound { get; set; }
 
     public int PiecesPerColour { get; set; } = 24;
 
@@ -28,7 +28,7 @@ public sealed class LevelCelebration : Component
 
     protected override void OnEnable()
     {
-        if (Sound.Exists()) Sound!.LevelCompleteCue();
+        if (Sound?.Invoke() is { } sound) sound.LevelCompleteCue();
         if (Confetti is null || World.Rendering.DrawingCamera is not { } camera) return;
         var t = camera.Transform;
         var at = t.Position + t.Forward * Ahead + t.Up * 2.5f;

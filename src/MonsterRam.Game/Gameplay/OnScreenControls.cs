@@ -16,12 +16,15 @@ public sealed class OnScreenControls : Component
     /// <summary>The buttons inside <see cref="Controls"/>; while one is held the keyboard's axes do not hide them.</summary>
     public Button[] Buttons { get; set; } = [];
 
+    /// <summary>The player's settings, which may keep the controls always or never shown; the builder hands them over.</summary>
+    public SettingsKeeper? Settings { get; set; }
+
     protected override void Update()
     {
         if (Controls is null) return;
         var input = World.Input;
         var show = Controls.ActiveSelf;
-        var mode = SettingsKeeper.OnScreenOf(World);
+        var mode = SettingsKeeper.OnScreenOf(Settings);
         if (mode != OnScreenMode.Automatic) show = mode == OnScreenMode.Always;
         else if (input.GetPointerButtonDown(0)) show = true;
         else if (!AnyHeld() && (input.GetAxis(InputAxis.Vertical) != 0f || input.GetAxis(InputAxis.Horizontal) != 0f || input.GetAction(InputAction.Brake)))

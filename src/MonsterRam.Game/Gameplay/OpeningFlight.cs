@@ -24,6 +24,9 @@ public sealed class OpeningFlight : Component
     /// <summary>The attempt flown over: its level, quota and truck.</summary>
     public LevelAttempt? Attempt { get; set; }
 
+    /// <summary>The world's ad services: under a full-screen ad the flight waits; the builder hands them over.</summary>
+    public AdServices? Ads { get; set; }
+
     /// <summary>Ends the flight at once (the gameplay controller's skip).</summary>
     public Action? Skip { get; set; }
 
@@ -57,7 +60,7 @@ public sealed class OpeningFlight : Component
             return;
         }
         // Under a full-screen ad the flight waits, so the player sees all of it once the ad closes.
-        if (AdServices.Cover(World)) return;
+        if (AdServices.Cover(Ads)) return;
         _elapsed += World.Clock.UnscaledDeltaTime;
         Place();
     }

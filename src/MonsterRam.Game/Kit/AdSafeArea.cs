@@ -7,8 +7,8 @@ namespace MonsterRam.Game.Kit;
 
 /// <summary>
 /// The part of the screen the menu's ads leave free, kept up to date as the window changes size: its
-/// rectangle covers the canvas but for the adaptive banner's strip (at the top, or wherever the main ad
-/// controller places that banner) and, with <see cref="AvoidMediumRectangle"/>, the widest free side of
+/// rectangle covers the canvas but for the adaptive banner's strip (at the top, or wherever
+/// <see cref="Placement"/> stands that banner) and, with <see cref="AvoidMediumRectangle"/>, the widest free side of
 /// the medium rectangle as well. Everything a player must read or press on a menu screen or dialogue
 /// lies inside one of these. The strip is kept clear whether or not a banner is up, so nothing moves
 /// when one loads. <see cref="Fit"/>, when set, is scaled down (never up) to fit inside with
@@ -27,23 +27,28 @@ public sealed class AdSafeArea : Component
     /// <summary>Canvas units left between <see cref="Fit"/> and the area's edges.</summary>
     public float Margin = 16f;
 
+    /// <summary>Where the banners stand; the game's own, which its main ad controller is set up with.</summary>
+    public AdPlacement Placement = AdPlacement.House;
+
     private int _width;
     private int _height;
 
     /// <summary>The free rectangle in canvas units (y up, from the canvas's lower left corner) for <paramref name="screen"/>.</summary>
-    public static (Vector2 Min, Vector2 Size) FreeRect(ScreenInfo screen, bool avoidMediumRectangle, Vector2 fitSize, float margin)
+    public static (Vector2 Min, Vector2 Size) FreeRect(ScreenInfo screen, bool avoidMediumRectangle, Vector2 fitSize, float margin,
+        AdPlacement? placement = null)
     {
+        placement ??= AdPlacement.House;
         var scale = Canvas.ScaleFor(screen);
         var canvas = new Vector2(screen.Width / scale, screen.Height / scale);
         var (bottom, top) = (0f, canvas.Y);
-        var banner = Canvasward(AdLayout.BannerFrame(AdaptiveBannerSize, AdaptivePosition, screen.Width, screen.Height), screen, scale);
+        var banner = Canvasward(AdLayout.BannerFrame(AdaptiveBannerSize, placement.AdaptiveBanner, screen.Width, screen.Height), screen, scale);
         // A strip along the top or bottom edge; a banner anywhere else leaves the full height.
         if (banner.Max.Y >= canvas.Y - 0.5f) top = MathF.Min(top, banner.Min.Y);
         else if (banner.Min.Y <= 0.5f) bottom = MathF.Max(bottom, banner.Max.Y);
         var free = (Min: new Vector2(0f, bottom), Max: new Vector2(canvas.X, MathF.Max(bottom, top)));
         if (!avoidMediumRectangle) return (free.Min, free.Max - free.Min);
 
-        var square = Canvasward(AdLayout.BannerFrame(AdSize.MediumRectangle, MediumRectanglePosition, screen.Width, screen.Height), screen, scale);
+        var square = Canvasward(AdLayout.BannerFrame(AdSize.MediumRectangle, placement.MediumRectangle, screen.Width, screen.Height), screen, scale);
         // The sides of the square: right of it, left of it, above it, below it, each within the free strip.
         Span<(Vector2 Min, Vector2 Max)> sides =
         [
@@ -72,11 +77,6 @@ public sealed class AdSafeArea : Component
         return MathF.Min(1f, MathF.Min(room.X / content.X, room.Y / content.Y));
     }
 
-    // The main controller's editor-set positions when it is there; its defaults otherwise.
-    private static AdPosition AdaptivePosition => AdsManagers.Instance.Exists() ? AdsManagers.Instance.adeptiveBanneradPosition : AdPosition.Top;
-
-    private static AdPosition MediumRectanglePosition => AdsManagers.Instance.Exists() ? AdsManagers.Instance.bigBanneradPosition : AdPosition.BottomLeft;
-
     /// <summary>An ad's frame (window pixels, y down) as a box in canvas units, y up.</summary>
     private static (Vector2 Min, Vector2 Max) Canvasward(AdRect r, ScreenInfo screen, float scale) =>
         (new Vector2(r.X, screen.Height - r.Y - r.Height) / scale, new Vector2(r.X + r.Width, screen.Height - r.Y) / scale);
@@ -95,7 +95,7 @@ public sealed class AdSafeArea : Component
         if (rect is null) return;
         (_width, _height) = (World.Screen.Width, World.Screen.Height);
         var fitSize = Fit?.SizeDelta ?? Vector2.Zero;
-        var (min, size) = FreeRect(World.Screen, AvoidMediumRectangle, fitSize, Margin);
+        var (min, size) = FreeRect(World.Screen, AvoidMediumRectangle, fitSize, Margin, Placement);
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = min;

@@ -9,9 +9,12 @@ public sealed partial class MainMenuHandler
 {
     private AdServices? _ads;
 
+    /// <summary>The world's ad services, whose clicked house ads open a place in the menu; the builder hands them over.</summary>
+    public AdServices? Ads { get; set; }
+
     protected override void OnEnable()
     {
-        _ads = AdServices.Of(World);
+        _ads = Ads;
         if (_ads is not null) _ads.PlaceAsked += OnPlaceAsked;
     }
 

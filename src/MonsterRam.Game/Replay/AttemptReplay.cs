@@ -16,7 +16,7 @@ namespace MonsterRam.Game.Replay;
 /// held back until <see cref="Audio"/> is opened.
 /// </summary>
 /// <remarks>
-/// Building it publishes its own class-wide references (<c>GameManager._Instance</c>, ...); a caller with a
+/// Building it publishes its own class-wide references (the gameplay controller's, ...); a caller with a
 /// live world keeps that world's with <see cref="World.SetClassWideReferencesAside"/> around the replay's life.
 /// </remarks>
 public sealed class AttemptReplay : IDisposable
@@ -59,7 +59,7 @@ public sealed class AttemptReplay : IDisposable
         var player = new TapePlayer(tape);
         var gate = new AudioGate(audio ?? new SilentAudioDevice()) { Muted = true };
         var settings = start.Settings as GameSettings ?? new GameSettings();
-        var world = new World(GameWorld.Options(new WorldOptions
+        var game = GameWorld.For(new WorldOptions
         {
             Seed = start.Seed,
             Prefs = prefs,
@@ -69,14 +69,15 @@ public sealed class AttemptReplay : IDisposable
             Network = new NetworkReachability { ForceOffline = true },
             ScreenWidth = start.ScreenWidth,
             ScreenHeight = start.ScreenHeight,
-        }, SettingsKeeper.ForWorld(settings)));
+        }, SettingsKeeper.ForWorld(settings));
+        var world = new World(game.WorldOptions);
         try
         {
-            var keeper = SettingsKeeper.Of(world)!;
+            var keeper = game.Settings!;
             world.Bindings.CopyFrom(start.Bindings);
             ServiceObjects.BuildForReplay(world, keeper.Volumes);
             content ??= GameContent.Default;
-            world.RegisterScene(GameScenes.GamePlay, w => GamePlayScene.Build(w, content));
+            world.RegisterScene(GameScenes.GamePlay, _ => GamePlayScene.Build(game, content));
             world.ResumeAt(start.Moment);
             world.LoadSceneNow(start.Scene);
             // Made after the scene, so every object of the attempt has the place in creation order it had live.

@@ -21,6 +21,7 @@ public sealed class ReplayViewer : Component
     private const int MaxPausedFramesPerUpdate = 2000;
 
     private readonly char[] _text = new char[64];
+    private readonly ReplayPoses _poses = new();
     private AttemptReplay? _replay;
     private ReplayDirector? _director;
     private IDisposable? _kept;
@@ -67,6 +68,8 @@ public sealed class ReplayViewer : Component
             Open();
             return;
         }
+        // What was drawn between two recorded frames goes back to the recorded pose before anything plays on.
+        _poses.PutBack();
         var input = World.Input;
         if (input.GetKeyDown(Key.Space)) TogglePause();
         else if (input.GetKeyDown(Key.S)) Step();
@@ -108,7 +111,9 @@ public sealed class ReplayViewer : Component
         if (_replay is null || _director is null) return;
         var next = _director.NextHitStart(_replay.Frame);
         if (next < 0) return;
+        _poses.PutBack();
         _replay.FastForwardTo(next);
+        _poses.Settle();
         _budget = 0;
     }
 
@@ -139,6 +144,7 @@ public sealed class ReplayViewer : Component
             _replay = AttemptReplay.Build(Tape, Sound);
             _director = new ReplayDirector(_replay);
             RunAhead();
+            _poses.Follow(_replay.Manager);
             // The live game's music plays on under the replay; a file watched alone keeps the replay's own.
             if (Live is not null) _replay.World.FindObject(nameof(SoundManager))?.GetComponent<SoundManager>()?.GamePlay?.Stop();
             _replay.Audio.Muted = false;
@@ -171,30 +177,50 @@ public sealed class ReplayViewer : Component
     private void Advance(float displaySeconds)
     {
         var replay = _replay!;
-        if (IsAtEnd) return;
-        if (IsPaused)
+        if (IsAtEnd)
         {
-            if (!_stepOnce) return;
-            _stepOnce = false;
-            replay.Step();
+            _poses.Settle();
             return;
         }
+        if (IsPaused)
+        {
+            if (_stepOnce)
+            {
+                _stepOnce = false;
+                Play(replay);
+            }
+            _poses.Settle();
+            return;
+        }
+        var played = false;
         // Where the player stood paused the attempt's time stood still: nothing to watch there.
-        for (var i = 0; i < MaxPausedFramesPerUpdate && replay.World.TimeScale == 0f && !replay.IsFinished; i++) replay.Step();
+        for (var i = 0; i < MaxPausedFramesPerUpdate && replay.World.TimeScale == 0f && !replay.IsFinished; i++) played |= Play(replay);
         _budget += displaySeconds * Rate;
         for (var i = 0; i < MaxFramesPerUpdate && !replay.IsFinished; i++)
         {
             var next = replay.Tape.DeltaOf(replay.Frame);
             if (next > 0f && _budget < next) break;
             _budget -= next;
-            replay.Step();
+            played |= Play(replay);
         }
         if (_budget > 0.25) _budget = 0.25;
         if (IsAtEnd)
         {
             IsPaused = true;
             replay.Audio.Muted = true;
+            _poses.Settle();
+            return;
         }
+        if (played) _poses.AfterSteps();
+        // Drawn as far between the last recorded frame and the next as the display has come: smooth at any rate.
+        var ahead = replay.Tape.DeltaOf(replay.Frame);
+        _poses.ShowBetween(ahead > 0f ? (float)(_budget / ahead) : 1f);
+    }
+
+    private bool Play(AttemptReplay replay)
+    {
+        _poses.BeforeStep();
+        return replay.Step();
     }
 
     private void ShowState()

@@ -14,7 +14,8 @@ public static class AdControllers
 {
     public const int RewardOverlaySortOrder = 90;
 
-    public static AdsManagers BuildMain(World world, SceneObject parent)
+    /// <param name="services">The world's ad services, which the controller asks for ads; none requests nothing.</param>
+    public static AdsManagers BuildMain(World world, SceneObject parent, AdServices? services)
     {
         var holder = world.CreateObject(nameof(AdsManagers), parent);
         var ids = holder.AddComponent<AdsIDS>();
@@ -33,12 +34,14 @@ public static class AdControllers
         // The overlay first, so the controller that hides and shows it finds it set when it starts.
         var overlay = BuildRewardOverlay(world, holder);
         var manager = holder.AddComponent<AdsManagers>();
+        manager.Services = services;
         manager.adsIds = ids;
         manager.adsEnabled = true;
         manager.adnetBannerID = "monsterram/banner-top-right";
         manager.adnetBannerIDsmallnew = "monsterram/banner-bottom";
-        manager.adeptiveBanneradPosition = AdPosition.Top;
-        manager.bigBanneradPosition = AdPosition.BottomLeft;
+        // Where the screens' safe areas expect them.
+        manager.adeptiveBanneradPosition = AdPlacement.House.AdaptiveBanner;
+        manager.bigBanneradPosition = AdPlacement.House.MediumRectangle;
         manager.Adsreward = overlay;
         return manager;
     }

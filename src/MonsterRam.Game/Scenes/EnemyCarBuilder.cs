@@ -110,6 +110,9 @@ internal static class EnemyCarBuilder
             StartColor = new Color(70, 66, 62, 220),
             EndColor = new Color(40, 40, 40, 0),
         }, 2f, 0.6f);
+        // The wreck burns as it slides on: its flames and smoke go with it.
+        scene.Fire.Follow = 1f;
+        scene.Smoke.Follow = 1f;
         var camObj = world.CreateObject("CutSceneCamera", cut);
         scene.CameraView = camObj.Transform;
         if (attempt is not null) scene.Rammer = () => attempt.Truck.Exists() ? attempt.Truck!.Transform.Position : null;

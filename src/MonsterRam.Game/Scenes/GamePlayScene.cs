@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 using MonsterRam.Game.Content;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Gameplay;
@@ -17,9 +18,11 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
+    /// <summary>Builds the scene on the world of <paramref name="game"/>, handing its settings and ads to the features that use them.</summary>
     /// <param name="replays">The live game's instant replays, for the panels' REPLAY and SAVE; null in a world that replays.</param>
-    public static void Build(World world, GameContent content, IAttemptReplays? replays = null)
+    public static void Build(GameWorld game, GameContent content, IAttemptReplays? replays = null)
     {
+        var world = game.World;
         SetLight(world);
         var environment = world.CreateObject("Environment");
         var (woods, hills) = Scenery.Build(world, environment);
@@ -30,6 +33,7 @@ public static class GamePlayScene
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         var attempt = new LevelAttempt();
         gm.Attempt = attempt;
+        gm.Ads = game.Ads;
         var levels = content.Levels;
         gm.Levels = new SceneObject[levels.Levels.Count + 1];
         var start = world.CreateObject("PlayerStart");
@@ -69,13 +73,15 @@ public static class GamePlayScene
         var camera = gameplayCamera.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 400f;
-        gameplayCamera.AddComponent<ChaseCamera>().Attempt = attempt;
+        var chase = gameplayCamera.AddComponent<ChaseCamera>();
+        chase.Attempt = attempt;
+        chase.Settings = game.Settings;
         gm.GameplayCamera = gameplayCamera;
         backdropView.Source = camera;
 
-        gm.StartCutScene = BuildOpening(world, attempt, gm.SkipCutScene);
+        gm.StartCutScene = BuildOpening(world, attempt, gm.SkipCutScene, game.Ads);
         BuildTyreMarks(world, attempt);
-        GameplayHud.Build(world, gm, replays);
+        GameplayHud.Build(world, gm, game.Settings, game.Ads, replays);
         BuildTargetArrow(world, gm.GameplayUI, attempt);
         BuildFocusHold(world, gm);
     }
@@ -88,7 +94,7 @@ public static class GamePlayScene
         UiKit.Label(world, "FocusHoldText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f), "Click to go on", 56f, bold: true);
         var hold = canvas.AddComponent<FocusHold>();
         hold.Manager = gm;
-        hold.Sound = SoundManager._Instance;
+        hold.Sound = SoundManager.InUse;
         hold.Panel = panel;
     }
 
@@ -179,7 +185,7 @@ public static class GamePlayScene
         r.FogEnd = 360f;
     }
 
-    private static SceneObject BuildOpening(World world, LevelAttempt attempt, Action skip)
+    private static SceneObject BuildOpening(World world, LevelAttempt attempt, Action skip, AdServices? ads)
     {
         var cut = world.CreateObject("StartCutScene", active: false);
         var camera = cut.AddComponent<Camera>();
@@ -189,6 +195,7 @@ public static class GamePlayScene
         var flight = cut.AddComponent<OpeningFlight>();
         flight.Duration = GameManager.CutSceneSeconds;
         flight.Attempt = attempt;
+        flight.Ads = ads;
         flight.Skip = skip;
 
         var canvas = Ui.Canvas(world, "CutSceneCanvas", 15, cut);

@@ -4,6 +4,7 @@ using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Kit;
+using MonsterRam.Game.Services;
 using MonsterRam.Game.Settings;
 
 namespace MonsterRam.Game.Scenes;
@@ -16,11 +17,13 @@ internal static class GameplayHud
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <param name="keeper">The player's settings, for the settings panel and the on-screen controls' mode.</param>
+    /// <param name="ads">The world's ad services, whose medium rectangle steps aside for the settings panel.</param>
     /// <param name="replays">The live game's instant replays; a world that replays an attempt has the same buttons, doing nothing.</param>
-    public static void Build(World world, GameManager gm, IAttemptReplays? replays = null)
+    public static void Build(World world, GameManager gm, SettingsKeeper? keeper, AdServices? ads, IAttemptReplays? replays = null)
     {
         var hud = Ui.Canvas(world, "HUD", 10);
-        gm.GameplayUI = BuildControls(world, hud);
+        gm.GameplayUI = BuildControls(world, hud, gm, keeper);
         // In the part the adaptive banner leaves free, so a press meant for pause never lands on the ad.
         var pauseArea = Ui.SafeArea(world, hud, name: "PauseArea").SceneObject;
         gm.Pause_Btn = UiKit.Button(world, "Pause_Btn", pauseArea, new Vector2(1f, 1f), new Vector2(-70f, -62f), new Vector2(92f, 92f),
@@ -34,18 +37,19 @@ internal static class GameplayHud
         gm.LevelFailScreen = fail;
 
         // Last on the panels' canvas, so it covers the pause panel and takes its keys while shown.
-        var settings = SettingsPanelBuilder.Build(world, panels);
+        var settings = SettingsPanelBuilder.Build(world, panels, keeper);
         // Over the pause panel it needs the room the medium rectangle takes.
-        settings.SceneObject.AddComponent<MediumRectangleAside>();
+        settings.SceneObject.AddComponent<MediumRectangleAside>().Ads = ads;
         UiKit.Button(world, SettingsPanelBuilder.OpenButtonName, card, Centre, new Vector2(0f, -90f), new Vector2(320f, 76f), "SETTINGS",
             UiKit.Neutral, settings.Open, SettingsPanelBuilder.OpenButtonName);
     }
 
-    private static SceneObject BuildControls(World world, SceneObject hud)
+    private static SceneObject BuildControls(World world, SceneObject hud, GameManager gm, SettingsKeeper? keeper)
     {
         var root = world.CreateObject("GameplayUI", hud, active: false);
         root.AddComponent<RectTransform>().Stretch();
         var ui = root.AddComponent<GameplayUI>();
+        ui.Manager = gm;
         var pad = new Color(255, 255, 255, 70);
         var touch = world.CreateObject("TouchControls", root, active: false);
         touch.AddComponent<RectTransform>().Stretch();
@@ -56,6 +60,7 @@ internal static class GameplayHud
         ui.Accelerate = UiKit.Button(world, "Accelerate", touch, BottomRight, new Vector2(-115f, 140f), new Vector2(170f, 230f), "GAS", UiKit.Go.WithAlpha(210), fontSize: 34f);
         var onScreen = root.AddComponent<OnScreenControls>();
         onScreen.Controls = touch;
+        onScreen.Settings = keeper;
         onScreen.Buttons = [ui.SteerLeft, ui.SteerRight, ui.Brake, ui.Reverse, ui.Accelerate];
 
         // The read-outs along the top sit below the adaptive banner's strip.
@@ -116,8 +121,8 @@ internal static class GameplayHud
         ReplayRow(world, card, -255f, 165f, keys, replays);
         var celebration = screen.AddComponent<LevelCelebration>();
         celebration.Confetti = Confetti(world);
-        // The cue holder outlives the scene: the builder hands over the one the world has now.
-        celebration.Sound = SoundManager._Instance;
+        // The cue holder outlives the scene and may be replaced: the celebration is handed the one in use when it plays.
+        celebration.Sound = SoundManager.InUse;
     }
 
     /// <summary>

@@ -20,11 +20,14 @@ public static partial class MainMenuScene
     public const string HandlerName = nameof(MainMenuHandler);
     public const string KeysHint = "Arrows or d-pad to choose  |  Enter or A to press  |  Esc or B to go back";
 
-    public static void Build(World world, GameContent content, MenuLinks? links = null, Action<World, SceneObject>? extend = null)
+    /// <summary>Builds the menu on the world of <paramref name="game"/>, handing its ads to the handler and its settings to the settings panel.</summary>
+    public static void Build(GameWorld game, GameContent content, MenuLinks? links = null, Action<World, SceneObject>? extend = null)
     {
+        var world = game.World;
         links ??= MenuLinks.Default;
         MenuSets.SetLight(world);
         var handler = world.CreateObject(HandlerName).AddComponent<MainMenuHandler>();
+        handler.Ads = game.Ads;
 
         var shown = world.Prefs.GetInt(GameConstant.VehicleNo, 0);
         if (shown < 0 || shown >= content.Trucks.Count) shown = 0;
@@ -33,7 +36,7 @@ public static partial class MainMenuScene
         handler.Trucks = trucks;
 
         var canvas = Ui.Canvas(world, "MainMenuCanvas", 0);
-        handler.MainMenu = BuildMainMenu(world, canvas, handler, links);
+        handler.MainMenu = BuildMainMenu(world, canvas, handler, links, game.Settings);
         var carSelection = BuildGarageSelection(world, canvas, handler, content, MenuSets.BuildSparkle(world, handler.GarageWithCars));
         handler.VehicleRotationHandler = MenuSets.BuildRotationHandler(world, turntable, garageCamera, carSelection);
         handler.ModeSelection = BuildModeSelection(world, canvas, handler, content);
@@ -45,7 +48,7 @@ public static partial class MainMenuScene
         BuildConsent(world);
     }
 
-    private static SceneObject BuildMainMenu(World world, SceneObject canvas, MainMenuHandler handler, MenuLinks links)
+    private static SceneObject BuildMainMenu(World world, SceneObject canvas, MainMenuHandler handler, MenuLinks links, SettingsKeeper? keeper)
     {
         var menu = Ui.Panel(world, nameof(MainMenuHandler.MainMenu), canvas, null, Ui.Fill());
         // A dark wash on the left, fading out in a few strips, keeps the buttons readable over the yard.
@@ -69,7 +72,7 @@ public static partial class MainMenuScene
         var column = UiKit.Rect(world, "MenuButtons", block, top, new Vector2(0f, -364f), new Vector2(420f, 412f));
         MenuUi.SlideInX(column, -260f, 0.45f);
         // Its own canvas above the menu and the loading screens, below the consent dialog.
-        var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 8));
+        var settings = SettingsPanelBuilder.Build(world, Ui.Canvas(world, "SettingsCanvas", 8), keeper);
         var play = MenuUi.Button(world, nameof(MainMenuHandler.OpenGarageSelection), column, MenuUi.Centre, new Vector2(0f, 154f),
             new Vector2(400f, 96f), "PLAY", Ui.Lime, handler.OpenGarageSelection, nameof(MainMenuHandler.OpenGarageSelection), 46f);
         MenuUi.Pulse(play.SceneObject, 0.04f, 0.8f);

@@ -22,7 +22,8 @@ public static class NativeBillboard
     public const int FacePixelWidth = 1100;
     public const int FacePixelHeight = 500;
 
-    public static void Build(World world, SceneObject parent, Ads_Calling facade)
+    /// <param name="services">The world's ad services, which the native ad loader asks; none asks nothing.</param>
+    public static void Build(World world, SceneObject parent, Ads_Calling facade, AdServices? services)
     {
         var billboard = world.CreateObject("billBoardBig", parent);
         billboard.Transform.LocalPosition = ParkedPosition;
@@ -57,6 +58,7 @@ public static class NativeBillboard
         var callToAction = Ui.Label(world, "adCallToAction", button, "", 48f, Ui.Fill(), bold: true);
 
         var loader = world.CreateObject(nameof(AdNetNativeAdCall)).AddComponent<AdNetNativeAdCall>();
+        loader.Services = services;
         loader._NativeadUnitId = NativeUnitId;
         loader.NativeAdCallTimer = FirstRequestSeconds;
         loader.adNativePanel = ad;

@@ -16,7 +16,8 @@ public static class ServiceObjects
     /// <summary>Name of the object under the facade's that the ad controllers hang under, so they survive with it.</summary>
     public const string AdControllersName = "AdControllers";
 
-    public static void Build(World world, GameServices services) => Build(world, services, withAds: true);
+    /// <param name="ads">The world's ad services, handed to the ad controllers and the native ad loader.</param>
+    public static void Build(World world, GameServices services, AdServices? ads) => Build(world, services, ads, withAds: true);
 
     /// <summary>
     /// The same components for a world that replays an attempt: analytics and remote flags with no clients
@@ -30,28 +31,28 @@ public static class ServiceObjects
     public static void BuildForReplay(World world, AudioVolumes volumes)
     {
         var before = world.Objects.Count;
-        Build(world, new GameServices(null, null, volumes, "an instant replay asks for no remote configuration"), withAds: false);
+        Build(world, new GameServices(null, null, volumes, "an instant replay asks for no remote configuration"), null, withAds: false);
         for (var i = before; i < world.Objects.Count; i++)
             if (world.Objects[i].Transform.Parent is null) world.MarkSurvivesLoads(world.Objects[i]);
     }
 
-    private static void Build(World world, GameServices services, bool withAds)
+    private static void Build(World world, GameServices services, AdServices? adServices, bool withAds)
     {
         world.CreateObject(nameof(CloudAnalytics)).AddComponent<CloudAnalytics>().Services = services;
         world.CreateObject(nameof(Cloud_RemoteConfig)).AddComponent<Cloud_RemoteConfig>().Services = services;
-        if (withAds) BuildAdsCalling(world);
+        if (withAds) BuildAdsCalling(world, adServices);
         else world.CreateObject(nameof(Ads_Calling)).AddComponent<Ads_Calling>();
         BuildSoundManager(world, services.Volumes);
     }
 
-    private static void BuildAdsCalling(World world)
+    private static void BuildAdsCalling(World world, AdServices? adServices)
     {
         var root = world.CreateObject(nameof(Ads_Calling));
         var ads = root.AddComponent<Ads_Calling>();
         var controllers = world.CreateObject(AdControllersName, root);
-        ads.adnetmanager = AdControllers.BuildMain(world, controllers);
-        SecondAdController.Build(world, controllers);
-        NativeBillboard.Build(world, root, ads);
+        ads.adnetmanager = AdControllers.BuildMain(world, controllers, adServices);
+        SecondAdController.Build(world, controllers, adServices);
+        NativeBillboard.Build(world, root, ads, adServices);
 
         var canvas = Ui.Canvas(world, nameof(Ads_Calling.ToastCanvas), 100, root, active: false);
         var panel = Ui.Panel(world, nameof(Ads_Calling.ToastMsg), canvas, Color.FromHex(0x0B0F19, 220),

@@ -1,4 +1,5 @@
 using MonsterRam.Engine;
+using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Kit;
 using MonsterRam.Game.Services;
@@ -11,9 +12,10 @@ public static class SplashScene
 {
     public const string LoadingBarName = "LoadingBar";
 
-    public static void Build(World world, GameServices services)
+    /// <param name="ads">The world's ad services, handed to the ad controllers; none requests nothing.</param>
+    public static void Build(World world, GameServices services, AdServices? ads)
     {
-        ServiceObjects.Build(world, services);
+        ServiceObjects.Build(world, services, ads);
         world.CreateObject(nameof(SplashScript)).AddComponent<SplashScript>();
 
         var canvas = Ui.Canvas(world, "SplashCanvas", 0);

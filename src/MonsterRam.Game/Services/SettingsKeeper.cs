@@ -48,15 +48,13 @@ public sealed class SettingsKeeper : IWorldSystem
     /// The keeper for a world's systems (<see cref="WorldOptions.Systems"/>; the game's list puts it after the menus' focus):
     /// <paramref name="settings"/> (defaults) kept at <paramref name="path"/> (null: in memory only).
     /// </summary>
-    public static Func<World, IWorldSystem> ForWorld(GameSettings? settings = null, string? path = null, IReadOnlyList<string>? fellBack = null) =>
+    public static Func<World, SettingsKeeper> ForWorld(GameSettings? settings = null, string? path = null, IReadOnlyList<string>? fellBack = null) =>
         world => new SettingsKeeper(world, settings ?? new GameSettings(), path, fellBack ?? []);
 
-    public static SettingsKeeper? Of(World world) => world.GetSystem<SettingsKeeper>();
-
     /// <summary>The camera options the chase camera follows; the defaults without a keeper.</summary>
-    public static CameraOptions CameraOf(World world) => Of(world)?.Current.Camera ?? DefaultCamera;
+    public static CameraOptions CameraOf(SettingsKeeper? keeper) => keeper?.Current.Camera ?? DefaultCamera;
 
-    public static OnScreenMode OnScreenOf(World world) => Of(world)?.Current.OnScreenControls ?? OnScreenMode.Automatic;
+    public static OnScreenMode OnScreenOf(SettingsKeeper? keeper) => keeper?.Current.OnScreenControls ?? OnScreenMode.Automatic;
 
     private static readonly CameraOptions DefaultCamera = new();
 
@@ -77,11 +75,13 @@ public sealed class SettingsKeeper : IWorldSystem
 
     public void ToggleMute() => Change(s => s with { Muted = !s.Muted });
 
+    /// <summary>The sound holder in use (see <see cref="SoundManager.InUse"/>), whose sources take the volumes; the world's builder hands it over.</summary>
+    public Func<SoundManager?>? Sound { get; set; }
+
     /// <summary>Puts the current volumes on the sound holder's sources, playing ones included.</summary>
     public void ApplyVolumes()
     {
-        var sound = SoundManager._Instance;
-        if (!sound.Exists()) return;
+        if (Sound?.Invoke() is not { } sound) return;
         var v = Volumes;
         var sources = new List<AudioSource>();
         sound.SceneObject.GetComponentsInChildren(sources, includeInactive: true);

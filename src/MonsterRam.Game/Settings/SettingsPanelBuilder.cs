@@ -23,15 +23,15 @@ public static partial class SettingsPanelBuilder
     /// The panel, hidden, as the last child of <paramref name="parent"/> so it draws over its siblings; a
     /// sibling panel with <see cref="PanelKeys"/> takes no keys while it is shown.
     /// </summary>
-    public static SettingsPanel Build(World world, SceneObject parent)
+    public static SettingsPanel Build(World world, SceneObject parent, SettingsKeeper? keeper)
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = world.CreateObject(PanelName, parent, active: false);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Image>().Color = Dim;
         var panel = root.AddComponent<SettingsPanel>();
-        panel.Keeper = SettingsKeeper.Of(world) ?? throw new InvalidOperationException(
-            "This world was built without the player's settings: build it with GameWorld.Options.");
+        panel.Keeper = keeper ?? throw new InvalidOperationException(
+            "This world was built without the player's settings: build it with GameWorld.For.");
         root.AddComponent<PanelKeys>();
         var scope = root.AddComponent<FocusScope>();
         scope.OnBack = panel.Close;

@@ -40,10 +40,10 @@ public sealed partial class AdClient
         }
     }
 
-    private void AdvancePresentation(float realSeconds)
+    private void AdvancePresentation()
     {
         if (Presentation is not { } shown) return;
-        shown.Advance(realSeconds);
+        shown.Advance();
         if (WatchFullScreenAdsToTheEnd && shown.CanClose && (!shown.IsRewarded || shown.RewardEarned))
             shown.Close();
     }

@@ -7,7 +7,8 @@ namespace MonsterRam.Platform.Ads;
 /// <remarks>
 /// Threading. Every member is for one thread, the one that calls <see cref="Advance"/> once a frame (the
 /// main thread). Loads are answered by the network at once and delivered after the answer's latency on
-/// the client's own clock, which only <see cref="Advance"/> moves, so a run on a stepped clock repeats.
+/// the host's clock (<see cref="IClientClock"/>), read at each <see cref="Advance"/>, so a run on a
+/// stepped clock repeats.
 /// Ad events and callbacks are raised during <see cref="Advance"/>: on the calling thread when
 /// <see cref="RaiseAdEventsOnMainThread"/> is on, otherwise on a worker thread (in order, one at a time),
 /// as an outside client's would; handlers that touch the game must then hop to the main thread themselves.
@@ -22,15 +23,21 @@ public sealed partial class AdClient
     private bool _initializing;
     private Action<InitializationStatus>? _initializationCallbacks;
 
-    public AdClient(IAdNetwork network)
+    public AdClient(IAdNetwork network, IClientClock clock)
     {
         ArgumentNullException.ThrowIfNull(network);
+        ArgumentNullException.ThrowIfNull(clock);
         Network = network;
+        Clock = clock;
+        Now = clock.RealSeconds;
     }
 
     public IAdNetwork Network { get; }
 
-    /// <summary>Seconds on the client's clock: the sum of every <see cref="Advance"/>.</summary>
+    /// <summary>The host's clock the client's timers run on.</summary>
+    public IClientClock Clock { get; }
+
+    /// <summary>Real seconds on the host's clock as of the client's last <see cref="Advance"/> (or its creation).</summary>
     public double Now { get; private set; }
 
     /// <summary>True once initialization has completed.</summary>
@@ -87,18 +94,18 @@ public sealed partial class AdClient
     public IReadOnlyList<BannerView> Banners => _banners;
 
     /// <summary>
-    /// Moves the client's clock by <paramref name="realSeconds"/> (real time, not game time): delivers the
-    /// loads that are due, runs the full-screen ad on screen, records banner impressions and raises the
-    /// events of this step. Call once a frame on the main thread. Allocates nothing when nothing happens.
+    /// Reads the host's clock (real time, not game time): delivers the loads that are due, runs the
+    /// full-screen ad on screen, records banner impressions and raises the events of this step. Call once a
+    /// frame on the main thread, after the host's clock has moved. Allocates nothing when nothing happens.
     /// </summary>
-    public void Advance(float realSeconds)
+    public void Advance()
     {
-        if (realSeconds > 0f) Now += realSeconds;
+        Now = Math.Max(Now, Clock.RealSeconds);
         // Impressions first: a creative delivered in this step is counted only if it is still shown
         // after its loaded handlers have run (a banner that hides itself on load is never seen).
         for (var i = 0; i < _banners.Count; i++) _banners[i].CheckImpression();
         DeliverDueLoads();
-        AdvancePresentation(realSeconds);
+        AdvancePresentation();
         FlushEvents();
     }
 
@@ -144,12 +151,18 @@ public sealed partial class AdClient
     {
         // A delivery may schedule more work; it waits for the next step unless already due.
         var due = 0;
-        while (due < _pendingLoads.Count && _pendingLoads[due].Due <= Now + 1e-9) due++;
+        while (due < _pendingLoads.Count && Reached(_pendingLoads[due].Due)) due++;
         if (due == 0) return;
         var batch = _pendingLoads.GetRange(0, due);
         _pendingLoads.RemoveRange(0, due);
         foreach (var load in batch) load.Action();
     }
+
+    /// <summary>Whether the host's clock, as of the last step, has reached the time <paramref name="due"/>.</summary>
+    internal bool Reached(double due) => Clock.Reached(Now, due);
+
+    /// <summary>Whether <paramref name="seconds"/> have passed since the time <paramref name="since"/>.</summary>
+    internal bool Passed(double since, double seconds) => Clock.Reached(Now - since, seconds);
 
     internal void AddBanner(BannerView banner) => _banners.Add(banner);
 

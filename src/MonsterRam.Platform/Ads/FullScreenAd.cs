@@ -99,7 +99,7 @@ public abstract class FullScreenAd
         return null;
     }
 
-    internal bool IsExpired => Client.Now - LoadedAt >= ExpirySeconds;
+    internal bool IsExpired => Client.Passed(LoadedAt, ExpirySeconds);
 
     /// <summary>A show that waited could not go ahead when its turn came (expired meanwhile).</summary>
     internal void FailWaitingShow(string reason)

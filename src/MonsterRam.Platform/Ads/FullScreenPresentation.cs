@@ -2,7 +2,7 @@ namespace MonsterRam.Platform.Ads;
 
 /// <summary>
 /// The full-screen ad on screen: what the drawing layer shows and what the player's input reaches. Its
-/// timers run on the client's clock. The close button is available after <see cref="CloseDelaySeconds"/>;
+/// timers run on the host's clock, read by the client at each step. The close button is available after <see cref="CloseDelaySeconds"/>;
 /// a rewarded format counts down <see cref="RewardSeconds"/> and grants its reward when the count reaches
 /// zero, once; closing earlier grants nothing.
 /// </summary>
@@ -23,7 +23,11 @@ public sealed class FullScreenPresentation
         IsRewarded = onReward is not null;
         RewardSeconds = IsRewarded ? Math.Max(0, ad.Creative.VideoSeconds) : 0;
         CloseDelaySeconds = ad.Format == AdFormat.AppOpen ? AppOpenCloseDelaySeconds : InterstitialCloseDelaySeconds;
+        ShownAt = ad.Client.Now;
     }
+
+    /// <summary>When it went on screen, on the client's clock.</summary>
+    private double ShownAt { get; }
 
     public FullScreenAd Ad { get; }
     public AdCreative Creative => Ad.Creative;
@@ -35,7 +39,7 @@ public sealed class FullScreenPresentation
     public double CloseDelaySeconds { get; }
 
     /// <summary>The close button is up.</summary>
-    public bool CanClose => ElapsedSeconds >= CloseDelaySeconds;
+    public bool CanClose => Ad.Client.Clock.Reached(ElapsedSeconds, CloseDelaySeconds);
 
     /// <summary>Seconds until the close button appears (0 once it is up).</summary>
     public double CloseInSeconds => Math.Max(0, CloseDelaySeconds - ElapsedSeconds);
@@ -75,11 +79,11 @@ public sealed class FullScreenPresentation
         return true;
     }
 
-    internal void Advance(double seconds)
+    internal void Advance()
     {
         if (IsClosed) return;
-        ElapsedSeconds += seconds;
-        if (IsRewarded && !RewardEarned && ElapsedSeconds >= RewardSeconds)
+        ElapsedSeconds = Ad.Client.Now - ShownAt;
+        if (IsRewarded && !RewardEarned && Ad.Client.Clock.Reached(ElapsedSeconds, RewardSeconds))
         {
             RewardEarned = true;
             Ad.Status.Note("reward earned", Ad.Client.Now);

@@ -14,7 +14,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private readonly Func<bool> _isReachable;
     private readonly Random _random;
-    private readonly HouseCreatives _creatives;
+    private HouseCreatives _creatives;
 
     public HouseAdNetwork(HouseAdSettings settings, Func<bool> isReachable)
     {
@@ -26,7 +26,18 @@ public sealed class HouseAdNetwork : IAdNetwork
         _creatives = new HouseCreatives(settings.Campaigns);
     }
 
-    public HouseAdSettings Settings { get; }
+    public HouseAdSettings Settings { get; private set; }
+
+    /// <summary>
+    /// Advertises <paramref name="campaigns"/> from now on, in place of the settings' (the game's own, known once
+    /// its content is read); meant for before the first request, so every creative comes from one list.
+    /// </summary>
+    public void TakeCampaigns(IReadOnlyList<HouseCampaign> campaigns)
+    {
+        ArgumentNullException.ThrowIfNull(campaigns);
+        Settings = Settings with { Campaigns = campaigns };
+        _creatives = new HouseCreatives(campaigns);
+    }
 
     public string Name => NetworkName;
 

@@ -16,10 +16,8 @@ public sealed class SystemFailureTests
     [Fact]
     public void A_failing_system_is_logged_and_the_frame_goes_on()
     {
-        using var host = new HeadlessHost();
         var after = new Counting();
-        host.World.AddSystem(new Throwing());
-        host.World.AddSystem(after);
+        using var host = new HeadlessHost(new WorldOptions { Systems = [_ => new Throwing(), _ => after] });
         host.Prefs.SetInt("Coins", 5);
 
         host.Step(2);

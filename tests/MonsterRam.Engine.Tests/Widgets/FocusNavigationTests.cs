@@ -67,6 +67,7 @@ public sealed class FocusNavigationTests
         host.Step();
 
         Assert.Same(grid.Buttons["BR"], host.World.GetSystem<FocusNavigator>()!.Focused);
+        Assert.Same(grid.Buttons["BR"], host.World.Widgets.Focused); // where the widget renderer rings it
         Press(host, Key.Up); // TR is not interactable, TL hidden: nothing above
         Press(host, Key.Left);
         Press(host, Key.Enter);

@@ -98,7 +98,7 @@ public sealed class AdNetManagerTests
         Assert.True(Manager.IsAppOpenAdAvailable);
 
         // Four hours on, the loaded ad no longer counts.
-        run.AdClient.Advance((float)TimeSpan.FromHours(4).TotalSeconds);
+        run.SkipAdTime(TimeSpan.FromHours(4).TotalSeconds);
         Assert.False(Manager.IsAppOpenAdAvailable);
         Manager.ShowAppOpenAd();
         Assert.Equal(2, Lines(run).Count(l => l == "Appopen Not Available"));
@@ -138,6 +138,7 @@ public sealed class AdNetManagerTests
 
         Cloud_RemoteConfig.Instance.adsEnable = true;
         var later = run.World.CreateObject("Later").AddComponent<AdNet_Manager>();
+        later.Services = run.Ads;
         // Long enough for a second sequence to have asked for its first units, and short of the menu at 13 s,
         // whose adaptive banner comes from the main controller.
         run.Advance(4);

@@ -238,7 +238,7 @@ public sealed class AdsManagersTests
         run.World.TimeScale = 0f;
         run.Advance(1);
         Assert.NotNull(run.AdsManagers.appOpenAd);
-        run.AdClient.Advance((float)age);
+        run.SkipAdTime(age);
 
         Ads_Calling.Instance.ShowAdNetAppOpen();
         run.Advance(0.3);

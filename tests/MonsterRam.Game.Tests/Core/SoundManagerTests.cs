@@ -64,4 +64,25 @@ public sealed class SoundManagerTests
         Assert.True(second.SceneObject.SurvivesSceneLoads);
         Assert.True(first.SceneObject.SurvivesSceneLoads);
     }
+
+    [Fact]
+    public void The_settings_volumes_go_on_the_holder_in_use_and_none_leaves_the_game_silent()
+    {
+        using var run = new GameRun();
+        var first = SoundManager._Instance;
+        var firstMusic = first.MainMenu.Volume;
+        var second = run.World.CreateObject("SoundManager (2)").AddComponent<SoundManager>();
+        var music = run.World.CreateObject("Music", second.SceneObject).AddComponent<AudioSource>();
+        music.Loop = true;
+
+        run.Keeper.Change(s => s with { MusicVolume = 0.25f });
+        Assert.Equal(0.25f, music.Volume, 3);
+        Assert.Equal(firstMusic, first.MainMenu.Volume, 3);
+
+        run.World.Destroy(second.SceneObject);
+        run.Step();
+        Assert.Null(SoundManager.InUse());
+        run.Keeper.Change(s => s with { MusicVolume = 0.5f });
+        Assert.Equal(0.5f, run.Keeper.Current.MusicVolume, 3);
+    }
 }

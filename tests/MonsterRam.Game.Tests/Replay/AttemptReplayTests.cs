@@ -25,7 +25,7 @@ public class AttemptReplayTests
             p.SetInt(GameConstant.LevelNo, level);
             p.SetInt(GameConstant.UnlockedLevel, level);
         });
-        var replays = AttemptReplays.Install(run.World, SettingsKeeper.Of(run.World));
+        var replays = AttemptReplays.Install(run.World, run.Keeper);
         var player = run.World.CreateObject(nameof(AutoPlayer));
         run.World.MarkSurvivesLoads(player);
         player.AddComponent<AutoPlayer>().Input = run.Host.Input;
@@ -70,5 +70,42 @@ public class AttemptReplayTests
         Assert.Equal(live.Heading, replayed.Heading);
         // The live world has its own references back.
         Assert.Same(run.World, GameManager._Instance.World);
+    }
+
+    [Fact]
+    public void Slow_motion_draws_a_new_pose_every_display_frame_and_the_replay_still_ends_as_the_attempt_did()
+    {
+        var (run, replays) = PlayToCompletion(1);
+        using var _ = run;
+        var live = Outcome.Of(GameManager._Instance);
+        using var aside = run.World.SetClassWideReferencesAside();
+        using var viewerWorld = ReplayViewerScene.Open(replays.Tape, new ScriptedInput(), null, run.World.Screen, null, null, null);
+        var viewer = viewerWorld.FindObject("ReplayHud")!.GetComponent<ReplayViewer>()!;
+        viewerWorld.Step(HeadlessHost.FrameSeconds);
+        viewer.SetSpeed(0);
+        Assert.Equal(0.25f, viewer.Rate);
+
+        // Four seconds of display at a quarter speed: one recorded second, drawn on 240 frames.
+        var truck = viewer.Replay!.Manager!.CurrentCar.Transform;
+        var (moving, repeated) = (0, 0);
+        var last = truck.Position;
+        var startFrame = viewer.Replay.Frame;
+        for (var i = 0; i < 240; i++)
+        {
+            viewerWorld.Step(HeadlessHost.FrameSeconds);
+            var now = truck.Position;
+            if (Vector3.Distance(now, last) > 0f) moving++;
+            else repeated++;
+            last = now;
+        }
+        Assert.InRange(viewer.Replay.Frame - startFrame, 55, 65);
+        // The truck drives on through the whole second: without drawing between frames three display frames in four repeat one.
+        Assert.True(repeated <= 6, $"{repeated} of 240 display frames repeated the one before ({moving} moved)");
+
+        viewer.SetSpeed(2);
+        for (var i = 0; i < 60 * 120 && !viewer.IsAtEnd; i++) viewerWorld.Step(HeadlessHost.FrameSeconds);
+        Assert.True(viewer.IsAtEnd);
+        Assert.Equal(live.ToString(), Outcome.Of(viewer.Replay.Manager!).ToString());
+        Assert.Equal(live.Heading, Outcome.Of(viewer.Replay.Manager!).Heading);
     }
 }

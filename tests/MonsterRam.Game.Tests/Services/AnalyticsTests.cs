@@ -81,8 +81,9 @@ public sealed class AnalyticsTests
     [Fact]
     public void Without_a_client_the_logger_stays_quiet()
     {
-        using var host = new HeadlessHost(GameWorld.Options());
-        GameScenes.Register(host.World, new GameServices(null, null));
+        var game = GameWorld.For();
+        using var host = new HeadlessHost(game.WorldOptions);
+        GameScenes.Register(game, new GameServices(null, null));
         host.World.LoadSceneNow(GameScenes.Splash);
         host.AdvanceSeconds(14);
 

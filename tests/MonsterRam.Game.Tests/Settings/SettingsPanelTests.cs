@@ -56,7 +56,7 @@ public sealed class SettingsPanelTests
         // M toggles the sound wherever the panel is not waiting for a key.
         Key(run, Engine.Key.M);
         Assert.Equal(0.3f, Music.Volume, 2);
-        Assert.False(SettingsKeeper.Of(run.World)!.Current.Muted);
+        Assert.False(run.Keeper.Current.Muted);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class SettingsPanelTests
             p.SetInt(GameConstant.UnlockedLevel, 4);
             p.SetInt(GameConstant.LevelNo, 4);
         });
-        var keeper = SettingsKeeper.Of(run.World)!;
+        var keeper = run.Keeper;
         keeper.Change(s => s with { MasterVolume = 0.5f });
         run.Press("PrivacyTab");
         run.Press(nameof(SettingsPanel.AskResetProgress));
@@ -206,7 +206,7 @@ public sealed class SettingsPanelTests
     public void The_chase_camera_and_the_on_screen_controls_follow_the_settings_in_play()
     {
         using var session = new GameSession();
-        var keeper = SettingsKeeper.Of(session.World)!;
+        var keeper = session.Game.Settings!;
         keeper.Change(s => s with { Camera = new CameraOptions(15f, 9f, 80f), OnScreenControls = OnScreenMode.Never });
         session.Play(1).Drive();
         var camera = session.Gm.GameplayCamera;

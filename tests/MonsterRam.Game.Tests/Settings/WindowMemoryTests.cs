@@ -23,10 +23,11 @@ public sealed class WindowMemoryTests
     {
         using var temp = new TempFolder();
         var path = temp.Combine(GameSettings.FileName);
-        using var host = new HeadlessHost(GameWorld.Options(settings: SettingsKeeper.ForWorld(new GameSettings(), path)));
+        var game = GameWorld.For(settings: SettingsKeeper.ForWorld(new GameSettings(), path));
+        using var host = new HeadlessHost(game.WorldOptions);
         var window = new FakeWindow();
         host.World.App.Window = window;
-        var keeper = SettingsKeeper.Of(host.World)!;
+        var keeper = game.Settings!;
 
         window.Size = (1013, 677);
         window.Position = (2100, 64);

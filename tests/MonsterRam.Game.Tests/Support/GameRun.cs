@@ -23,16 +23,18 @@ internal sealed class GameRun : IDisposable
         DataFolder = dataFolder ?? _temp.Path;
         var prefs = new PreferenceStore();
         seedPrefs?.Invoke(prefs);
-        Host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = Network, Prefs = prefs },
-            SettingsKeeper.ForWorld(settings, settingsFile ? Path.Combine(DataFolder, GameSettings.FileName) : null, settingsFellBack)));
+        AdNetwork = adNetwork ?? new ScriptedAdNetwork();
+        Game = GameWorld.For(new WorldOptions { Network = Network, Prefs = prefs },
+            SettingsKeeper.ForWorld(settings, settingsFile ? Path.Combine(DataFolder, GameSettings.FileName) : null, settingsFellBack),
+            ads: AdServices.ForWorld(AdNetwork, mainThreadAds, w => AdClock = new AheadClock(w)));
+        Host = new HeadlessHost(Game.WorldOptions);
         Services = GameServices.Create(World, remoteConfig ?? ShippedRemoteConfig, DataFolder,
             offline, remoteConfigTimeout: remoteTimeout);
-        AdNetwork = adNetwork ?? new ScriptedAdNetwork();
-        Ads = AdServices.Register(World, AdNetwork, mainThreadAds);
+        Ads = Game.Ads!;
         Ads.Client.WatchFullScreenAdsToTheEnd = watchAds;
         // The executable's path for a pointer: devices, then the ads' gate, then the game.
         if (inputGate) Gate = AdInputGate.Install(World, Ads.Client);
-        World.LoadSceneNow(GameScenes.Register(World, Services));
+        World.LoadSceneNow(GameScenes.Register(Game, Services));
         if (!secondAds) SecondAdsOff();
     }
 
@@ -47,6 +49,21 @@ internal sealed class GameRun : IDisposable
     }
 
     public IAdNetwork AdNetwork { get; }
+
+    /// <summary>The world's game systems: the settings keeper, the focus, the ads.</summary>
+    public GameWorld Game { get; }
+
+    public SettingsKeeper Keeper => Game.Settings!;
+
+    /// <summary>The world's real time as the ad client reads it; <see cref="SkipAdTime"/> moves it ahead.</summary>
+    public AheadClock AdClock { get; private set; } = null!;
+
+    /// <summary>Moves the ad client's time <paramref name="seconds"/> ahead of the world's (hours, for an ad's expiry) and steps the client.</summary>
+    public void SkipAdTime(double seconds)
+    {
+        AdClock.Skip(seconds);
+        AdClient.Advance();
+    }
     public AdInputGate? Gate { get; }
     public AdServices Ads { get; }
     public AdClient AdClient => Ads.Client;

@@ -16,13 +16,14 @@ public sealed class GameSession : IDisposable
     public GameSession(GameContent? content = null)
     {
         Content = content ?? TestContent.Make();
-        Host = new HeadlessHost(GameWorld.Options());
+        Game = GameWorld.For();
+        Host = new HeadlessHost(Game.WorldOptions);
         var world = Host.World;
         var analytics = new AnalyticsClient(_folder.Path, world.MainThread.Post, static () => DateTime.UtcNow, world.Log.LogError);
         Services = new GameServices(null, analytics);
         world.RegisterScene("Services", BuildServices);
         world.RegisterScene("MainMenu", static _ => { });
-        world.RegisterScene(GamePlayScene.Name, w => GamePlayScene.Build(w, Content));
+        world.RegisterScene(GamePlayScene.Name, _ => GamePlayScene.Build(Game, Content));
         world.LoadSceneNow("Services");
         // Starts run; then the analytics check, done off the main thread, reports before play begins.
         for (var i = 0; i < 600 && !(CloudAnalytics.Instance.Exists() && CloudAnalytics.Instance.analyticsInitialized); i++)
@@ -33,6 +34,7 @@ public sealed class GameSession : IDisposable
     }
 
     public GameContent Content { get; }
+    public GameWorld Game { get; }
     public HeadlessHost Host { get; }
     public GameServices Services { get; }
     public World World => Host.World;

@@ -5,7 +5,7 @@ namespace MonsterRam.Platform.Tests.Ads;
 
 public sealed class AdClientTests
 {
-    private static AdClient MainThreadClient(IAdNetwork network) => new(network) { RaiseAdEventsOnMainThread = true };
+    private static AdClient MainThreadClient(IAdNetwork network) => new(network, new SteppedClock()) { RaiseAdEventsOnMainThread = true };
 
     [Fact]
     public void A_load_is_answered_exactly_after_its_latency_on_the_clients_clock()
@@ -13,12 +13,37 @@ public sealed class AdClientTests
         var client = MainThreadClient(new ScriptedAdNetwork { Latency = 0.5 });
         InterstitialAd? loaded = null;
         InterstitialAd.Load(client, "unit", new AdRequest(), (ad, _) => loaded = ad);
-        for (var i = 0; i < 29; i++) client.Advance(1f / 60f);
+        for (var i = 0; i < 29; i++) client.Step(1f / 60f);
         Assert.Null(loaded);
-        client.Advance(1f / 60f);
+        client.Step(1f / 60f);
         Assert.NotNull(loaded);
         Assert.True(loaded!.CanShowAd());
         Assert.Equal(AdUnitState.Loaded, client.Units.Single().State);
+    }
+
+    [Fact]
+    public void The_clients_timers_run_on_the_hosts_clock_and_end_by_the_hosts_rule()
+    {
+        // A host whose waits end halfway: the load's answer, the close button and the reward all follow it.
+        var clock = new SteppedClock { Rule = static (elapsed, due) => elapsed >= due / 2 };
+        var client = new AdClient(new ScriptedAdNetwork { Latency = 1 }, clock) { RaiseAdEventsOnMainThread = true };
+        RewardedAd? loaded = null;
+        RewardedAd.Load(client, "unit", new AdRequest(), (ad, _) => loaded = ad);
+        for (var i = 0; i < 100; i++) client.Advance();
+        Assert.Null(loaded);
+        client.Step(0.5);
+        Assert.NotNull(loaded);
+
+        var rewards = 0;
+        loaded!.Show(_ => rewards++);
+        client.Step(1.4);
+        Assert.False(client.Presentation!.CanClose);
+        client.Step(0.1);
+        Assert.True(client.Presentation.CanClose);
+        Assert.Equal(0, rewards);
+        client.Step(3.5);
+        Assert.Equal(1, rewards);
+        Assert.True(loaded.HasBeenShown);
     }
 
     [Fact]
@@ -36,7 +61,7 @@ public sealed class AdClientTests
         online = false;
         LoadAdError? offline = null;
         InterstitialAd.Load(client, "test-unit/interstitial", new AdRequest(), (_, e) => offline = e);
-        client.Advance(0.3f);
+        client.Step(0.3f);
 
         Assert.Contains(true, fills);
         Assert.Contains(false, fills);
@@ -48,7 +73,7 @@ public sealed class AdClientTests
         var again = new List<bool>();
         var client2 = MainThreadClient(new HouseAdNetwork(new HouseAdSettings(0.2, 0.5, Seed: 7), () => true));
         for (var i = 0; i < 20; i++) InterstitialAd.Load(client2, "real-unit", new AdRequest(), (ad, _) => again.Add(ad is not null));
-        client2.Advance(0.3f);
+        client2.Step(0.3f);
         Assert.Equal(fills, again);
     }
 
@@ -60,28 +85,28 @@ public sealed class AdClientTests
         for (var i = 0; i < 2; i++) RewardedAd.Load(client, "r", new AdRequest(), (ad, _) => ads.Add(ad!));
         InterstitialAd? other = null;
         InterstitialAd.Load(client, "i", new AdRequest(), (ad, _) => other = ad);
-        client.Advance(0.01f);
+        client.Step(0.01f);
 
         var rewards = 0;
         ads[0].Show(_ => rewards++);
-        client.Advance(0.01f);
+        client.Step(0.01f);
         AdError? refused = null;
         other!.OnAdFullScreenContentFailed += e => refused = e;
         Assert.False(other.CanShowAd());
         other.Show();
-        client.Advance(0.01f);
+        client.Step(0.01f);
         Assert.NotNull(refused);
 
-        for (var t = 0; t < 12; t++) client.Advance(1f);
+        for (var t = 0; t < 12; t++) client.Step(1f);
         Assert.Equal(1, rewards);
         Assert.True(client.Presentation!.Close());
-        client.Advance(0.01f);
+        client.Step(0.01f);
         Assert.False(ads[0].CanShowAd());
 
         ads[1].Show(_ => rewards++);
-        client.Advance(4f);
+        client.Step(4f);
         Assert.True(client.Presentation!.Close());
-        for (var t = 0; t < 12; t++) client.Advance(1f);
+        for (var t = 0; t < 12; t++) client.Step(1f);
         Assert.Equal(1, rewards);
     }
 
@@ -124,26 +149,26 @@ public sealed class AdClientTests
         AppOpenAd? appOpen = null;
         InterstitialAd.Load(client, "i", new AdRequest(), (ad, _) => first = ad);
         AppOpenAd.Load(client, "a", new AdRequest(), (ad, _) => appOpen = ad);
-        client.Advance(0.01f);
+        client.Step(0.01f);
         var events = new List<string>();
         first!.OnAdFullScreenContentClosed += () => events.Add("interstitial closed");
         appOpen!.OnAdFullScreenContentOpened += () => events.Add("app-open opened");
         appOpen.OnAdFullScreenContentFailed += e => events.Add("app-open failed: " + e.GetMessage());
         first.Show();
-        client.Advance(0.01f);
+        client.Step(0.01f);
 
         // The honest answer: loaded and unexpired, it can be shown, and it shows when its turn comes.
         Assert.True(appOpen.CanShowAd());
         appOpen.Show();
-        client.Advance(0.01f);
+        client.Step(0.01f);
         Assert.True(appOpen.IsWaitingToShow);
         Assert.Same(first, client.Presentation!.Ad);
         Assert.False(appOpen.CanShowAd());
-        if (meanwhile == WhileWaiting.Expires) client.Advance((float)appOpen.ExpirySeconds);
+        if (meanwhile == WhileWaiting.Expires) client.Step((float)appOpen.ExpirySeconds);
         if (meanwhile == WhileWaiting.Destroyed) appOpen.Destroy();
-        client.Advance(4f);
+        client.Step(4f);
         Assert.True(client.Presentation!.Close());
-        client.Advance(0.01f);
+        client.Step(0.01f);
 
         switch (meanwhile)
         {
@@ -168,11 +193,11 @@ public sealed class AdClientTests
     [Fact]
     public void With_main_thread_delivery_off_events_arrive_on_a_worker_thread()
     {
-        var client = new AdClient(new ScriptedAdNetwork { Latency = 0 });
+        var client = new AdClient(new ScriptedAdNetwork { Latency = 0 }, new SteppedClock());
         var thread = Environment.CurrentManagedThreadId;
         int? raisedOn = null;
         InterstitialAd.Load(client, "i", new AdRequest(), (_, _) => raisedOn = Environment.CurrentManagedThreadId);
-        client.Advance(0.01f);
+        client.Step(0.01f);
         Assert.True(client.WaitForWorkerEvents(TimeSpan.FromSeconds(5)));
         Assert.NotNull(raisedOn);
         Assert.NotEqual(thread, raisedOn);
@@ -203,15 +228,15 @@ public sealed class AdClientTests
         shown.OnAdImpressionRecorded += () => impressions.Add("shown");
         big.LoadAd(new AdRequest());
         shown.LoadAd(new AdRequest());
-        for (var i = 0; i < 5; i++) client.Advance(0.1f);
+        for (var i = 0; i < 5; i++) client.Step(0.1f);
         Assert.Equal(["shown"], impressions);
         big.Show();
-        client.Advance(0.1f);
+        client.Step(0.1f);
         Assert.Equal(["shown", "big"], impressions);
 
         // Both up and counted: a frame's step with nothing due allocates nothing.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) client.Advance(1f / 60f);
+        for (var i = 0; i < 10; i++) client.Step(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -16,7 +16,7 @@ public sealed class InstantReplayTests : IDisposable
         public bool IsReachable => true;
     }
 
-    private sealed record Live(HeadlessHost Host, GameServices Services) : IDisposable
+    private sealed record Live(HeadlessHost Host, GameWorld Game, GameServices Services) : IDisposable
     {
         public World World => Host.World;
 
@@ -42,8 +42,9 @@ public sealed class InstantReplayTests : IDisposable
         var cl = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", _dir.Path], out var error) ?? throw new InvalidOperationException(error);
         var log = new DebugLog();
         var prefs = new PreferenceStore(_dir[PreferenceStore.FileName], log);
-        var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Log = log, Prefs = prefs, Network = new Reachable() }));
-        var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
+        var game = GameWorld.For(new WorldOptions { Log = log, Prefs = prefs, Network = new Reachable() }, ads: Launcher.AdsFor(new GameSettings()));
+        var host = new HeadlessHost(game.WorldOptions);
+        var live = new Live(host, game, Launcher.Compose(game, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
         for (var i = 0; i < 60 * 240 && !(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf); i++) live.Step();
         Assert.True(GameManager._Instance.Exists() && GameManager._Instance.LevelCompleteScreen.ActiveSelf, "level 1 was not completed");
         // The player would press Next after a look at the panel; this one stays.
@@ -114,7 +115,7 @@ public sealed class InstantReplayTests : IDisposable
     {
         using var live = PlayLevelOne(lookSeconds: 0);
         var world = live.World;
-        var client = AdServices.Of(world)!.Client;
+        var client = live.Game.Ads!.Client;
         for (var i = 0; i < 60 * 5 && client.Presentation is null; i++) live.Step();
         Assert.NotNull(client.Presentation);
 
@@ -170,8 +171,9 @@ public sealed class InstantReplayTests : IDisposable
     public void Replay_from_the_pause_panel_plays_the_attempt_so_far_and_leaving_keeps_the_pause()
     {
         var cl = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", _dir.Path], out var error) ?? throw new InvalidOperationException(error);
-        var host = new HeadlessHost(GameWorld.Options(new WorldOptions { Network = new Reachable() }));
-        using var live = new Live(host, Launcher.Compose(host.World, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
+        var game = GameWorld.For(new WorldOptions { Network = new Reachable() }, ads: Launcher.AdsFor(new GameSettings()));
+        var host = new HeadlessHost(game.WorldOptions);
+        using var live = new Live(host, game, Launcher.Compose(game, cl, new GameSettings(), GameFolders.Resolve(_dir.Path)));
         var world = live.World;
         for (var i = 0; i < 60 * 120 && !(GameManager._Instance.Exists() && GameManager._Instance.HealthOf(1) < 100); i++) live.Step();
         live.Step(30);

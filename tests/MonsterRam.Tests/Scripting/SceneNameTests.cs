@@ -8,9 +8,11 @@ public sealed class SceneNameTests
     public void WhatScriptsAddress_HasOneNameAmongWhatIsShown_ThroughoutAnAutoplay()
     {
         using var dir = new TempDir();
-        using var host = new HeadlessHost(GameWorld.Options());
+        var settings = GameSettings.Load(dir["settings.json"], _ => { });
+        var game = GameWorld.For(ads: Launcher.AdsFor(settings));
+        using var host = new HeadlessHost(game.WorldOptions);
         var cl = CommandLine.Parse(["--headless", "--autoplay"], out _)!;
-        using var services = Launcher.Compose(host.World, cl, GameSettings.Load(dir["settings.json"], _ => { }), GameFolders.Resolve(dir.Path));
+        using var services = Launcher.Compose(game, cl, settings, GameFolders.Resolve(dir.Path));
         var clashes = new SortedSet<string>(StringComparer.Ordinal);
         var scenes = new HashSet<string>(StringComparer.Ordinal);
         for (var frame = 0; frame < 60 * 60; frame++)
