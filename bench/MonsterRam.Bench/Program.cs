@@ -28,6 +28,8 @@ public static class Program
                 return SoakBench.Run(rest);
             case "desktop":
                 return DesktopBench.Run(rest);
+            case "desktop-bare":
+                return DesktopBenchTape.RunBare(rest);
             case "bare-window":
                 BareWindow.Run();
                 return 0;
@@ -35,7 +37,7 @@ public static class Program
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|bare-window [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|desktop-bare|bare-window [options]");
                 return 2;
         }
     }

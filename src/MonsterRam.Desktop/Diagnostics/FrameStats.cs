@@ -13,7 +13,8 @@ namespace MonsterRam.Desktop.Diagnostics;
 public sealed class FrameStats
 {
     private readonly float[] _durationsMs;
-    private readonly float[] _scratch;
+    // Made at the first percentile read (at exit), so a run's stats hold one ring, not two.
+    private float[]? _scratch;
     private int _next;
     private long _lastAllocatedBytes;
     private long _steadyAllocatedBytes;
@@ -23,7 +24,6 @@ public sealed class FrameStats
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _durationsMs = new float[capacity];
-        _scratch = new float[capacity];
     }
 
     /// <summary>Frames recorded so far.</summary>
@@ -63,6 +63,7 @@ public sealed class FrameStats
     {
         int n = SampleCount;
         if (n == 0) return 0;
+        _scratch ??= new float[_durationsMs.Length];
         Span<float> sorted = _scratch.AsSpan(0, n);
         _durationsMs.AsSpan(0, n).CopyTo(sorted);
         sorted.Sort();

@@ -64,8 +64,10 @@ public sealed class SceneFrameStats
     /// </summary>
     public void WriteTo(TextWriter output)
     {
+        // Read before the percentiles' sorting, which is the report's own work.
+        double peak = ProcessFigures.PeakResidentMegabytes();
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} first_frame_ms={1:F0} peak_rss_mb={2:F1}",
-            All.Format(), FirstFrameMs ?? 0, ProcessFigures.PeakResidentMegabytes()));
+            All.Format(), FirstFrameMs ?? 0, peak));
         foreach (KeyValuePair<string, FrameStats> scene in _scenes) output.WriteLine(scene.Value.Format(scene.Key));
     }
 }
