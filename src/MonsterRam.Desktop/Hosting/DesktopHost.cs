@@ -93,6 +93,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error)
     {
         error = null;
+        NativeHeap.KeepLargeBlocksApart();
         // The glyphs rasterize on workers while the window opens, which takes the main thread a good while.
         Task<FontAtlas?> regular = TextRenderer.Prepare();
         Task<FontAtlas?> bold = TextRenderer.Prepare(bold: true);
