@@ -85,10 +85,10 @@ public static class DesktopBench
             }
             host.AdOverlay = null;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "desktop frame: {0}, banner {8}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets; the renderer read its whole list {6} times and put {7} renderers back between others, the layout worked out {9} times in {10} frames",
+                "desktop frame: {0}, banner {8}, {1} shapes drawn by the engine ({2} culled), {3} shapes and {4} quads, blobs and particles a frame in the bare loop, {5} widgets; the renderer read its whole list {6} times and put {7} renderers back between others, the layout worked out {9} times in {10} frames ({11} of them placing the kept widgets again)",
                 menu ? "main menu" : $"level {level}", host.Scene.ShapesLastFrame, host.Scene.CulledLastFrame, replay.ShapesLastFrame, replay.SpritesLastFrame,
                 host.Widgets.DrawnLastFrame, host.Scene.InstanceRebuilds, host.Scene.InstanceInserts, BannerShown(ads) ? "shown" : "not shown",
-                world.Widgets.Builds, host.Frames));
+                world.Widgets.Builds, host.Frames, world.Widgets.Moves));
         }
 
         engine.Print("engine");

@@ -30,14 +30,11 @@ public static class Program
                 return DesktopBench.Run(rest);
             case "desktop-bare":
                 return DesktopBenchTape.RunBare(rest);
-            case "bare-window":
-                BareWindow.Run();
-                return 0;
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|desktop-bare|bare-window [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|desktop-bare [options]");
                 return 2;
         }
     }

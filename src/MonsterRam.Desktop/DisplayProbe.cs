@@ -102,12 +102,8 @@ public static partial class DisplayProbe
         }
     }
 
-    private static bool HasOpenGlLibrary()
-    {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl)) return false;
-        NativeLibrary.Free(gl);
-        return true;
-    }
+    /// <summary>Kept loaded once found: the window loads it next, and finds it already there.</summary>
+    private static bool HasOpenGlLibrary() => NativeLibrary.TryLoad("libGL.so.1", out _);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string displayName);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Desktop.Hosting;
 using MonsterRam.AutoPlay;
 using MonsterRam.Engine;
 using MonsterRam.Platform.Ads;
@@ -16,6 +17,9 @@ public static class Launcher
     public static int Run(CommandLine cl)
     {
         if (cl.Watch) return WatchRun.Run(cl);
+        // The display probe and the fonts need nothing from the data folder: they start now, alongside the
+        // folders, their lock and the settings, which the window's size waits for.
+        using WindowPrelude? prelude = cl.Headless ? null : WindowPrelude.Start();
         if (!ScriptedRun.TryOpen(cl, Console.Error, out var scripted)) return 2;
         using var scriptedRun = scripted;
         cl = scripted?.Options ?? cl;
@@ -35,6 +39,7 @@ public static class Launcher
         using var folderLock = TakeLock(folders.Data);
         if (folderLock is null) return 2;
         CrashReport.Folder = folders.State;
+        StartupTimeline.Mark("folders");
         // Files an earlier version kept in one folder move to the desktop's folders before the log opens.
         bool moveFailed = false;
         string? moved = folders.Single ? null : folders.MoveFrom(GameFolders.OldFolder(), out moveFailed);
@@ -45,6 +50,7 @@ public static class Launcher
         log.AddSink(new TextWriterLogSink(Console.Error));
         log.AddSink(fileSink);
         log.Log(GameVersion.Banner);
+        StartupTimeline.Mark("log");
         if (moved is not null)
         {
             if (moveFailed) log.LogError(moved);
@@ -52,7 +58,7 @@ public static class Launcher
         }
         try
         {
-            return RunGame(cl, scripted, folders, log);
+            return RunGame(cl, scripted, folders, log, prelude);
         }
         catch (Exception ex)
         {
@@ -99,12 +105,13 @@ public static class Launcher
         }
     }
 
-    private static int RunGame(CommandLine cl, ScriptedRun? scripted, GameFolders folders, DebugLog log)
+    private static int RunGame(CommandLine cl, ScriptedRun? scripted, GameFolders folders, DebugLog log, WindowPrelude? prelude)
     {
         var settings = GameSettings.Load(Path.Combine(folders.Config, GameSettings.FileName), log.LogError, out var fellBack);
         if (scripted is not null) settings = scripted.Settle(settings, log.LogError);
         var game = GameWorldFor(cl, settings, folders.Data, log, Path.Combine(folders.Config, GameSettings.FileName), fellBack,
             scripted?.Recorder, scripted is null ? null : scripted.Configure);
+        StartupTimeline.Mark("settings");
 
         if (!cl.Headless)
         {
@@ -125,7 +132,8 @@ public static class Launcher
             try
             {
                 return WindowRun.Run(cl, game.WorldOptions, window,
-                    _ => Compose(game, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos, () => game.Ads?.Client);
+                    _ => Compose(game, cl, settings, folders, photos.GetAwaiter().GetResult().Campaigns), scripted, photos, () => game.Ads?.Client,
+                    prelude);
             }
             catch (ContentException ex)
             {

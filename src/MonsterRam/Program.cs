@@ -1,12 +1,16 @@
+using MonsterRam.Desktop.Diagnostics;
+
 namespace MonsterRam;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("runtime");
         CrashReport.WatchUnhandled();
         StartupProfile.Start();
         var cl = CommandLine.Parse(args, out var error);
+        StartupTimeline.Mark("command_line");
         if (cl is null)
         {
             Console.Error.WriteLine($"MonsterRam: {error}");

@@ -1,3 +1,4 @@
+using MonsterRam.Desktop.Diagnostics;
 using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Engine;
@@ -13,13 +14,14 @@ public static class WindowRun
     /// <paramref name="compose"/> puts the game into the world (scenes, first scene) and may return
     /// services to dispose at exit; <paramref name="ads"/> then names the ad client whose full-screen ads the
     /// window draws (the one the world was built with). <paramref name="housePhotos"/>, made on a worker while the window opens, are
-    /// taken in the window and disposed at its end. 0 on a clean end, 2 when there is no display to open a window on.
+    /// taken in the window and disposed at its end; <paramref name="prelude"/>, started early, is taken when the window opens.
+    /// 0 on a clean end, 2 when there is no display to open a window on.
     /// </summary>
     public static int Run(CommandLine cl, WorldOptions options, DesktopOptions window, Func<World, IDisposable?> compose,
-        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null, Func<AdClient?>? ads = null)
+        ScriptedRun? scripted = null, Task<HousePhotos>? housePhotos = null, Func<AdClient?>? ads = null, WindowPrelude? prelude = null)
     {
         DebugLog log = options.Log ?? new DebugLog();
-        using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error);
+        using DesktopHost? host = DesktopHost.TryOpen(window, log, out string? error, prelude);
         if (host is null)
         {
             Console.Error.WriteLine($"MonsterRam: {error}");
@@ -47,6 +49,7 @@ public static class WindowRun
             world.WritePending();
         });
         host.SetFrameRateCap(window.FrameRateCap);
+        StartupTimeline.Mark("world");
 
         if (scripted is not null)
         {
@@ -63,6 +66,7 @@ public static class WindowRun
         // Stopped while the window still stands: its off-screen target belongs to the window's context.
         using (photos?.Attach(host, log))
         {
+            StartupTimeline.Mark("compose");
             host.Run(world, cl.QuitAfterSeconds ?? double.PositiveInfinity);
         }
         DisplayLoss.Install(null);
@@ -70,6 +74,7 @@ public static class WindowRun
         photos?.Dispose();
 
         host.SceneStats?.WriteTo(Console.Out);
+        if (cl.Stats && StartupTimeline.Format() is { } startup) Console.Out.WriteLine(startup);
         return scripted?.Complete() ?? 0;
     }
 

@@ -132,6 +132,7 @@ public class GameplayFlowTests
         Assert.Equal("0:00s", s.Gm.TimeText.Text); // completed the moment the player took the wheel
         Assert.True(s.Gm.LevelCompleteScreen.ActiveSelf);
         Assert.False(s.Gm.GameplayUI.ActiveSelf);
+        Assert.False(s.Gm.Pause_Btn.ActiveInHierarchy);
         Assert.False(s.Gm.CurrentLevel.ActiveSelf);
         Assert.True(s.Gm.CurrentCar.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(s.Logged($"Game_M1_L_{level}_Completed"));

@@ -47,6 +47,7 @@ public sealed partial class DesktopHost
         int generation = front.SceneGeneration;
         int shots = Screenshots.Count;
         front.Step(deltaSeconds);
+        if (Frames == 0) StartupTimeline.Mark("first_step");
         // Read from the world's input, so a script's "key F11" works like the keyboard's.
         if (front.Input.GetActionDown(InputAction.Fullscreen)) Raylib.ToggleBorderlessWindowed();
         if (front.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;
@@ -67,7 +68,14 @@ public sealed partial class DesktopHost
         // After the capture, so a notice is never in the picture it tells of.
         Notices.Advance(Raylib.GetFrameTime());
         Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
+        if (Frames == 0) StartupTimeline.Mark("first_draw");
         Raylib.EndDrawing();
+        if (Frames == 0)
+        {
+            StartupTimeline.Mark("first_present");
+            StartupTimeline.Close();
+            if (_ownsWindow) SetIcon(Options.IconPath, _log);
+        }
 
         SceneStats?.MarkFrameEnd();
         Frames++;

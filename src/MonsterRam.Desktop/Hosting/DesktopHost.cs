@@ -19,6 +19,7 @@ namespace MonsterRam.Desktop.Hosting;
 public sealed partial class DesktopHost : IDisposable, IScreenCapture
 {
     private readonly bool _ownsWindow;
+    private readonly DebugLog _log;
     private readonly RaylibAudioDevice? _raylibAudio;
     private readonly ScreenshotWriter? _periodicShots;
     private readonly AppStateTracker _appState = new();
@@ -29,6 +30,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         TextRenderer bold)
     {
         _ownsWindow = ownsWindow;
+        _log = log;
         Options = options;
         RaylibInput = new RaylibInput();
         ScriptedInput = new ScriptedInput { Underlying = RaylibInput };
@@ -90,25 +92,33 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     /// Opens the window, or returns null with the reason when there is no display to open it on
     /// (raylib would crash). Reuses a window that is already open (tests own theirs).
     /// </summary>
-    public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error)
+    public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error, WindowPrelude? prelude = null)
     {
         error = null;
+<<<<<<< HEAD
         NativeHeap.KeepLargeBlocksApart();
         // The glyphs rasterize on workers while the window opens, which takes the main thread a good while.
         Task<FontAtlas?> regular = TextRenderer.Prepare();
         Task<FontAtlas?> bold = TextRenderer.Prepare(bold: true);
+=======
+        // The glyphs rasterize on workers while the window opens, which takes the main thread a good while; a
+        // prelude the caller started earlier has been at it (and at the display probe) for a while already.
+        using WindowPrelude? ownPrelude = prelude is null ? WindowPrelude.Start() : null;
+        prelude ??= ownPrelude!;
+>>>>>>> main
         Func<RaylibAudio> openAudio = RaylibAudio.Open;
         bool owns = !Raylib.IsWindowReady();
         if (owns)
         {
             // The probe's connection stays open until the window has its own (see DisplayProbe.Hold).
-            using var probe = DisplayProbe.Hold(Environment.GetEnvironmentVariable("DISPLAY"), out string? problem);
+            using var probe = prelude.TakeProbe(out string? problem);
             if (probe is null)
             {
                 error = problem;
                 return null;
             }
 
+            StartupTimeline.Mark("probe");
             // A stored size larger than the screen (a settings file from a bigger monitor) is fitted before the
             // window opens, so no oversized frame buffer is ever made.
             if (DisplayProbe.ScreenSize(probe) is { } screen && WindowFit.Fit(options.Width, options.Height, screen.Width, screen.Height) is { } fitted)
@@ -123,6 +133,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
             Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            StartupTimeline.Mark("init_window");
             if (!Raylib.IsWindowReady())
             {
                 error = "the window could not be opened (see the raylib log); run with --headless, or under xvfb-run -a";
@@ -136,13 +147,14 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (owns)
-        {
-            SetIcon(options.IconPath, log);
-            Place(options);
-        }
+        if (owns) Place(options);
         if (options.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        return new DesktopHost(options, log, owns, openAudio, TextRenderer.FromAtlas(regular.Result), TextRenderer.FromAtlas(bold.Result));
+        StartupTimeline.Mark("place");
+        TextRenderer regularText = TextRenderer.FromAtlas(prelude.Regular.Result), boldText = TextRenderer.FromAtlas(prelude.Bold.Result);
+        StartupTimeline.Mark("fonts");
+        var host = new DesktopHost(options, log, owns, openAudio, regularText, boldText);
+        StartupTimeline.Mark("host");
+        return host;
     }
 
     private static void Place(DesktopOptions options)
@@ -157,7 +169,8 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
             Raylib.SetWindowPosition(corner.X, corner.Y);
     }
 
-    private static void SetIcon(string? path, DebugLog log)
+    /// <summary>The window's icon: set after the first frame has been presented, as nothing in that frame shows it.</summary>
+    private void SetIcon(string? path, DebugLog log)
     {
         if (path is null) return;
         if (!File.Exists(path))

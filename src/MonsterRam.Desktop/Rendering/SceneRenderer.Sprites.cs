@@ -67,7 +67,6 @@ public sealed partial class SceneRenderer
         for (int e = 0; e < emitters.Count; e++)
         {
             ParticleEmitter emitter = emitters[e];
-            if (!emitter.IsActiveAndEnabled) continue;
             if (emitter.Shards)
             {
                 foreach (ref readonly Engine.Particle p in emitter.Particles)

@@ -90,7 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         _sprites.BeginPass();
         DrawSprites(world.Physics);
-        DrawParticles(settings.Emitters);
+        DrawParticles(settings.ActiveEmitters);
         _sprites.EndPass();
         Raylib.EndMode3D();
         _textures.EndFrame();

@@ -111,7 +111,7 @@ public sealed class WidgetRenderer : IDisposable
     private void DrawEntry(in WidgetEntry e, float scale)
     {
         Rectangle rect = ToRect(e.Rect);
-        bool turned = PushTurns(e.Graphic.SceneObject.Transform, false);
+        bool turned = e.Turned && PushTurns(e.Graphic.SceneObject.Transform, false);
         DrawGraphic(e.Graphic, rect, scale);
         if (turned) Rlgl.PopMatrix();
     }
@@ -126,7 +126,7 @@ public sealed class WidgetRenderer : IDisposable
     {
         EngineTransform? parent = t.Parent;
         if (parent is not null && parent.SceneObject.GetComponent<Canvas>() is null) pushed = PushTurns(parent, pushed);
-        float degrees = ZDegrees(t.LocalRotation);
+        float degrees = MathUtil.ZDegrees(t.LocalRotation);
         if (MathF.Abs(degrees) < 0.01f) return pushed;
         RectTransform? rect = t.SceneObject.GetComponent<RectTransform>();
         if (rect is null || t.SceneObject.GetComponent<Canvas>() is not null) return pushed;
@@ -140,9 +140,6 @@ public sealed class WidgetRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The turn about z of <paramref name="q"/> in degrees, counter-clockwise positive.</summary>
-    internal static float ZDegrees(Quaternion q) =>
-        MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)))) * (180f / MathF.PI);
 
     /// <summary>One graphic in <paramref name="rect"/> (pixels of the current target), its text sized by <paramref name="scale"/>.</summary>
     internal void DrawGraphic(Graphic graphic, Rectangle rect, float scale)

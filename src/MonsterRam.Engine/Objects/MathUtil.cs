@@ -36,6 +36,10 @@ public static class MathUtil
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>The turn about z of <paramref name="q"/> in degrees, counter-clockwise positive (a widget's turn).</summary>
+    public static float ZDegrees(Quaternion q) =>
+        MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)))) * (180f / MathF.PI);
+
     public static float Wrap360(float degrees)
     {
         var d = degrees % 360f;

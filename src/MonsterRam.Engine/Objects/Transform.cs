@@ -22,6 +22,13 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
     private List<Collider>? _colliders;
+
+    // How many children hold valid world values (each says so in _listedClean), and which one while it is the
+    // only one: marking this transform dirty then goes straight to that child, rather than to every child to
+    // find it dirty already (a car's model, bar and effects stay dirty while its body moves every step).
+    private int _cleanChildren;
+    private Transform? _soleCleanChild;
+    private bool _listedClean;
     private List<MeshRenderer>? _renderers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -51,7 +58,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved();
             MarkDirty();
         }
     }
@@ -77,7 +84,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            if (LaysOutWidget) SceneObject.World.Widgets.MarkChanged();
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved();
             MarkDirty();
         }
     }
@@ -154,8 +161,23 @@ public sealed class Transform
             _localToWorld = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
             _lossyScale = _localScale * Parent._lossyScale;
+            if (!_listedClean)
+            {
+                _listedClean = true;
+                Parent._soleCleanChild = ++Parent._cleanChildren == 1 ? this : null;
+            }
         }
         _worldDirty = false;
+    }
+
+    /// <summary>No longer counted among the parent's clean children.</summary>
+    private void LeaveCleanCount()
+    {
+        if (!_listedClean) return;
+        _listedClean = false;
+        Parent!._cleanChildren--;
+        // Another may be the only one left, but which is not known: the next mark goes to every child.
+        if (Parent._soleCleanChild == this) Parent._soleCleanChild = null;
     }
 
     private void MarkDirty()
@@ -166,7 +188,21 @@ public sealed class Transform
             for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
         if (_renderers is not null)
             for (var i = 0; i < _renderers.Count; i++) _renderers[i].MarkChanged();
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (_cleanChildren == 0) return;
+        _cleanChildren = 0;
+        if (_soleCleanChild is { } only)
+        {
+            _soleCleanChild = null;
+            only._listedClean = false;
+            only.MarkDirty();
+            return;
+        }
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            child._listedClean = false;
+            child.MarkDirty();
+        }
     }
 
     internal void AddCollider(Collider collider) => (_colliders ??= new List<Collider>(1)).Add(collider);
@@ -208,6 +244,7 @@ public sealed class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
         var pos = Position;
         var rot = Rotation;
+        LeaveCleanCount();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -231,6 +268,7 @@ public sealed class Transform
     /// </summary>
     internal void LeaveParent()
     {
+        LeaveCleanCount();
         Parent = null;
         MarkDirty();
     }

@@ -62,8 +62,8 @@ public abstract class Collider : Component
     /// <summary>Too large for the grid: tested by every query instead.</summary>
     internal bool Oversized;
 
-    /// <summary>Last query that looked at this collider, so one spanning several cells is tested once.</summary>
-    internal int QueryStamp;
+    /// <summary>Its slot in the broad phase's array while <see cref="InPhysics"/>, else -1.</summary>
+    internal int Slot = -1;
 
     /// <summary>The world box, derived again only after a move.</summary>
     internal Obb WorldBox()
@@ -79,7 +79,8 @@ public abstract class Collider : Component
         _boundsStale = true;
     }
 
-    private void RefreshBounds()
+    /// <summary>Derives the world-axis bounds again, and hands them to the collider's broad-phase slot.</summary>
+    internal void RefreshBounds()
     {
         if (_boxStale) Refresh();
         var b = _box;
@@ -90,6 +91,11 @@ public abstract class Collider : Component
         _boundsMin = b.Center - extent;
         _boundsMax = b.Center + extent;
         _boundsStale = false;
+        if (Slot < 0) return;
+        ref var slot = ref Physics.Slots[Slot];
+        slot.Min = _boundsMin;
+        slot.Max = _boundsMax;
+        slot.Stale = false;
     }
 
     /// <summary>
@@ -100,10 +106,21 @@ public abstract class Collider : Component
     {
         if (a._boxStale || a._boundsStale) a.RefreshBounds();
         if (b._boxStale || b._boundsStale) b.RefreshBounds();
-        return a._boundsMax.X + slack < b._boundsMin.X || b._boundsMax.X + slack < a._boundsMin.X ||
-               a._boundsMax.Z + slack < b._boundsMin.Z || b._boundsMax.Z + slack < a._boundsMin.Z ||
-               a._boundsMax.Y + slack < b._boundsMin.Y || b._boundsMax.Y + slack < a._boundsMin.Y;
+        return ClearlyApart(a._boundsMin, a._boundsMax, b._boundsMin, b._boundsMax, slack);
     }
+
+    /// <summary>The same check on two broad-phase slots, brought up to date first: what a contact search uses.</summary>
+    internal static bool ClearlyApart(ref ColliderSlot a, ref ColliderSlot b, float slack = 0.01f)
+    {
+        if (a.Stale) a.Collider!.RefreshBounds();
+        if (b.Stale) b.Collider!.RefreshBounds();
+        return ClearlyApart(a.Min, a.Max, b.Min, b.Max, slack);
+    }
+
+    private static bool ClearlyApart(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax, float slack) =>
+        aMax.X + slack < bMin.X || bMax.X + slack < aMin.X ||
+        aMax.Z + slack < bMin.Z || bMax.Z + slack < aMin.Z ||
+        aMax.Y + slack < bMin.Y || bMax.Y + slack < aMin.Y;
 
     private protected abstract Obb ComputeWorldBox();
 
@@ -111,8 +128,12 @@ public abstract class Collider : Component
     internal void OnTransformMoved()
     {
         _boxStale = true;
+        if (Slot >= 0) Physics.Slots[Slot].Stale = true;
         if (InPhysics && !Moved) World.Physics.OnColliderMoved(this);
     }
+
+    /// <summary>The physics world this collider takes part in, kept on it for the searches.</summary>
+    internal PhysicsWorld Physics => _physics ??= World.Physics;
 
     internal override void Register() => Transform.AddCollider(this);
 

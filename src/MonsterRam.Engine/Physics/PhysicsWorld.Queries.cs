@@ -4,6 +4,7 @@ namespace MonsterRam.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<int> _raySlots = new(256);
     private readonly List<Collider> _rayCandidates = new(256);
 
     /// <summary>
@@ -41,7 +42,11 @@ public sealed partial class PhysicsWorld
     private IReadOnlyList<Collider> QueryCandidates(Vector2 min, Vector2 max)
     {
         _rayCandidates.Clear();
-        return _grid.Query(min, max, _rayCandidates) ? _rayCandidates : _active.Items;
+        _raySlots.Clear();
+        if (!_grid.Query(min, max, _raySlots)) return _active.Items;
+        var slots = _grid.Slots;
+        for (var i = 0; i < _raySlots.Count; i++) _rayCandidates.Add(slots[_raySlots[i]].Collider!);
+        return _rayCandidates;
     }
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);

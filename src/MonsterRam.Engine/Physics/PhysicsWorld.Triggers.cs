@@ -27,14 +27,16 @@ public sealed partial class PhysicsWorld
             var aBody = a.AttachedRigidbody;
             GatherNear(a.WorldBox(), 0f, sorted: false);
             var candidates = _candidates;
+            var slots = _grid.Slots;
+            ref var aSlot = ref slots[a.Slot];
             for (var j = 0; j < candidates.Count; j++)
             {
-                var b = candidates[j];
-                if (b == a) continue;
+                ref var bSlot = ref slots[candidates[j]];
+                if (candidates[j] == a.Slot) continue;
                 // Two triggers find each other from both sides: kept from the one created first.
-                if (b.IsTrigger && b.Order < a.Order) continue;
-                var bBody = b.AttachedRigidbody;
-                if (bBody == aBody || Collider.ClearlyApart(a, b)) continue;
+                if (bSlot.Trigger && bSlot.Order < a.Order) continue;
+                if (bSlot.Body == aBody || Collider.ClearlyApart(ref aSlot, ref bSlot)) continue;
+                var b = bSlot.Collider!;
                 var (first, second) = a.Order < b.Order ? (a, b) : (b, a);
                 if (!first.WorldBox().Overlaps(second.WorldBox(), out _)) continue;
                 _nextContacts.Add((first, second));

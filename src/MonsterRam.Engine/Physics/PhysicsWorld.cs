@@ -41,13 +41,17 @@ public sealed partial class PhysicsWorld
     private readonly CreationOrderedList<Rigidbody> _activeBodies = new();
     private readonly List<Collider> _moved = new(256);
     private readonly BroadPhaseGrid _grid = new();
-    private readonly List<Collider> _candidates = new(256);
+    private readonly List<int> _candidates = new(256);
+    private long[] _sortKeys = new long[256];
     private double _accumulator;
 
     /// <summary>Game seconds not yet stepped; part of a world's moment (<see cref="WorldMoment"/>).</summary>
     internal double Accumulator { get => _accumulator; set => _accumulator = value; }
 
     internal PhysicsWorld(World world) => _world = world;
+
+    /// <summary>The broad phase's slots of the active colliders (see <see cref="ColliderSlot"/>).</summary>
+    internal ColliderSlot[] Slots => _grid.Slots;
 
     public Vector3 Gravity { get; set; } = new(0f, -19.6f, 0f);
 
@@ -71,12 +75,15 @@ public sealed partial class PhysicsWorld
         c.InPhysics = true;
         _active.Add(c);
         _grid.Insert(c, c.WorldBox());
+        _grid.Slots[c.Slot].Body = c.AttachedRigidbody;
+        c.RefreshBounds();
         List(c);
     }
 
     /// <summary>Puts an active collider in the trigger list or the list of solids with a body, as it now is.</summary>
     private void List(Collider c)
     {
+        _grid.Slots[c.Slot].Trigger = c.IsTrigger;
         if (c.IsTrigger)
         {
             _bodySolids.Leave(c, ref c.ListedSolid);
@@ -95,9 +102,11 @@ public sealed partial class PhysicsWorld
     {
         _bodySolidsVersion = HierarchyVersion;
         var active = _active.Items;
+        var slots = _grid.Slots;
         for (var i = 0; i < active.Count; i++)
         {
             var c = active[i];
+            slots[c.Slot].Body = c.AttachedRigidbody;
             if (!c.IsTrigger) List(c);
         }
     }
@@ -142,6 +151,8 @@ public sealed partial class PhysicsWorld
             var c = _moved[i];
             if (!c.Moved) continue;
             c.Moved = false;
+            // The bounds now, while the collider is at hand: the searches then read them from its slot.
+            c.RefreshBounds();
             _grid.Update(c, c.WorldBox());
         }
         _moved.Clear();
@@ -248,7 +259,7 @@ public sealed partial class PhysicsWorld
     private bool IsAlone(Rigidbody body) => body.NearStep < _step - 1;
 
     /// <summary>
-    /// Every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>) into
+    /// The slot of every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>) into
     /// <see cref="_candidates"/>, in creation order unless <paramref name="sorted"/> is false.
     /// </summary>
     private void GatherNear(in Obb box, float margin, bool sorted = true)
@@ -256,11 +267,25 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         BroadPhaseGrid.Bounds(box, out var min, out var max);
         var grow = new Vector2(margin, margin);
-        if (!_grid.Query(min - grow, max + grow, _candidates)) _candidates.AddRange(_active.Items);
-        else if (sorted && _candidates.Count > 1) _candidates.Sort(ByOrder);
+        if (!_grid.Query(min - grow, max + grow, _candidates))
+        {
+            var active = _active.Items;
+            for (var i = 0; i < active.Count; i++) _candidates.Add(active[i].Slot);
+        }
+        else if (sorted && _candidates.Count > 1) SortByOrder(_candidates);
     }
 
-    private static readonly Comparison<Collider> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
+    /// <summary>Sorts slots by their colliders' creation order, which the slots carry (orders are unique).</summary>
+    private void SortByOrder(List<int> list)
+    {
+        var n = list.Count;
+        if (_sortKeys.Length < n) _sortKeys = new long[Math.Max(n, _sortKeys.Length * 2)];
+        var keys = _sortKeys.AsSpan(0, n);
+        var slots = _grid.Slots;
+        for (var i = 0; i < n; i++) keys[i] = ((long)slots[list[i]].Order << 32) | (uint)list[i];
+        keys.Sort();
+        for (var i = 0; i < n; i++) list[i] = (int)(uint)keys[i];
+    }
 
     /// <summary>
     /// One pass over the solid contacts of the dynamic bodies awake in <paramref name="pass"/>; true when it pushed
@@ -279,18 +304,22 @@ public sealed partial class PhysicsWorld
             // Pushes move the box by at most a few centimetres a step; the margin keeps what it may reach.
             GatherNear(aBox, 0.5f);
             var candidates = _candidates;
+            var slots = _grid.Slots;
+            ref var aSlot = ref slots[a.Slot];
             for (var j = 0; j < candidates.Count; j++)
             {
-                var b = candidates[j];
-                if (b == a || b.IsTrigger) continue;
-                var other = b.AttachedRigidbody;
+                // Most candidates are told apart from what their slot holds, without going to the collider.
+                ref var bSlot = ref slots[candidates[j]];
+                if (bSlot.Trigger || candidates[j] == a.Slot) continue;
+                var other = bSlot.Body;
                 if (other == body) continue;
-                if (Collider.ClearlyApart(a, b))
+                if (Collider.ClearlyApart(ref aSlot, ref bSlot))
                 {
-                    if (body.NearStep != _step && !Collider.ClearlyApart(a, b, AloneDistance)) body.NearStep = _step;
+                    if (body.NearStep != _step && !Collider.ClearlyApart(ref aSlot, ref bSlot, AloneDistance)) body.NearStep = _step;
                     continue;
                 }
                 body.NearStep = _step;
+                var b = bSlot.Collider!;
                 if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
                 var otherDynamic = other is not null && other.IsDynamic;
                 if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);

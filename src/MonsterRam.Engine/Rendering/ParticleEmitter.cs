@@ -51,7 +51,16 @@ public sealed class ParticleEmitter : Component
     private Vector3 _followedFrom;
     private bool _following;
 
-    protected internal override void OnDisable() => _following = false;
+    /// <summary>In the active list (its OnEnable ran and its OnDisable has not).</summary>
+    private bool _listedActive;
+
+    protected internal override void OnEnable() => World.Rendering.ActiveEmitterList.Join(this, ref _listedActive);
+
+    protected internal override void OnDisable()
+    {
+        _following = false;
+        World.Rendering.ActiveEmitterList.Leave(this, ref _listedActive);
+    }
 
     public void Emit(int count, Vector3? at = null)
     {
@@ -126,5 +135,10 @@ public sealed class ParticleEmitter : Component
     }
 
     internal override void Register() => World.Rendering.EmitterList.Add(this);
-    internal override void Unregister() => World.Rendering.EmitterList.Remove(this);
+    internal override void Unregister()
+    {
+        // Normally out already: the world disables a component before it destroys it.
+        World.Rendering.ActiveEmitterList.Leave(this, ref _listedActive);
+        World.Rendering.EmitterList.Remove(this);
+    }
 }

@@ -24,6 +24,7 @@ public sealed class RenderSettings
 
     internal readonly CreationOrderedList<MeshRenderer> ActiveRendererList = new();
     internal readonly CreationOrderedList<Camera> ActiveCameraList = new();
+    internal readonly CreationOrderedList<ParticleEmitter> ActiveEmitterList = new();
 
     private readonly List<MeshRenderer> _changed = new();
 
@@ -63,6 +64,7 @@ public sealed class RenderSettings
         EmitterList.SettleIfBacklogged();
         ActiveRendererList.SettleIfBacklogged();
         ActiveCameraList.SettleIfBacklogged();
+        ActiveEmitterList.SettleIfBacklogged();
     }
 
     /// <summary>Mesh renderers in creation order, active or not.</summary>
@@ -74,6 +76,9 @@ public sealed class RenderSettings
     public IReadOnlyList<Camera> Cameras => CameraList.Items;
 
     public IReadOnlyList<ParticleEmitter> Emitters => EmitterList.Items;
+
+    /// <summary>The emitters that are active and enabled, in creation order: whose particles a frame draws.</summary>
+    public IReadOnlyList<ParticleEmitter> ActiveEmitters => ActiveEmitterList.Items;
 
     /// <summary>The enabled, active camera with the highest depth, or null.</summary>
     public Camera? DrawingCamera

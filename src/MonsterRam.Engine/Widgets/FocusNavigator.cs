@@ -22,6 +22,10 @@ public sealed class FocusNavigator : IWorldSystem
     private FocusScope? _scope;
     private Vector2 _lastPointer;
     private bool _axisXHeld;
+
+    // The focused button that went hidden while its scope stayed on top, and the one that stood in for it.
+    private Button? _hidden;
+    private Button? _stopGap;
     private bool _axisYHeld;
 
     public FocusNavigator(World world) => _world = world;
@@ -59,6 +63,7 @@ public sealed class FocusNavigator : IWorldSystem
         if (_scope is null) return;
         if (_scope != scopeBefore)
         {
+            _hidden = null;
             var resumed = _scope.Covered;
             _scope.Covered = null;
             SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
@@ -66,8 +71,20 @@ public sealed class FocusNavigator : IWorldSystem
             _axisXHeld = MathF.Abs(input.GetAxis(InputAxis.Horizontal)) >= AxisRelease;
             _axisYHeld = MathF.Abs(input.GetAxis(InputAxis.Vertical)) >= AxisRelease;
         }
-        else if (Focused is null || !_buttons.Contains(Focused)) SetFocus(FirstOf(_scope));
+        else if (Focused is null || !_buttons.Contains(Focused))
+        {
+            // A focused button hidden for a moment (the garage's row while the truck is dragged) gets it back on its return.
+            _hidden ??= Focused;
+            SetFocus(FirstOf(_scope));
+            _stopGap = Focused;
+        }
+        else if (_hidden is not null && Focused == _stopGap && _buttons.Contains(_hidden))
+        {
+            SetFocus(_hidden);
+            _hidden = null;
+        }
 
+        var before = Focused;
         FollowPointer(input);
         var direction = Direction(input);
         if (direction.X != 0f && Focused?.SceneObject.GetComponent<Slider>() is { } slider) slider.StepBy((int)direction.X);
@@ -77,6 +94,9 @@ public sealed class FocusNavigator : IWorldSystem
             if (next is not null) SetFocus(next);
         }
 
+        // The player moved the focus: what was hidden does not take it back.
+        if (Focused != before) _hidden = null;
+
         if (input.GetActionDown(InputAction.Confirm)) Focused?.Click();
         else if (input.GetActionDown(InputAction.Pause)) _scope.OnBack?.Invoke();
     }
@@ -85,6 +105,7 @@ public sealed class FocusNavigator : IWorldSystem
     {
         _scope = null;
         Focused = null;
+        _hidden = _stopGap = null;
         _buttons.Clear();
     }
 

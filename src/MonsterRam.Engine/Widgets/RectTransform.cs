@@ -49,7 +49,7 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        World.Widgets.MarkChanged();
+        World.Widgets.MarkMoved();
     }
 
     internal override void Register() => Transform.LaysOutWidget = true;

@@ -6,7 +6,10 @@ namespace MonsterRam.Engine;
 /// The shown widgets in draw order: canvases by sort order, then each canvas's hierarchy depth-first, with
 /// the on-screen rectangle of each graphic and the clip of the scroll views around it. The world owns the
 /// layout and lays it out at two points of the frame (before the pointer phase, and for drawing); the
-/// pointer, the widget renderer and game code only read it.
+/// pointer, the widget renderer and game code only read it. A layout is worked out only after something it
+/// reads has changed: the widgets are walked again after a change to what is shown (objects, components,
+/// parents, canvases, the screen's size), and only placed again, from the kept walk, when no more than
+/// rectangles, scales and rotations changed (the menus' motion).
 /// </summary>
 public sealed class WidgetLayout
 {
@@ -42,30 +45,85 @@ public sealed class WidgetLayout
     }
 
     private bool _changed = true;
+    private bool _moved;
     private int _builtWidth = -1, _builtHeight = -1;
+
+    // What the last full walk found, in walk order: each widget rectangle with where its parent's frame and its
+    // clip come from, so a frame that only moved or scaled widgets lays them out again without the walk.
+    private readonly List<Node> _nodes = new();
+    private readonly List<RectTransform.Frame?> _childFrames = new();
+    private readonly List<ScreenRect> _clipsOut = new();
+    private readonly List<bool> _turned = new();
+
+    /// <param name="ParentFrame">Node whose frame the widget lies in, or -1 for the whole canvas.</param>
+    /// <param name="ClipFrom">Node whose clip applies, or -1 for the whole screen.</param>
+    /// <param name="Above">The nearest widget above in the canvas (objects without a rectangle between), or -1.</param>
+    private readonly record struct Node(RectTransform Rect, Canvas Canvas, int ParentFrame, int ClipFrom, int Above, bool IsCanvas, bool Scrolls,
+        int EntryStart, int EntryCount);
 
     /// <summary>Times the layout was worked out again; a frame where nothing changed keeps the last one.</summary>
     public int Builds { get; private set; }
 
+    /// <summary>Times of those that only placed the kept widgets again (rectangles, scales and rotations changed, nothing else).</summary>
+    public int Moves { get; private set; }
+
     /// <summary>
-    /// Something the layout reads has changed: a widget's rectangle, scale or rotation, an object shown, hidden,
-    /// created, destroyed or moved to another parent, a component added, enabled or disabled, a canvas's order.
+    /// Something the layout reads has changed: an object shown, hidden, created, destroyed or moved to another
+    /// parent, a component added, enabled or disabled, a canvas's order; the next layout walks the widgets again.
     /// </summary>
     public void MarkChanged() => _changed = true;
+
+    /// <summary>A widget's rectangle, scale or rotation changed: the next layout places the kept widgets again.</summary>
+    internal void MarkMoved() => _moved = true;
 
     /// <summary>Lays the widgets out again if anything changed since the last layout, or the screen's size did.</summary>
     internal void Build(ScreenInfo screen)
     {
-        if (!_changed && screen.Width == _builtWidth && screen.Height == _builtHeight) return;
+        bool resized = screen.Width != _builtWidth || screen.Height != _builtHeight;
+        if (!_changed && !resized)
+        {
+            if (_moved) Place(screen);
+            return;
+        }
         _changed = false;
+        _moved = false;
         _builtWidth = screen.Width;
         _builtHeight = screen.Height;
         Builds++;
         _entries.Clear();
+        _nodes.Clear();
+        _turned.Clear();
         SortCanvases();
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);
         foreach (var canvas in Canvases)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full, null, canvas.Size);
+            if (canvas.IsActiveAndEnabled) Walk(canvas.SceneObject, canvas, full, null, canvas.Size, -1, -1, -1);
+    }
+
+    // The widget renderer turns a widget about its pivot; a canvas's own turn is not drawn.
+    private static bool Turns(RectTransform rect, bool isCanvas) => !isCanvas && MathF.Abs(MathUtil.ZDegrees(rect.Transform.LocalRotation)) >= 0.01f;
+
+    // The kept widgets placed again, parents before children, as the walk would place them.
+    private void Place(ScreenInfo screen)
+    {
+        _moved = false;
+        Builds++;
+        Moves++;
+        var full = new ScreenRect(0, 0, screen.Width, screen.Height);
+        _childFrames.Clear();
+        _clipsOut.Clear();
+        _turned.Clear();
+        for (var i = 0; i < _nodes.Count; i++)
+        {
+            var n = _nodes[i];
+            var clip = n.ClipFrom < 0 ? full : _clipsOut[n.ClipFrom];
+            var frame = n.IsCanvas ? (RectTransform.Frame?)null : n.Rect.FrameWithin(n.ParentFrame < 0 ? null : _childFrames[n.ParentFrame], n.Canvas.Size);
+            var rect = frame is { } f ? n.Rect.ToScreen(f) : n.Rect.ScreenRect();
+            var turned = Turns(n.Rect, n.IsCanvas) || (n.Above >= 0 && _turned[n.Above]);
+            for (var e = n.EntryStart; e < n.EntryStart + n.EntryCount; e++) _entries[e] = _entries[e] with { Rect = rect, Clip = clip, Turned = turned };
+            _turned.Add(turned);
+            _childFrames.Add(frame);
+            _clipsOut.Add(n.Scrolls ? clip.Intersect(rect) : clip);
+        }
     }
 
     private void SortCanvases()
@@ -86,7 +144,11 @@ public sealed class WidgetLayout
 
     /// <param name="parentFrame">The frame of the parent's widget rectangle, or null where the parent has none
     /// (or is the canvas): the widget then lies in the whole canvas of <paramref name="canvasSize"/>.</param>
-    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip, RectTransform.Frame? parentFrame, Vector2 canvasSize)
+    /// <param name="frameNode">The node of <paramref name="parentFrame"/>, or -1.</param>
+    /// <param name="clipNode">The node whose clip <paramref name="clip"/> is, or -1 for the whole screen.</param>
+    /// <param name="above">The nearest node above this object, or -1.</param>
+    private void Walk(SceneObject obj, Canvas canvas, ScreenRect clip, RectTransform.Frame? parentFrame, Vector2 canvasSize, int frameNode, int clipNode,
+        int above)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var isCanvas = obj == canvas.SceneObject;
@@ -97,18 +159,35 @@ public sealed class WidgetLayout
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is RectTransform r && !r.IsDestroyed) { rect = r; break; }
         RectTransform.Frame? childFrame = null;
+        int childFrameNode = -1;
         if (rect is not null)
         {
             // The canvas's own rectangle hangs from whatever lies above the canvas: laid out the long way.
             var frame = isCanvas ? (RectTransform.Frame?)null : rect.FrameWithin(parentFrame, canvasSize);
             var screen = frame is { } f ? rect.ToScreen(f) : rect.ScreenRect();
-            if (!isCanvas) childFrame = frame;
+            int node = _nodes.Count;
+            if (!isCanvas)
+            {
+                childFrame = frame;
+                childFrameNode = node;
+            }
+            int start = _entries.Count;
+            var turned = Turns(rect, isCanvas) || (above >= 0 && _turned[above]);
+            _turned.Add(turned);
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && g.Enabled) _entries.Add(new WidgetEntry(g, screen, clip, canvas));
+                if (comps[i] is Graphic g && g.Enabled) _entries.Add(new WidgetEntry(g, screen, clip, canvas, turned));
+            var scrolls = false;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is ScrollRect { Enabled: true }) { clip = clip.Intersect(screen); break; }
+                if (comps[i] is ScrollRect { Enabled: true }) { scrolls = true; break; }
+            _nodes.Add(new Node(rect, canvas, frameNode, clipNode, above, isCanvas, scrolls, start, _entries.Count - start));
+            above = node;
+            if (scrolls)
+            {
+                clip = clip.Intersect(screen);
+                clipNode = node;
+            }
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip, childFrame, canvasSize);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip, childFrame, canvasSize, childFrameNode, clipNode, above);
     }
 }

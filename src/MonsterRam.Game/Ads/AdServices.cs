@@ -8,8 +8,7 @@ namespace MonsterRam.Game.Ads;
 /// The world's ad client, one of the world's systems (<see cref="ForWorld"/>); the scene builders hand it to the
 /// ad components. The client's timers run on the world's real time (<see cref="WorldClientClock"/>), so latencies
 /// repeat on a stepped clock; each frame it steps the client and reports the app's background and foreground
-/// changes to it. Without one, the ad
-/// components request nothing.
+/// changes to it. Without one, the ad components request nothing.
 /// </summary>
 public sealed class AdServices : IWorldSystem
 {

@@ -26,6 +26,9 @@ public sealed record ArenaLayout(
     /// <summary>Width of the lanes of a <see cref="ArenaShape.Cross"/>, metres.</summary>
     public float LaneWidth => MathF.Min(Size.X, Size.Y) * 0.42f;
 
+    /// <summary>Height of the raised corner blocks of a <see cref="ArenaShape.Cross"/>, metres.</summary>
+    public const float CornerBlockHeight = 2.2f;
+
     /// <summary>Depth of the banks of a <see cref="ArenaShape.Bowl"/> from the wall inwards, metres.</summary>
     public const float BankDepth = 8f;
 

@@ -61,6 +61,8 @@ public sealed partial class GameManager
             Ads_Calling.Instance.SquareBanner_Show();
         }, ignoreTimeScale: true).SetTarget(this);
         GameplayUI.SetActive(false);
+        // Nothing is left to pause: the button would stand beside the panel's card with nothing behind it.
+        Pause_Btn.SetActive(false);
         SetGameplayCamera(false);
         var prefs = World.Prefs;
         // The highest level reached stays unlocked: replaying an early level never locks later ones again.

@@ -80,6 +80,12 @@ public sealed class AttemptReplay : IDisposable
             world.RegisterScene(GameScenes.GamePlay, _ => GamePlayScene.Build(game, content));
             world.ResumeAt(start.Moment);
             world.LoadSceneNow(start.Scene);
+            // The replay's cameras frame the cars themselves: the driver's arrow to the next car would only clutter them.
+            if (world.FindObject(nameof(TargetPointer))?.GetComponent<TargetPointer>() is { } pointer)
+            {
+                pointer.Enabled = false;
+                pointer.Arrow?.SetActive(false);
+            }
             // Made after the scene, so every object of the attempt has the place in creation order it had live.
             var camera = world.CreateObject("ReplayCamera").AddComponent<Camera>();
             camera.Depth = 100f;

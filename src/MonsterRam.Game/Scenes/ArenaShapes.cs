@@ -54,7 +54,7 @@ internal static class ArenaShapes
         var lane = arena.LaneWidth / 2f;
         var hx = arena.Size.X / 2f;
         var hz = arena.Size.Y / 2f;
-        const float height = 2.2f;
+        const float height = ArenaLayout.CornerBlockHeight;
         var colour = arena.WallColor.Scaled(1.25f);
         for (var sx = -1; sx <= 1; sx += 2)
             for (var sz = -1; sz <= 1; sz += 2)

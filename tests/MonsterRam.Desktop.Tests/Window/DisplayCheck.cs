@@ -7,16 +7,20 @@ namespace MonsterRam.Desktop.Tests.Window;
 /// </summary>
 internal static class DisplayCheck
 {
-    private static readonly Lazy<string?> _skipReason = new(() =>
+    private static readonly Lazy<bool> _hasDisplay = new(() =>
     {
         for (var attempt = 0; attempt < 5; attempt++)
         {
-            if (DisplayProbe.CanOpenDisplay()) return null;
+            if (DisplayProbe.CanOpenDisplay()) return true;
             Thread.Sleep(200);
         }
 
-        return Environment.GetEnvironmentVariable("CI") == "true" ? null : "no X display (run the tests under xvfb-run -a)";
+        return false;
     });
 
-    public static string? SkipReason => _skipReason.Value;
+    /// <summary>An X display answered one of the probes.</summary>
+    public static bool HasDisplay => _hasDisplay.Value;
+
+    public static string? SkipReason =>
+        HasDisplay || Environment.GetEnvironmentVariable("CI") == "true" ? null : "no X display (run the tests under xvfb-run -a)";
 }

@@ -18,7 +18,8 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        if (!DisplayProbe.CanOpenDisplay()) return;
+        // The run's one probe, with its retries: a single refused connection must not fail every window test.
+        if (!DisplayCheck.HasDisplay) return;
         _thread = new Thread(Loop) { IsBackground = true, Name = "raylib window" };
         _thread.Start();
     }

@@ -139,6 +139,44 @@ public sealed class TransformTests : IDisposable
         Assert.Same(probe.Transform, hidden.Transform.Find("Probe"));
     }
 
+    [Fact]
+    public void AMovedParent_ReachesEveryChildWhateverWasReadBefore_AndNoneThatLeftIt()
+    {
+        // Children read and unread in turn, one moved away while its world values are fresh, one destroyed
+        // fresh: each move of the parent still reaches every child that is under it, and only those.
+        var rig = _world.CreateObject("Rig").Transform;
+        var other = _world.CreateObject("Other").Transform;
+        var kids = Enumerable.Range(0, 4).Select(i => _world.CreateObject("Kid" + i, rig.SceneObject).Transform).ToArray();
+        var grandchild = _world.CreateObject("Grandchild", kids[1].SceneObject).Transform;
+        for (var i = 0; i < kids.Length; i++) kids[i].LocalPosition = new Vector3(i, 0, 0);
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+
+        for (var step = 1; step <= 6; step++)
+        {
+            // Read an uneven set of them, so some are fresh and some not when the parent moves.
+            if (step % 2 == 0) _ = kids[0].Position;
+            if (step % 3 == 0) _ = grandchild.Position;
+            if (step == 2) _ = kids[2].Position;
+            if (step == 3)
+            {
+                kids[2].SetParent(other, worldPositionStays: true);
+                _world.Destroy(kids[3].SceneObject);
+                _world.Step(0.01f);
+            }
+            rig.Position = new Vector3(step * 10, 0, 0);
+            AssertNear(new Vector3(step * 10, 0, 0), kids[0].Position);
+            AssertNear(new Vector3(step * 10 + 1, 1, 0), grandchild.Position);
+            // Left at step 3 where it stood then (20 + 2): the rig's later moves do not carry it.
+            AssertNear(step < 3 ? new Vector3(step * 10 + 2, 0, 0) : new Vector3(22, 0, 0), kids[2].Position);
+        }
+        // Fresh when it moves over, and read there at once: the new parent's moves carry it.
+        kids[0].SetParent(other, worldPositionStays: true);
+        _ = kids[0].Position;
+        other.Position = new Vector3(0, 0, 5);
+        AssertNear(new Vector3(22, 0, 5), kids[2].Position);
+        AssertNear(new Vector3(60, 0, 5), kids[0].Position);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

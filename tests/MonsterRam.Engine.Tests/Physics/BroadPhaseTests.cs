@@ -109,6 +109,51 @@ public sealed class BroadPhaseTests
     }
 
     [Fact]
+    public void Raycast_SeesACrowdedCellAsItComesAndGoes_OverGroundsThatGrowTheFlatCells()
+    {
+        // 40 boxes in one 16 m cell, more than a flat cell holds; the ground under them, and later a second,
+        // larger one, which makes the flat cells cover a new rectangle while the boxes stand in it.
+        var boxes = new List<SceneObject>();
+        SceneObject wide = null!;
+        using var host = Scenes.Host(w =>
+        {
+            Ground(w, "Ground", 200f);
+            for (var i = 0; i < 40; i++) boxes.Add(Box(w, "Box" + i, new Vector3(1f + i * 0.3f, 5f, 1f + (i % 5) * 2.5f)));
+            wide = Ground(w, "Wide", 2000f);
+            wide.SetActive(false);
+        });
+        var physics = host.World.Physics;
+        void AssertSeen(string when)
+        {
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                var p = boxes[i].Transform.Position;
+                var hitSomething = physics.Raycast(new Ray(new Vector3(p.X, 20f, p.Z), -MathUtil.WorldUp), 14.6f, out var hit);
+                var expected = boxes[i].ActiveSelf ? boxes[i].Name : null;
+                Assert.True(expected == (hitSomething ? hit.Collider.SceneObject.Name : null), $"{when}: box {i}");
+            }
+        }
+
+        AssertSeen("all in");
+        // Out in an order that takes from the middle, the end and the start of the cell.
+        foreach (var i in new[] { 20, 39, 0, 17, 16, 15, 38, 1 }) boxes[i].SetActive(false);
+        AssertSeen("some out");
+        wide.SetActive(true);
+        AssertSeen("a wider ground");
+        foreach (var i in new[] { 0, 16, 39 }) boxes[i].SetActive(true);
+        boxes[5].Transform.Position = new Vector3(500f, 5f, -700f);
+        AssertSeen("some back, one far away");
+    }
+
+    private static SceneObject Ground(World w, string name, float size)
+    {
+        var obj = w.CreateObject(name);
+        obj.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(size, 2f, size);
+        return obj;
+    }
+
+    [Fact]
     public void WorldValues_FollowEveryChangeAlongTheChain()
     {
         using var host = Scenes.Host(_ => { });

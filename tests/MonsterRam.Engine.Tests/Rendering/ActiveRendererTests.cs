@@ -32,11 +32,12 @@ public sealed class ActiveRendererTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ActiveRenderers_StayInCreationOrder_ThroughBatchesOfShowsHidesAndDestroys(int seed)
+    public void ActiveRenderersAndEmitters_StayInCreationOrder_ThroughBatchesOfShowsHidesAndDestroys(int seed)
     {
         var rng = new Random(seed);
         var groups = new List<SceneObject>();
         var all = new List<MeshRenderer>();
+        var emitters = new List<ParticleEmitter>();
         using var host = Scenes.Host(w =>
         {
             for (var g = 0; g < 8; g++) groups.Add(w.CreateObject($"G{g}"));
@@ -50,13 +51,16 @@ public sealed class ActiveRendererTests
                 switch (rng.Next(5))
                 {
                     case 0:
-                        all.Add(world.CreateObject("R", groups[rng.Next(groups.Count)]).AddComponent<MeshRenderer>());
+                        var obj = world.CreateObject("R", groups[rng.Next(groups.Count)]);
+                        all.Add(obj.AddComponent<MeshRenderer>());
+                        if (rng.Next(2) == 0) emitters.Add(obj.AddComponent<ParticleEmitter>());
                         break;
                     case 1:
                         groups[rng.Next(groups.Count)].SetActive(rng.Next(2) == 0);
                         break;
                     case 2 when all.Count > 0:
                         all[rng.Next(all.Count)].Enabled = rng.Next(2) == 0;
+                        if (emitters.Count > 0) emitters[rng.Next(emitters.Count)].Enabled = rng.Next(2) == 0;
                         break;
                     case 3 when all.Count > 0:
                         world.Destroy(all[rng.Next(all.Count)]);
@@ -69,6 +73,7 @@ public sealed class ActiveRendererTests
             host.Step(); // what was marked goes: a component marked for destroy is never enabled
             Assert.Equal(all.Where(r => r.IsActiveAndEnabled), world.Rendering.ActiveRenderers);
             Assert.Equal(all.Where(r => !r.IsDestroyed), world.Rendering.Renderers);
+            Assert.Equal(emitters.Where(e => e.IsActiveAndEnabled), world.Rendering.ActiveEmitters);
         }
     }
 }

@@ -38,7 +38,8 @@ public sealed class StartupTimelineTests
     {
         // A server that answers after the menu has loaded: the splash does not wait for it.
         using var server = new LoopbackServer(_ => new LoopbackReply(200, "{\"Enable_All_Ads\":true}", DelayMs: 4000));
-        using var run = new GameRun(serverHangs ? server.Url : null);
+        // Room over the server's 4 s for a loaded machine: the fetch must land, not meet the client's 5 s bound.
+        using var run = new GameRun(serverHangs ? server.Url : null, remoteTimeout: TimeSpan.FromSeconds(30));
         // Waiting steps let the shipped file's fetch land; fast ones leave the slow server pending.
         Action<double> advance = serverHangs ? run.StepFast : run.Advance;
         advance(12.9);

@@ -166,6 +166,9 @@ public sealed class GarageTests
         Assert.Equal(8f, GameMath.DeltaAngle(h0, Heading()), 0.3f);
 
         var input = m.Run.Host.Input;
+        var focus = m.World.GetSystem<FocusNavigator>()!;
+        var focused = focus.Focused;
+        Assert.NotNull(focused);
         var centre = new System.Numerics.Vector2(640, 420);
         input.MovePointer(centre);
         m.Step();
@@ -188,6 +191,9 @@ public sealed class GarageTests
         m.Step();
         Assert.True(rotate.rotation && rotate.Carselection.ActiveSelf);
         Assert.Equal(Rotate.FreeFieldOfView, rotate.cam.FieldOfView);
+        // The keys' focus, which went to another button while the row was hidden for the drag, is back where it was.
+        m.Step();
+        Assert.Same(focused, focus.Focused);
         Assert.Equal(1, m.Logged("onMouseDown"));
         Assert.Equal(1, m.Logged("onMouseUp"));
     }

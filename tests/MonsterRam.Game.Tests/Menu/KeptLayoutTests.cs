@@ -13,12 +13,13 @@ public sealed class KeptLayoutTests
     {
         using var menu = new MenuRun();
         World world = menu.World;
-        int frames = 0;
+        int frames = 0, moves = world.Widgets.Moves;
         bool Checked(Func<bool> done)
         {
             frames++;
-            // What the renderers see: laid out as the frame left it.
+            // What the renderers see: laid out as the frame left it (most frames only place the kept widgets again).
             world.PrepareDrawing();
+            moves = world.Widgets.Moves;
             var kept = world.Widgets.Entries.ToList();
             world.Widgets.MarkChanged();
             world.PrepareDrawing();
@@ -37,6 +38,7 @@ public sealed class KeptLayoutTests
         menu.Until(() => Checked(() => !menu.Menu.MidLoadingScreen.ActiveSelf));
         menu.Key(Key.Escape);
         menu.Until(() => Checked(() => frames >= 600));
+        Assert.True(moves > 300, $"only {moves} of {frames} layouts placed the kept widgets");
     }
 
     [Fact]
@@ -49,20 +51,34 @@ public sealed class KeptLayoutTests
         var panel = world.CreateObject("Panel", canvas);
         panel.AddComponent<RectTransform>();
         panel.AddComponent<Image>();
+        // A scroll view whose clip holds an item.
+        var view = world.CreateObject("View", canvas);
+        view.AddComponent<RectTransform>().Set(new(0.5f, 0.5f), new(-400, 0), new(200, 100));
+        view.AddComponent<ScrollRect>();
+        var item = world.CreateObject("Item", view);
+        item.AddComponent<RectTransform>();
+        item.AddComponent<Image>();
         host.Step();
         int builds = world.Widgets.Builds;
         host.Step(5);
         Assert.Equal(builds, world.Widgets.Builds);
+        Assert.Equal(2, world.Widgets.Entries.Count);
 
         // Each of these changes what the layout holds, and is seen in the next one.
+        WidgetEntry Panel() => world.Widgets.Entries[0];
+        WidgetEntry Item() => world.Widgets.Entries[^1];
         var changes = new (Action Change, Func<bool> Seen)[]
         {
-            (() => panel.GetComponent<RectTransform>()!.AnchoredPosition = new(40, 0), () => world.Widgets.Entries[0].Rect.X == 630),
-            (() => panel.Transform.LocalScale = new(2, 2, 1), () => world.Widgets.Entries[0].Rect.Width == 200),
-            (() => panel.SetActive(false), () => world.Widgets.Entries.Count == 0),
-            (() => panel.SetActive(true), () => world.Widgets.Entries.Count == 1),
-            (() => panel.GetComponent<Image>()!.Enabled = false, () => world.Widgets.Entries.Count == 0),
-            (() => world.Screen.Resize(640, 360), () => world.Widgets.Entries.Count == 0 && world.Widgets.Builds > builds),
+            (() => panel.GetComponent<RectTransform>()!.AnchoredPosition = new(40, 0), () => Panel().Rect.X == 630),
+            (() => panel.Transform.LocalScale = new(2, 2, 1), () => Panel().Rect.Width == 200),
+            (() => view.GetComponent<RectTransform>()!.AnchoredPosition = new(-300, 0), () => Item().Clip.X == 240 && Item().Rect.X == 290),
+            (() => view.Transform.LocalScale = new(0.5f, 0.5f, 1), () => Item().Clip.Width == 100),
+            (() => view.Transform.LocalEulerAngles = new(0, 0, 30), () => Item().Turned && !Panel().Turned),
+            (() => view.Transform.LocalEulerAngles = default, () => !Item().Turned),
+            (() => panel.SetActive(false), () => world.Widgets.Entries.Count == 1),
+            (() => panel.SetActive(true), () => world.Widgets.Entries.Count == 2),
+            (() => panel.GetComponent<Image>()!.Enabled = false, () => world.Widgets.Entries.Count == 1),
+            (() => world.Screen.Resize(640, 360), () => Item().Clip.Width == 50),
         };
         for (int i = 0; i < changes.Length; i++)
         {

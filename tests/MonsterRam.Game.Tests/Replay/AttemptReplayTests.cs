@@ -99,6 +99,8 @@ public class AttemptReplayTests
             last = now;
         }
         Assert.InRange(viewer.Replay.Frame - startFrame, 55, 65);
+        // No driver's arrow over the truck in the replay's views.
+        Assert.False(viewer.Replay.World.FindObject(nameof(TargetPointer))!.GetComponent<TargetPointer>()!.Arrow!.ActiveInHierarchy);
         // The truck drives on through the whole second: without drawing between frames three display frames in four repeat one.
         Assert.True(repeated <= 6, $"{repeated} of 240 display frames repeated the one before ({moving} moved)");
 

@@ -1,10 +1,6 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.RegularExpressions;
-
 namespace MonsterRam.Tests;
 
-public sealed partial class ScriptedRunTests
+public sealed class ScriptedRunTests
 {
     [Theory]
     [InlineData("startup-consent.txt")]
@@ -56,40 +52,6 @@ public sealed partial class ScriptedRunTests
         Assert.Contains($"{script}:2: nothing shown is named \"NoSuchButton\"", run.Errors);
     }
 
-    [Theory]
-    [InlineData(1, 60)]
-    [InlineData(7, 300)] // five cars with mass, fleeing and patrolling, shoved about by the truck
-    public void ARecordedAutoplay_ReplaysToTheSameLogEventsAndPrefs_TwiceOver(int level, int seconds)
-    {
-        using var dir = new TempDir();
-        var recording = dir["autoplay.jsonl"];
-        if (level > 1)
-        {
-            Directory.CreateDirectory(dir["rec"]);
-            File.WriteAllText(Path.Combine(dir["rec"], "prefs.json"), $"{{\"LevelNo\": {level}, \"UnlockedLevel\": {level}, \"ConsentAccepted\": 1}}");
-        }
-        var recorded = Executable.Run("--headless", "--autoplay", "--quit-after", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", dir["rec"], "--record", recording);
-        Assert.True(recorded.ExitCode == 0, recorded.Errors);
-
-        var outcomes = new[] { "rep1", "rep2" }.Select(folder =>
-        {
-            var run = Executable.Run("--headless", "--data-dir", dir[folder], "--replay", recording);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            return Outcome.Of(dir[folder]);
-        }).ToArray();
-        var original = Outcome.Of(dir["rec"]);
-
-        Assert.Equal(outcomes[0].Log, outcomes[1].Log);
-        Assert.Equal(outcomes[0].Events, outcomes[1].Events);
-        Assert.Equal(outcomes[0].Prefs, outcomes[1].Prefs);
-        // The built-in player notes its own clicks; under a replay its input comes from the file instead.
-        Assert.Equal(original.Log.Where(l => !l.StartsWith("AutoPlayer:", StringComparison.Ordinal)), outcomes[0].Log);
-        Assert.Equal(original.Events, outcomes[0].Events);
-        Assert.Equal(original.Prefs, outcomes[0].Prefs);
-        Assert.Contains("Scene loaded: MainMenu", original.Log);
-        Assert.Contains($"Game_M1_L_{level}_Completed", original.Events);
-    }
-
     [Fact]
     public void AReplay_AppliesTheRecordedBindings_NotTheReplayFoldersOrTheDefaults()
     {
@@ -110,9 +72,9 @@ public sealed partial class ScriptedRunTests
         {
             var run = Executable.Run("--headless", "--data-dir", dir[folder], "--replay", recording);
             Assert.True(run.ExitCode == 0, run.Errors);
-            var events = Outcome.Of(dir[folder]).Events;
+            var events = RunOutcome.Of(dir[folder]).Events;
             Assert.Equal(1, events.Count(e => e == "Game_ExitPanel_On"));
-            Assert.Equal(Outcome.Of(dir["rec"]).Events, events);
+            Assert.Equal(RunOutcome.Of(dir["rec"]).Events, events);
         }
     }
 
@@ -129,22 +91,4 @@ public sealed partial class ScriptedRunTests
         Assert.Contains("replay into an empty data folder", run.Errors);
         Assert.Contains("1500", File.ReadAllText(Path.Combine(dir["played"], "prefs.json")));
     }
-
-    private sealed record Outcome(string[] Log, string[] Events, string Prefs)
-    {
-        public static Outcome Of(string dataDir) => new(
-            File.ReadAllLines(Path.Combine(dataDir, "debug.log")).Select(l => WallClock().Replace(l, "<time>")).ToArray(),
-            File.Exists(Path.Combine(dataDir, "analytics.jsonl"))
-                ? File.ReadAllLines(Path.Combine(dataDir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToArray()
-                : [],
-            File.Exists(Path.Combine(dataDir, "prefs.json")) ? Sorted(File.ReadAllText(Path.Combine(dataDir, "prefs.json"))) : "");
-
-        // The store's values in key order, whatever the file's layout (a seeded file is written by hand).
-        private static string Sorted(string json) => string.Join(",",
-            JsonDocument.Parse(json).RootElement.EnumerateObject().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => $"{p.Name}={p.Value}"));
-    }
-
-    /// <summary>Dates and times of day as the game prints them (fetch times, ISO stamps).</summary>
-    [GeneratedRegex(@"\d{1,4}[-/]\d{1,2}[-/]\d{1,4}[ T]\d{1,2}:\d{2}(:\d{2})?(\.\d+)?Z?")]
-    private static partial Regex WallClock();
 }
