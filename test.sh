@@ -30,6 +30,13 @@ status=${PIPESTATUS[0]}
 # dotnet test prints one line per test assembly: "Passed!  - Failed: 0, Passed: 12, Skipped: 0, ..."
 count() { grep -Eo "$1: +[0-9]+" "$log" | awk '{ n += $2 } END { print n + 0 }'; }
 passed=$(count Passed); failed=$(count Failed); skipped=$(count Skipped)
+# A test host that crashes prints no "Failed:" figure for the tests it did not finish: count each
+# crashed host as a failure, so the summary never says "0 failed" for a run that did not pass.
+crashed=$(grep -c "Test host process crashed" "$log")
+failed=$((failed + crashed))
 rm -f "$log"
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
+  echo "test.sh: dotnet test exited $status with no failed test counted (a build error or a crash): see above"
+fi
 echo "$passed passed, $failed failed, $skipped skipped"
 exit "$status"

@@ -63,8 +63,9 @@ public sealed class StartupTimelineTests
 
         if (serverHangs)
         {
-            // The fetch still completes in the background after the load.
-            Assert.True(run.StepUntil(() => Cloud_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(10)));
+            // The fetch still completes in the background after the load; the wait leaves a loaded
+            // machine room for the server's 4 s, short of the client's 30 s bound.
+            Assert.True(run.StepUntil(() => Cloud_RemoteConfig.Instance.adsEnable, TimeSpan.FromSeconds(25)));
         }
     }
 
