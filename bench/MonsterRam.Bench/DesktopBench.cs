@@ -16,7 +16,8 @@ namespace MonsterRam.Bench;
 /// time and main-thread CPU are taken. Slices alternate within one run, so all sides see the same
 /// machine load. The world has the ad client, so both sides draw the banner the game shows. 1280x720, vsync off.
 /// Options: <c>--frames N</c> per side (default 3000), <c>--slice N</c> (default 100), <c>--menu</c> for the
-/// "MainMenu" scene with every panel's motion (as the <c>menu</c> bench runs it) in place of the level.
+/// "MainMenu" scene with every panel's motion (as the <c>menu</c> bench runs it) in place of the level,
+/// <c>--save-frames FILE</c> to record one slice and write it for <c>desktop-bare</c> instead of timing.
 /// </summary>
 public static class DesktopBench
 {
@@ -64,6 +65,14 @@ public static class DesktopBench
             }
             // The interstitial at a level's launch covers the game for its time: timed frames begin after it.
             for (int i = 0; i < 1200 && (ads.Client.Presentation is not null || !BannerShown(ads)); i++) host.RunFrame(world);
+            if (Option(args, "--save-frames") is { } file)
+            {
+                RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host, ads.Client), null);
+                replay.Save(file);
+                Console.WriteLine($"desktop: {slice} frames written to {file}");
+                host.AdOverlay = null;
+                return 0;
+            }
             // A first pair of slices untimed, so both paths have drawn before timing starts.
             RunSlice(slice, () => host.RunFrame(world), () => replay.Record(world, host, ads.Client), null);
             RunSlice(slice, () => replay.DrawNext(true), null, null);
@@ -88,6 +97,12 @@ public static class DesktopBench
         Ratio("bare, shapes only", engine, bare);
         Ratio("bare, everything", engine, bareFull);
         return 0;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static bool BannerShown(AdServices ads)

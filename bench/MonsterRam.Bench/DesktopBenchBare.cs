@@ -16,7 +16,7 @@ namespace MonsterRam.Bench;
 /// <see cref="DesktopBenchOverlay"/>, the HUD. Recording happens outside the timed frames; drawing a
 /// recorded frame allocates nothing.
 /// </summary>
-internal sealed unsafe class DesktopBenchBare : IDisposable
+internal sealed unsafe partial class DesktopBenchBare : IDisposable
 {
     private const int Kinds = 4;
     private readonly Shader _lit;
@@ -234,6 +234,7 @@ internal sealed unsafe class DesktopBenchBare : IDisposable
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_unlitMaterial.Maps);
         Raylib.UnloadTexture(_disc);
+        UnloadTapeTextures();
         _overlay.Dispose();
     }
 }

@@ -18,7 +18,7 @@ namespace MonsterRam.Bench;
 /// the ad client's banners where the game drew them (their pictures, shade, icon, texts and button, the
 /// pictures uploaded once here). Drawn with plain raylib shape, texture and text calls.
 /// </summary>
-internal sealed unsafe class DesktopBenchOverlay : IDisposable
+internal sealed unsafe partial class DesktopBenchOverlay : IDisposable
 {
     private static readonly Raylib_cs.Color Outline = new(0, 0, 0, 150);
     private readonly Font _font;

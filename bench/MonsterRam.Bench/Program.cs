@@ -28,11 +28,13 @@ public static class Program
                 return SoakBench.Run(rest);
             case "desktop":
                 return DesktopBench.Run(rest);
+            case "desktop-bare":
+                return DesktopBenchTape.RunBare(rest);
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|desktop-bare [options]");
                 return 2;
         }
     }

@@ -219,7 +219,7 @@ public static class Launcher
             else if (!scripted.Step(host)) break;
             stats?.MarkFrameEnd();
             if (stats is not null && ++frames > StatsWarmUpFrames)
-                stats.Record(world.CurrentScene, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, generation == world.SceneGeneration);
+                stats.Record(world.CurrentScene, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, loadedScene: generation != world.SceneGeneration);
         }
     }
 

@@ -58,4 +58,21 @@ public sealed class FrameStatsTests
         Assert.Equal(12, stats.FrameCount);
         Assert.InRange(stats.AllocatedBytesPerFrame, 0, 100);
     }
+
+    [Fact]
+    public void A_scene_load_and_the_frame_that_starts_the_new_scene_are_left_out_of_the_allocation()
+    {
+        var stats = new SceneFrameStats(64);
+        stats.Record("Menu", 1f);
+        _ = new byte[100_000]; // the load: the new scene built
+        stats.Record("Level", 1f, loadedScene: true);
+        _ = new byte[100_000]; // the next frame: the new scene's components start
+        stats.Record("Level", 1f);
+        for (int i = 0; i < 10; i++) stats.Record("Level", 1f);
+        Assert.InRange(stats.All.AllocatedBytesPerFrame, 0, 100);
+
+        _ = new byte[100_000]; // a steady frame that allocates counts
+        stats.Record("Level", 1f);
+        Assert.True(stats.All.AllocatedBytesPerFrame > 5_000);
+    }
 }

@@ -4,15 +4,17 @@ namespace MonsterRam.Desktop.Diagnostics;
 
 /// <summary>
 /// Frame durations in a preallocated ring, and managed allocation on the calling thread in
-/// steady frames: a frame that loads a scene or writes a screenshot is timed but its allocation
-/// is left out, since building a scene or encoding a PNG is not per-frame work.
+/// steady frames: a frame that loads a scene (or starts a loaded scene's components) or writes a
+/// screenshot is timed but its allocation is left out, since building a scene or encoding a PNG is
+/// not per-frame work.
 /// <see cref="Record"/> never allocates. Once the ring is full the oldest durations are
 /// overwritten; counts and allocation keep covering every recorded frame.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly float[] _durationsMs;
-    private readonly float[] _scratch;
+    // Made at the first percentile read (at exit), so a run's stats hold one ring, not two.
+    private float[]? _scratch;
     private int _next;
     private long _lastAllocatedBytes;
     private long _steadyAllocatedBytes;
@@ -22,7 +24,6 @@ public sealed class FrameStats
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _durationsMs = new float[capacity];
-        _scratch = new float[capacity];
     }
 
     /// <summary>Frames recorded so far.</summary>
@@ -62,6 +63,7 @@ public sealed class FrameStats
     {
         int n = SampleCount;
         if (n == 0) return 0;
+        _scratch ??= new float[_durationsMs.Length];
         Span<float> sorted = _scratch.AsSpan(0, n);
         _durationsMs.AsSpan(0, n).CopyTo(sorted);
         sorted.Sort();

@@ -5,8 +5,9 @@ namespace MonsterRam.Desktop.Diagnostics;
 /// <summary>
 /// Frame statistics of a whole run and of each scene that had frames in it, in the order the scenes
 /// first showed up. A frame counts for the scene that is current when it ends, so the frame that
-/// loads a scene is the first (unsteady) frame of the new one. Recording allocates only when a new
-/// scene first shows up.
+/// loads a scene is the first (unsteady) frame of the new one. The frame after it, which starts the
+/// new scene's components, belongs to the load too: its allocation is left out as well. Recording
+/// allocates only when a new scene first shows up.
 /// </summary>
 public sealed class SceneFrameStats
 {
@@ -34,9 +35,15 @@ public sealed class SceneFrameStats
     /// <summary>The scenes with frames, first seen first.</summary>
     public IReadOnlyList<KeyValuePair<string, FrameStats>> Scenes => _scenes;
 
+    private bool _loadedLastFrame;
+
     /// <param name="scene">The current scene at the end of the frame; null before any, counted in <see cref="All"/> only.</param>
-    public void Record(string? scene, float durationMs, bool steady = true)
+    /// <param name="steady">False for a frame that did other work than a frame's (a screenshot).</param>
+    /// <param name="loadedScene">The frame committed a scene load.</param>
+    public void Record(string? scene, float durationMs, bool steady = true, bool loadedScene = false)
     {
+        steady &= !loadedScene && !_loadedLastFrame;
+        _loadedLastFrame = loadedScene;
         FrameStats? own = scene is null ? null : For(scene);
         All.Record(durationMs, steady);
         own?.Record(durationMs, steady);
@@ -57,8 +64,10 @@ public sealed class SceneFrameStats
     /// </summary>
     public void WriteTo(TextWriter output)
     {
+        // Read before the percentiles' sorting, which is the report's own work.
+        double peak = ProcessFigures.PeakResidentMegabytes();
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} first_frame_ms={1:F0} peak_rss_mb={2:F1}",
-            All.Format(), FirstFrameMs ?? 0, ProcessFigures.PeakResidentMegabytes()));
+            All.Format(), FirstFrameMs ?? 0, peak));
         foreach (KeyValuePair<string, FrameStats> scene in _scenes) output.WriteLine(scene.Value.Format(scene.Key));
     }
 }

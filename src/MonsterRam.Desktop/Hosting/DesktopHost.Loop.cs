@@ -84,7 +84,7 @@ public sealed partial class DesktopHost
         }
 
         Frames++;
-        RecordStats(front.CurrentScene, steady: generation == front.SceneGeneration && shots == Screenshots.Count && shown == front);
+        RecordStats(front.CurrentScene, steady: shots == Screenshots.Count && shown == front, loadedScene: generation != front.SceneGeneration);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested && !shown.App.QuitRequested;
     }
@@ -137,11 +137,11 @@ public sealed partial class DesktopHost
         }
     }
 
-    private void RecordStats(string? scene, bool steady)
+    private void RecordStats(string? scene, bool steady, bool loadedScene)
     {
         long now = Stopwatch.GetTimestamp();
         if (SceneStats is not null && Frames > _statsWarmupFrames)
-            SceneStats.Record(scene, (float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds, steady);
+            SceneStats.Record(scene, (float)Stopwatch.GetElapsedTime(_lastFrameTimestamp, now).TotalMilliseconds, steady, loadedScene);
         _lastFrameTimestamp = now;
     }
 }

@@ -95,6 +95,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public static DesktopHost? TryOpen(DesktopOptions options, DebugLog log, out string? error, WindowPrelude? prelude = null)
     {
         error = null;
+        NativeHeap.KeepLargeBlocksApart();
         // The glyphs rasterize on workers while the window opens, which takes the main thread a good while; a
         // prelude the caller started earlier has been at it (and at the display probe) for a while already.
         using WindowPrelude? ownPrelude = prelude is null ? WindowPrelude.Start() : null;

@@ -33,7 +33,12 @@ public sealed class WindowPrelude : IDisposable
     }
 
     /// <summary>Starts the probe of the display named by DISPLAY and the fonts' rasterizing.</summary>
-    public static WindowPrelude Start() => new(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static WindowPrelude Start()
+    {
+        // Before the font rasterizer's first large blocks.
+        NativeHeap.KeepLargeBlocksApart();
+        return new(Environment.GetEnvironmentVariable("DISPLAY"));
+    }
 
     internal Task<FontAtlas?> Regular
     {
