@@ -49,6 +49,7 @@ public static class WindowRun
             world.WritePending();
         });
         host.SetFrameRateCap(window.FrameRateCap);
+        host.FirstFramePresented = StartupProfile.Stop;
         StartupTimeline.Mark("world");
 
         if (scripted is not null)

@@ -23,7 +23,7 @@ public sealed class SceneFrameStats
     /// <summary>Every recorded frame, whatever its scene.</summary>
     public FrameStats All { get; }
 
-    /// <summary>Milliseconds from the process's start to the end of its first frame, once the host has marked it.</summary>
+    /// <summary>Milliseconds from the process's start to the end of its first frame (a window's: once presented), once the host has marked it.</summary>
     public double? FirstFrameMs { get; private set; }
 
     /// <summary>Called by the host at the end of every frame it has presented or stepped; only the first counts.</summary>

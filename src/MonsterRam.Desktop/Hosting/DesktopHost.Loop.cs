@@ -9,6 +9,9 @@ public sealed partial class DesktopHost
 {
     private long _lastFrameTimestamp;
 
+    /// <summary>Called once, when the first frame has been presented (the start-up is over).</summary>
+    public Action? FirstFramePresented { get; set; }
+
     /// <summary>Replaces each frame's measured time (a replay's recorded times); null from it ends the loop.</summary>
     public Func<float, float?>? DeltaSource { get; set; }
 
@@ -72,12 +75,14 @@ public sealed partial class DesktopHost
         Raylib.EndDrawing();
         if (Frames == 0)
         {
+            // The start-up ends here, where the player sees the frame: what follows waits for nobody.
+            SceneStats?.MarkFrameEnd();
             StartupTimeline.Mark("first_present");
             StartupTimeline.Close();
             if (_ownsWindow) SetIcon(Options.IconPath, _log);
+            FirstFramePresented?.Invoke();
         }
 
-        SceneStats?.MarkFrameEnd();
         Frames++;
         RecordStats(front.CurrentScene, steady: shots == Screenshots.Count && shown == front, loadedScene: generation != front.SceneGeneration);
         AfterFrame?.Invoke();

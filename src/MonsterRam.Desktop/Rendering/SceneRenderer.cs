@@ -56,13 +56,11 @@ public sealed partial class SceneRenderer : IDisposable
     {
         RenderSettings settings = world.Rendering;
         EngineCamera? camera = settings.DrawingCamera;
+        // Up to date without a camera too, so the change list never holds on to a torn-down scene's renderers.
+        _instances.Sync(world);
         // Into their own targets first: switching targets mid-pass would cut the 3D view short. With no
         // camera (the splash) nothing shows them, and the window's first frame does not wait for them.
-        if (camera is not null)
-        {
-            _instances.Sync(world);
-            Panels?.Render(_instances.Quads);
-        }
+        if (camera is not null) Panels?.Render(_instances.Quads);
         Raylib.ClearBackground(ColorConversion.ToRaylib(settings.SkyColor));
         HadCamera = camera is not null;
         ShapesLastFrame = 0;
