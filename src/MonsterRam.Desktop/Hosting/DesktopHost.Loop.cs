@@ -8,6 +8,14 @@ namespace MonsterRam.Desktop.Hosting;
 public sealed partial class DesktopHost
 {
     private long _lastFrameTimestamp;
+    private int _framesToCollect = -1;
+
+    /// <summary>
+    /// Frames after a scene load before the host asks for a background full collection: by then the
+    /// old scene has left every list (the renderer's read them, the unread ones settled at a frame's
+    /// end), so the collection frees it with the large buffers that only a full collection returns.
+    /// </summary>
+    private const int CollectFramesAfterLoad = 3;
 
     /// <summary>Called once, when the first frame has been presented (the start-up is over).</summary>
     public Action? FirstFramePresented { get; set; }
@@ -84,9 +92,23 @@ public sealed partial class DesktopHost
         }
 
         Frames++;
-        RecordStats(front.CurrentScene, steady: shots == Screenshots.Count && shown == front, loadedScene: generation != front.SceneGeneration);
+        bool loaded = generation != front.SceneGeneration;
+        RecordStats(front.CurrentScene, steady: shots == Screenshots.Count && shown == front, loadedScene: loaded);
+        CollectAfterLoad(loaded);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested && !shown.App.QuitRequested;
+    }
+
+    /// <summary>
+    /// A level's objects and pictures are garbage once the next scene stands, but a long session in one
+    /// level rarely reaches a full collection, so the resident set would keep them. A background
+    /// collection a few frames after each load gives them back without holding the frame.
+    /// </summary>
+    private void CollectAfterLoad(bool loaded)
+    {
+        if (loaded) _framesToCollect = CollectFramesAfterLoad;
+        if (_framesToCollect < 0 || _framesToCollect-- > 0) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     private void HandleWindowEvents(World world)
