@@ -58,7 +58,7 @@ public sealed partial class SceneRenderer
 
         float height = MathF.Max(0f, blob.Origin.Y - ground.Y);
         float opacity = BlobOpacity * Math.Clamp(1f - (height / BlobFadeHeightMetres), 0f, 1f);
-        if (opacity > 0) _sprites.DrawShadowBlob(ground, blob.Radius, opacity);
+        if (opacity > 0) D.Sprites.DrawShadowBlob(ground, blob.Radius, opacity);
     }
 
     private void DrawParticles(IReadOnlyList<ParticleEmitter> emitters)
@@ -77,14 +77,14 @@ public sealed partial class SceneRenderer
                     Vector3 along = (basis.Right * cos) + (basis.Up * sin);
                     Vector3 across = (basis.Up * cos) - (basis.Right * sin);
                     float tumble = 0.2f + (0.8f * MathF.Abs(MathF.Cos(p.Angle * 0.7f)));
-                    WorldSprites.DrawQuad(_sprites.Solid, p.Position, along * (half * 1.3f), across * (half * 0.75f * tumble), ColorConversion.ToRaylib(p.Color), false);
+                    WorldSprites.DrawQuad(D.Sprites.Solid, p.Position, along * (half * 1.3f), across * (half * 0.75f * tumble), ColorConversion.ToRaylib(p.Color), false);
                 }
                 continue;
             }
             foreach (ref readonly Engine.Particle p in emitter.Particles)
             {
                 float half = p.Size / 2;
-                WorldSprites.DrawQuad(_sprites.SoftDisc, p.Position, basis.Right * half, basis.Up * half, ColorConversion.ToRaylib(p.Color), false);
+                WorldSprites.DrawQuad(D.Sprites.SoftDisc, p.Position, basis.Right * half, basis.Up * half, ColorConversion.ToRaylib(p.Color), false);
             }
         }
     }

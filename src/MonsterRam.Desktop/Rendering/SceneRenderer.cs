@@ -15,11 +15,7 @@ namespace MonsterRam.Desktop.Rendering;
 public sealed partial class SceneRenderer : IDisposable
 {
     private readonly DebugLog _log;
-    private readonly LitShader _lit = new();
-    private readonly UnlitShader _unlit = new();
-    private readonly PrimitiveBatch _litBatch;
-    private readonly PrimitiveBatch _unlitBatch;
-    private readonly WorldSprites _sprites;
+    private Drawing3D? _drawing;
     private readonly TextureCache _textures = new();
     private readonly HashSet<string> _fileMeshesLogged = new(StringComparer.Ordinal);
     private readonly Texture2D _white;
@@ -27,9 +23,6 @@ public sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(DebugLog log)
     {
         _log = log;
-        _litBatch = new PrimitiveBatch(_lit);
-        _unlitBatch = new PrimitiveBatch(_unlit.Instanced, 256);
-        _sprites = new WorldSprites(_lit);
         _instances.FileMesh = LogFileMeshOnce;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -75,21 +68,21 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(Camera);
-        _lit.Apply(LightingFor(settings), Camera.Position);
+        D.Lit.Apply(LightingFor(settings), Camera.Position);
         int height = Math.Max(1, Raylib.GetRenderHeight());
         _frustum = new ViewFrustum(Camera.Position, Camera.Target, Camera.Up, Camera.FovY, (float)Raylib.GetRenderWidth() / height,
             camera.NearClip, camera.FarClip);
         CullShapes();
 
-        _litBatch.Flush();
-        ShapesLastFrame = _litBatch.InstancesLastFlush;
-        _unlitBatch.Flush();
-        ShapesLastFrame += _unlitBatch.InstancesLastFlush;
+        D.LitBatch.Flush();
+        ShapesLastFrame = D.LitBatch.InstancesLastFlush;
+        D.UnlitBatch.Flush();
+        ShapesLastFrame += D.UnlitBatch.InstancesLastFlush;
 
-        _sprites.BeginPass();
+        D.Sprites.BeginPass();
         DrawSprites(world.Physics);
         DrawParticles(settings.ActiveEmitters);
-        _sprites.EndPass();
+        D.Sprites.EndPass();
         Raylib.EndMode3D();
         _textures.EndFrame();
     }
@@ -143,8 +136,8 @@ public sealed partial class SceneRenderer : IDisposable
             if (b.Kind < SceneInstances.Quad)
             {
                 if (!frustum.Intersects(b.Center, b.Radius)) culled++;
-                else if (b.Kind < SceneInstances.Shapes) _litBatch.AddInstance((PrimitiveShape)b.Kind, _instances.Instance(i));
-                else _unlitBatch.AddInstance((PrimitiveShape)(b.Kind - SceneInstances.Shapes), _instances.Instance(i));
+                else if (b.Kind < SceneInstances.Shapes) D.LitBatch.AddInstance((PrimitiveShape)b.Kind, _instances.Instance(i));
+                else D.UnlitBatch.AddInstance((PrimitiveShape)(b.Kind - SceneInstances.Shapes), _instances.Instance(i));
             }
             else if (b.Kind == SceneInstances.Quad)
             {
@@ -168,10 +161,35 @@ public sealed partial class SceneRenderer : IDisposable
     {
         Panels?.Dispose();
         _textures.Dispose();
-        _sprites.Dispose();
-        _unlitBatch.Dispose();
-        _litBatch.Dispose();
-        _unlit.Dispose();
-        _lit.Dispose();
+        _drawing?.Dispose();
+    }
+
+    // The 3D view's shaders and batches, made for the first frame that has a camera: the splash draws
+    // none, so the window's first frame does not wait for their compiles.
+    private Drawing3D D => _drawing ??= new Drawing3D();
+
+    private sealed class Drawing3D : IDisposable
+    {
+        public readonly LitShader Lit = new();
+        public readonly UnlitShader Unlit = new();
+        public readonly PrimitiveBatch LitBatch;
+        public readonly PrimitiveBatch UnlitBatch;
+        public readonly WorldSprites Sprites;
+
+        public Drawing3D()
+        {
+            LitBatch = new PrimitiveBatch(Lit);
+            UnlitBatch = new PrimitiveBatch(Unlit.Instanced, 256);
+            Sprites = new WorldSprites(Lit);
+        }
+
+        public void Dispose()
+        {
+            Sprites.Dispose();
+            UnlitBatch.Dispose();
+            LitBatch.Dispose();
+            Unlit.Dispose();
+            Lit.Dispose();
+        }
     }
 }
