@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using MonsterRam.Desktop.Ads;
 using MonsterRam.Desktop.Hosting;
 using MonsterRam.Desktop.Rendering;
 using MonsterRam.Desktop.Text;
@@ -125,12 +126,7 @@ internal sealed unsafe partial class DesktopBenchOverlay : IDisposable
     // Cropped to the rectangle's shape, as the game covers it.
     private void AddPicture(AdImage image, Rectangle dest)
     {
-        Texture2D t = Picture(image);
-        float imageAspect = (float)image.Width / image.Height, destAspect = dest.Width / Math.Max(dest.Height, 1f);
-        Rectangle source = imageAspect > destAspect
-            ? new Rectangle((image.Width - image.Height * destAspect) / 2f, 0, image.Height * destAspect, image.Height)
-            : new Rectangle(0, (image.Height - image.Width / destAspect) / 2f, image.Width, image.Width / destAspect);
-        _items.Add(new Item(dest, Raylib_cs.Color.White, 0, -1, 0, false, t, source));
+        _items.Add(new Item(dest, Raylib_cs.Color.White, 0, -1, 0, false, Picture(image), AdOverlay.CoverSource(image, dest)));
     }
 
     private Texture2D Picture(AdImage image)

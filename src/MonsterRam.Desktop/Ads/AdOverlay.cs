@@ -131,12 +131,16 @@ public sealed partial class AdOverlay : IDisposable
     /// <summary>Draws <paramref name="image"/> over all of <paramref name="dest"/>, cropping rather than stretching.</summary>
     private void DrawCover(AdImage image, Rectangle dest)
     {
-        var texture = Texture(image);
+        Raylib.DrawTexturePro(Texture(image), CoverSource(image, dest), dest, Vector2.Zero, 0f, Color.White);
+    }
+
+    /// <summary>The middle part of <paramref name="image"/> with <paramref name="dest"/>'s shape: what covering it shows.</summary>
+    public static Rectangle CoverSource(AdImage image, Rectangle dest)
+    {
         float imageAspect = (float)image.Width / image.Height, destAspect = dest.Width / Math.Max(dest.Height, 1f);
-        var source = imageAspect > destAspect
+        return imageAspect > destAspect
             ? new Rectangle((image.Width - image.Height * destAspect) / 2f, 0, image.Height * destAspect, image.Height)
             : new Rectangle(0, (image.Height - image.Width / destAspect) / 2f, image.Width, image.Width / destAspect);
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
     }
 
     /// <summary>Draws one line shrunk to fit the box's width.</summary>
