@@ -71,7 +71,14 @@ public sealed class WidgetLayout
     /// Something the layout reads has changed: an object shown, hidden, created, destroyed or moved to another
     /// parent, a component added, enabled or disabled, a canvas's order; the next layout walks the widgets again.
     /// </summary>
-    public void MarkChanged() => _changed = true;
+    public void MarkChanged()
+    {
+        _changed = true;
+        ShownVersion++;
+    }
+
+    /// <summary>Counts the changes to what is shown (<see cref="MarkChanged"/>), for readers that keep a walk of their own.</summary>
+    internal int ShownVersion { get; private set; }
 
     /// <summary>A widget's rectangle, scale or rotation changed: the next layout places the kept widgets again.</summary>
     internal void MarkMoved() => _moved = true;
