@@ -37,17 +37,21 @@ public sealed class CarHealthBar : Component
             _wanted = false;
             return;
         }
-        Attempt.HealthChanged += OnHealthChanged;
-        Attempt.PhaseChanged += OnPhaseChanged;
+        Attempt.HealthChanged += _onHealthChanged ??= OnHealthChanged;
+        Attempt.PhaseChanged += _onPhaseChanged ??= OnPhaseChanged;
         ShowHealth(Attempt.HealthOf(TagNumber));
     }
 
     protected override void OnDisable()
     {
         if (Attempt is null) return;
-        Attempt.HealthChanged -= OnHealthChanged;
-        Attempt.PhaseChanged -= OnPhaseChanged;
+        Attempt.HealthChanged -= _onHealthChanged;
+        Attempt.PhaseChanged -= _onPhaseChanged;
     }
+
+    // Made once, so leaving the attempt's events as the car is wrecked allocates nothing.
+    private Action<int, int>? _onHealthChanged;
+    private Action<AttemptPhase>? _onPhaseChanged;
 
     private void OnHealthChanged(int tag, int health)
     {
