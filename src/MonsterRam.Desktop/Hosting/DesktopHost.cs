@@ -153,6 +153,8 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
 
     private static void Place(DesktopOptions options)
     {
+        // Nothing remembered: the desktop places the window, and the monitors (a round trip each) need not be asked.
+        if (!WindowPlacement.Remembers(options.X, options.Y, options.Monitor)) return;
         var monitors = new List<WindowPlacement.Area>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
