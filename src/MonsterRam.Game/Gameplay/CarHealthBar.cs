@@ -19,7 +19,24 @@ public sealed class CarHealthBar : Component
 
     /// <summary>The attempt whose health this bar shows; with none the bar stays hidden.</summary>
     public LevelAttempt? Attempt { get; set; }
-    public Transform? Bar { get; set; }
+
+    /// <summary>The bar shown over the car; its object is kept from here, so a frame does not go to it to ask whether it shows.</summary>
+    public Transform? Bar
+    {
+        get => _bar;
+        set
+        {
+            _bar = value;
+            _barObject = value?.SceneObject;
+            _barShown = _barObject is { ActiveSelf: true };
+        }
+    }
+
+    private Transform? _bar;
+    private SceneObject? _barObject;
+
+    // Only this component shows and hides the bar, so whether it shows is known here.
+    private bool _barShown;
     public Transform? Fill { get; set; }
     public MeshRenderer? FillRenderer { get; set; }
 
@@ -69,17 +86,22 @@ public sealed class CarHealthBar : Component
     // Every frame: the bar turns to the camera that draws and grows with distance.
     protected override void Update()
     {
-        if (Bar is null) return;
+        var bar = _bar;
+        if (bar is null) return;
         var camera = World.Rendering.DrawingCamera;
         var show = _wanted && camera is not null;
-        if (Bar.SceneObject.ActiveSelf != show) Bar.SceneObject.SetActive(show);
+        if (_barShown != show)
+        {
+            _barShown = show;
+            _barObject!.SetActive(show);
+        }
         if (!show) return;
         var at = Transform.Position + MathUtil.WorldUp * Height;
         var toCamera = camera!.Position - at;
         var distance = toCamera.Length();
-        Bar.Position = at;
-        if (distance > 0.01f) Bar.Rotation = GameMath.LookRotation(toCamera);
+        bar.Position = at;
+        if (distance > 0.01f) bar.Rotation = GameMath.LookRotation(toCamera);
         var scale = Math.Clamp(distance / 14f, 1.1f, 4f);
-        Bar.LocalScale = new Vector3(scale);
+        bar.LocalScale = new Vector3(scale);
     }
 }
