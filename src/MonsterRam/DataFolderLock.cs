@@ -31,7 +31,7 @@ public sealed class DataFolderLock : IDisposable
             holder = Holder(Path.Combine(dataDir, OwnerFileName));
             return null;
         }
-        var started = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        var started = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
         try
         {
             File.WriteAllText(Path.Combine(dataDir, OwnerFileName), FormattableString.Invariant($"process {Environment.ProcessId}, started {started}\n"));

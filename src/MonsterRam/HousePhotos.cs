@@ -16,15 +16,17 @@ public sealed class HousePhotos : IDisposable
     public const int Width = 640;
     public const int Height = 360;
 
-    private readonly Queue<(string Name, Action<World> Build, TaskCompletionSource<byte[]> Done)> _queue = new();
+    private readonly Queue<(string Name, Action<World> Build, TaskCompletionSource<PackedPixels> Done)> _queue = new();
     private ScenePhotographer? _photographer;
+    // Each photograph is taken into this and kept packed; it goes with the photographer.
+    private byte[]? _taken;
     private DesktopHost? _host;
     private DebugLog? _log;
 
     public HousePhotos(GameContent content)
     {
         var campaigns = new List<HouseCampaign>();
-        var shots = new Dictionary<string, TaskCompletionSource<byte[]>>();
+        var shots = new Dictionary<string, TaskCompletionSource<PackedPixels>>();
         foreach (var campaign in HouseCampaigns.For(content))
         {
             if (ShotFor(campaign, content) is not var (name, build))
@@ -34,7 +36,7 @@ public sealed class HousePhotos : IDisposable
             }
             if (!shots.TryGetValue(name, out var done))
             {
-                done = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+                done = new TaskCompletionSource<PackedPixels>(TaskCreationOptions.RunContinuationsAsynchronously);
                 shots[name] = done;
                 _queue.Enqueue((name, build, done));
             }
@@ -87,7 +89,9 @@ public sealed class HousePhotos : IDisposable
             _photographer ??= new ScenePhotographer(_log!, Width, Height);
             using var world = new World(new WorldOptions { ScreenWidth = Width, ScreenHeight = Height, Log = new DebugLog() });
             shot.Build(world);
-            shot.Done.TrySetResult(_photographer.Shoot(world));
+            _taken ??= new byte[Width * Height * 4];
+            _photographer.Shoot(world, _taken);
+            shot.Done.TrySetResult(PackedPixels.Pack(_taken));
         }
         catch (Exception ex)
         {
@@ -103,6 +107,7 @@ public sealed class HousePhotos : IDisposable
         _host = null;
         _photographer?.Dispose();
         _photographer = null;
+        _taken = null;
     }
 
     public void Dispose()

@@ -30,6 +30,22 @@ public sealed class FrameStatsTests
         Assert.Equal(2.5f, stats.MedianMs);
     }
 
+    [Theory]
+    [InlineData(9_000, 20_000)] // grown twice, every frame held
+    [InlineData(30_000, 10_000)] // grown to a capacity that is no doubling of the first room, then round
+    public void The_ring_grows_to_its_capacity_keeping_every_duration_and_leaves_its_growth_out_of_the_allocation(int frames, int capacity)
+    {
+        var stats = new FrameStats(capacity);
+        // The last frames are the slow ones, so a ring that lost or reordered any on growing shows it in the p99.
+        for (int i = 0; i < frames; i++) stats.Record(i >= frames - capacity / 50 ? 40f : 10f + i % 3);
+
+        Assert.Equal(frames, stats.FrameCount);
+        Assert.Equal(Math.Min(frames, capacity), stats.SampleCount);
+        Assert.Equal(11f, stats.MedianMs);
+        Assert.Equal(40f, stats.P99Ms);
+        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+    }
+
     [Fact]
     public void Nothing_recorded_formats_zeros()
     {

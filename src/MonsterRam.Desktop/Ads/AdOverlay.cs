@@ -18,6 +18,8 @@ public sealed partial class AdOverlay : IDisposable
     private readonly AdClient _client;
     // Each full-screen picture is megabytes: only those shown lately stay uploaded.
     private readonly RecentTextures<AdImage> _textures = new();
+    // A packed picture (a photograph) is unpacked here for its upload and stays packed.
+    private byte[]? _unpacked;
     private readonly TextRenderer _regular;
     private readonly TextRenderer _bold;
     private readonly bool _ownsFonts;
@@ -154,7 +156,7 @@ public sealed partial class AdOverlay : IDisposable
     private unsafe Texture2D Texture(AdImage image)
     {
         if (_textures.TryGet(image, out var texture, out _)) return texture;
-        fixed (byte* pixels = image.Pixels)
+        fixed (byte* pixels = image.ReadPixels(ref _unpacked))
         {
             var cpu = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(cpu);

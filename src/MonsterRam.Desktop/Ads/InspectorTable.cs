@@ -179,13 +179,19 @@ internal sealed class InspectorTable
         }
     }
 
-    // Enum names come from cached tables, so a rebuild copies characters and makes no strings.
-    private static readonly string[] FormatNames = Enum.GetNames<AdFormat>();
-    private static readonly AdFormat[] FormatValues = Enum.GetValues<AdFormat>();
-    private static readonly string[] StateNames = Enum.GetNames<AdUnitState>();
-    private static readonly AdUnitState[] StateValues = Enum.GetValues<AdUnitState>();
+    private static string FormatName(AdFormat format) => EnumNames.Formats[Array.IndexOf(EnumNames.FormatValues, format)];
 
-    private static string FormatName(AdFormat format) => FormatNames[Array.IndexOf(FormatValues, format)];
+    private static string StateName(AdUnitState state) => EnumNames.States[Array.IndexOf(EnumNames.StateValues, state)];
 
-    private static string StateName(AdUnitState state) => StateNames[Array.IndexOf(StateValues, state)];
+    /// <summary>
+    /// Enum names from cached tables, so a rebuild copies characters and makes no strings. A class of their own:
+    /// the tables, read through reflection, are made when the inspector first shows a row, not when the overlay is.
+    /// </summary>
+    private static class EnumNames
+    {
+        public static readonly string[] Formats = Enum.GetNames<AdFormat>();
+        public static readonly AdFormat[] FormatValues = Enum.GetValues<AdFormat>();
+        public static readonly string[] States = Enum.GetNames<AdUnitState>();
+        public static readonly AdUnitState[] StateValues = Enum.GetValues<AdUnitState>();
+    }
 }

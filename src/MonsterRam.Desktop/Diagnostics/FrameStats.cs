@@ -3,16 +3,22 @@ using System.Globalization;
 namespace MonsterRam.Desktop.Diagnostics;
 
 /// <summary>
-/// Frame durations in a preallocated ring, and managed allocation on the calling thread in
+/// Frame durations in a ring, and managed allocation on the calling thread in
 /// steady frames: a frame that loads a scene (or starts a loaded scene's components) or writes a
 /// screenshot is timed but its allocation is left out, since building a scene or encoding a PNG is
 /// not per-frame work.
-/// <see cref="Record"/> never allocates. Once the ring is full the oldest durations are
-/// overwritten; counts and allocation keep covering every recorded frame.
+/// The ring starts at about a minute of frames and doubles as frames come, up to its capacity (an
+/// hour at 60 frames a second by default), so a scene shown for seconds holds kilobytes, not the hour;
+/// <see cref="Record"/> allocates only in those few doublings, which the allocation figure leaves out.
+/// Once the ring is full the oldest durations are overwritten; counts and allocation keep covering
+/// every recorded frame.
 /// </summary>
 public sealed class FrameStats
 {
-    private readonly float[] _durationsMs;
+    private const int InitialRoom = 4_096;
+
+    private readonly int _capacity;
+    private float[] _durationsMs;
     // Made at the first percentile read (at exit), so a run's stats hold one ring, not two.
     private float[]? _scratch;
     private int _next;
@@ -23,14 +29,15 @@ public sealed class FrameStats
     public FrameStats(int capacity = 216_000)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        _durationsMs = new float[capacity];
+        _capacity = capacity;
+        _durationsMs = new float[Math.Min(capacity, InitialRoom)];
     }
 
     /// <summary>Frames recorded so far.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Durations currently held (at most the capacity).</summary>
-    public int SampleCount => (int)Math.Min(FrameCount, _durationsMs.Length);
+    public int SampleCount => (int)Math.Min(FrameCount, _capacity);
 
     /// <summary>Records one frame's duration, read once at the end of the frame.</summary>
     /// <param name="steady">False for a frame whose allocation should not count (scene load, screenshot).</param>
@@ -43,8 +50,13 @@ public sealed class FrameStats
             _steadyFrames++;
         }
         _lastAllocatedBytes = allocated;
+        if (_next == _durationsMs.Length && _next < _capacity)
+        {
+            Array.Resize(ref _durationsMs, (int)Math.Min(_capacity, 2L * _next));
+            _lastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
         _durationsMs[_next] = durationMs;
-        _next = (_next + 1) % _durationsMs.Length;
+        _next = (_next + 1) % _capacity;
         FrameCount++;
     }
 
@@ -63,7 +75,7 @@ public sealed class FrameStats
     {
         int n = SampleCount;
         if (n == 0) return 0;
-        _scratch ??= new float[_durationsMs.Length];
+        if (_scratch is null || _scratch.Length < n) _scratch = new float[_durationsMs.Length];
         Span<float> sorted = _scratch.AsSpan(0, n);
         _durationsMs.AsSpan(0, n).CopyTo(sorted);
         sorted.Sort();

@@ -10,6 +10,17 @@ public static class KeyMap
     public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> Pairs => _pairs;
 
     private static readonly (Key, KeyboardKey)[] _pairs = Build();
+    private static readonly Key[] _byCode = ByCode();
+
+    /// <summary>The engine key for a raylib key code (as <c>GetKeyPressed</c> gives it); <see cref="Key.None"/> for others.</summary>
+    public static Key FromRaylib(int code) => (uint)code < (uint)_byCode.Length ? _byCode[code] : Key.None;
+
+    private static Key[] ByCode()
+    {
+        var codes = new Key[_pairs.Max(p => (int)p.Item2) + 1];
+        foreach ((Key key, KeyboardKey raylib) in _pairs) codes[(int)raylib] = key;
+        return codes;
+    }
 
     private static (Key, KeyboardKey)[] Build()
     {

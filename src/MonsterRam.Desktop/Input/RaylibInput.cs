@@ -9,6 +9,8 @@ namespace MonsterRam.Desktop.Input;
 /// 0..1 travel (a stick as four directions, triggers from rest), the most any pad gives. What they do is the world's
 /// <see cref="ActionBindings"/>' business, applied after this poll, so keys a script presses act the same.
 /// Mouse movement gives "Mouse X"/"Mouse Y" at <see cref="ScriptedInput.PointerAxisScale"/> per pixel (y up).
+/// A key pressed and released between two polls reads as down for one frame (<see cref="KeyTaps"/>); gamepad
+/// buttons and mouse buttons are raylib's state as it polled it, which keeps no queue of them.
 /// Every value is written every frame, so this can sit under a <see cref="ScriptedInput"/>. Reads raylib's
 /// input state: call from the window's thread.
 /// </summary>
@@ -25,13 +27,16 @@ public sealed class RaylibInput : IInputSource
         (PadControl.DpadLeft, GamepadButton.LeftFaceLeft), (PadControl.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private readonly KeyTaps _taps = new();
     private readonly float[] _pads = new float[(int)PadControl.Count];
     private Vector2 _lastPointer;
     private bool _seenPointer;
 
     public void Poll(InputState state, ScreenInfo screen)
     {
-        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Pairs) state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        // raylib queues each press it saw since the last poll, so a tap shorter than a slow frame still counts.
+        for (int code; (code = Raylib.GetKeyPressed()) != 0;) _taps.Pressed(KeyMap.FromRaylib(code));
+        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Pairs) state.SetKey(key, _taps.Report(key, Raylib.IsKeyDown(raylibKey)));
         PollGamepad(state);
         state.SetAxis(InputAxis.Horizontal, 0f);
         state.SetAxis(InputAxis.Vertical, 0f);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using MonsterRam.Engine;
 using Raylib_cs;
 
@@ -27,9 +26,19 @@ public sealed class ScenePhotographer : IDisposable
     public int Width { get; }
     public int Height { get; }
 
-    public unsafe byte[] Shoot(World world)
+    public byte[] Shoot(World world)
+    {
+        var pixels = new byte[Width * Height * 4];
+        Shoot(world, pixels);
+        return pixels;
+    }
+
+    /// <summary>Photographs <paramref name="world"/> into the first <c>Width * Height * 4</c> bytes of <paramref name="pixels"/>.</summary>
+    public unsafe void Shoot(World world, Span<byte> pixels)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, Width * Height * 4, nameof(pixels));
+        pixels = pixels[..(Width * Height * 4)];
         world.PrepareDrawing();
         Raylib.BeginTextureMode(_target);
         _renderer.Draw(world);
@@ -40,11 +49,9 @@ public sealed class ScenePhotographer : IDisposable
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             // Render textures are stored bottom-up.
             Raylib.ImageFlipVertical(ref image);
-            var pixels = new byte[Width * Height * 4];
-            Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
             // Opaque whatever the target's alpha held.
             for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            return pixels;
         }
         finally
         {

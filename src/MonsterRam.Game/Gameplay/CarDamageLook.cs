@@ -59,14 +59,17 @@ public sealed class CarDamageLook : Component
     protected override void OnEnable()
     {
         if (Attempt is null || !LevelAttempt.KnowsTag(this, TagNumber, ref _unknownTagReported)) return;
-        Attempt.HealthChanged += OnHealthChanged;
+        Attempt.HealthChanged += _onHealthChanged ??= OnHealthChanged;
         Show(Attempt.HealthOf(TagNumber));
     }
 
     protected override void OnDisable()
     {
-        if (Attempt is not null) Attempt.HealthChanged -= OnHealthChanged;
+        if (Attempt is not null) Attempt.HealthChanged -= _onHealthChanged;
     }
+
+    // Made once, so leaving the attempt's event as the car is wrecked allocates nothing.
+    private Action<int, int>? _onHealthChanged;
 
     private void OnHealthChanged(int tag, int health)
     {

@@ -35,7 +35,20 @@ public sealed class ExplosionCutScene : Component
     public Transform? CameraView { get; set; }
 
     /// <summary>The car's model, scorched when the car blows up.</summary>
-    public SceneObject? Model { get; set; }
+    public SceneObject? Model
+    {
+        get => _model;
+        set
+        {
+            _model = value;
+            // Room for every part now, so gathering the shown ones at the wreck allocates nothing.
+            _renderers.Clear();
+            value?.GetComponentsInChildren(_renderers, includeInactive: true);
+            _renderers.Clear();
+        }
+    }
+
+    private SceneObject? _model;
 
     /// <summary>The car's tagged box, solid once wrecked: it takes the core's size, so it opens up round nothing.</summary>
     public BoxCollider? WreckBox { get; set; }

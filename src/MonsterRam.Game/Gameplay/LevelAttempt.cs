@@ -1,5 +1,6 @@
 using System.Numerics;
 using MonsterRam.Engine;
+using MonsterRam.Game.Core;
 using MonsterRam.Game.Vehicles;
 
 namespace MonsterRam.Game.Gameplay;
@@ -56,20 +57,27 @@ public sealed class LevelAttempt
     /// <summary>The enemy tag number (1..7) whose health changed last, or 0 before the first hit.</summary>
     public int LastHitTag { get; private set; }
 
+    // Each car's bar and look leave these as the car is wrecked and removed: handler lists, so that allocates nothing.
+    private readonly HandlerList<Action<int, int>> _healthChanged = new();
+    private readonly HandlerList<Action<int>> _carWrecked = new();
+    private readonly HandlerList<Action> _quotaReached = new();
+    private readonly HandlerList<Action<AttemptPhase>> _phaseChanged = new();
+    private readonly HandlerList<Action<RamHit>> _ramLanded = new();
+
     /// <summary>An enemy tag's health changed: its number (1..7) and the new value.</summary>
-    public event Action<int, int>? HealthChanged;
+    public event Action<int, int>? HealthChanged { add => _healthChanged.Add(value); remove => _healthChanged.Remove(value); }
 
     /// <summary>The wreck count changed: the new count.</summary>
-    public event Action<int>? CarWrecked;
+    public event Action<int>? CarWrecked { add => _carWrecked.Add(value); remove => _carWrecked.Remove(value); }
 
     /// <summary>The wreck count reached the quota (once an attempt).</summary>
-    public event Action? QuotaReached;
+    public event Action? QuotaReached { add => _quotaReached.Add(value); remove => _quotaReached.Remove(value); }
 
     /// <summary>The phase changed: the new one (a pause and a resume among them).</summary>
-    public event Action<AttemptPhase>? PhaseChanged;
+    public event Action<AttemptPhase>? PhaseChanged { add => _phaseChanged.Add(value); remove => _phaseChanged.Remove(value); }
 
     /// <summary>The truck in play landed a hit on an enemy car.</summary>
-    public event Action<RamHit>? RamLanded;
+    public event Action<RamHit>? RamLanded { add => _ramLanded.Add(value); remove => _ramLanded.Remove(value); }
 
     /// <summary>The attempt's level and truck, chosen when the level starts.</summary>
     public void Begin(int levelNo, SceneObject level, SceneObject truck)
@@ -89,7 +97,7 @@ public sealed class LevelAttempt
         {
             if (_phase == value) return;
             _phase = value;
-            PhaseChanged?.Invoke(value);
+            _phaseChanged.Raise(value);
         }
     }
 
@@ -105,8 +113,8 @@ public sealed class LevelAttempt
             if (_wrecked == value) return;
             var reached = _wrecked < Quota && value >= Quota;
             _wrecked = value;
-            CarWrecked?.Invoke(value);
-            if (reached) QuotaReached?.Invoke();
+            _carWrecked.Raise(value);
+            if (reached) _quotaReached.Raise();
         }
     }
 
@@ -120,11 +128,11 @@ public sealed class LevelAttempt
         if (_health[i] == value) return;
         _health[i] = value;
         LastHitTag = tagNumber;
-        HealthChanged?.Invoke(tagNumber, value);
+        _healthChanged.Raise(tagNumber, value);
     }
 
     /// <summary>Tells of a hit the truck in play landed.</summary>
-    public void LandRam(RamHit hit) => RamLanded?.Invoke(hit);
+    public void LandRam(RamHit hit) => _ramLanded.Raise(hit);
 
     /// <summary>The number (1..7) of an enemy tag ("Car1".."Car7"), or 0 for any other tag.</summary>
     public static int TagNumberOf(string tag) => Content.LevelFile.IsEnemyTag(tag) ? tag[3] - '0' : 0;

@@ -20,7 +20,7 @@ internal static class EnemyCarBuilder
     public static readonly Vector3 TriggerMargin = new(0.25f, 0.1f, 0.3f);
     public const float TriggerLift = 0.05f;
 
-    private static void BuildHealthBar(World world, SceneObject car, int tagNumber, LevelAttempt? attempt)
+    private static void BuildHealthBar(World world, SceneObject car, int tagNumber, LevelAttempt? attempt, BoxCollider core)
     {
         var bar = world.CreateObject("HealthBar", car);
         var back = MeshKit.Mesh(world, "Back", bar, MeshShape.Quad, Vector3.Zero, new Vector3(2.05f, 0.32f, 1f), new Color(20, 22, 28, 220));
@@ -34,6 +34,8 @@ internal static class EnemyCarBuilder
         hb.Bar = bar.Transform;
         hb.Fill = fill.Transform;
         hb.FillRenderer = fillRenderer;
+        // Kept clear of the HUD, the bar comes down no lower than a little over the roof.
+        hb.LowestHeight = MathF.Min(hb.Height, core.Center.Y + core.Size.Y / 2f + 0.45f);
     }
 
     public static SceneObject Build(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena, LevelAttempt? attempt = null)
@@ -74,7 +76,7 @@ internal static class EnemyCarBuilder
             EndColor = new Color(90, 90, 90, 0),
         }, 0.6f, 1.2f);
         look.Smoke.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.5f);
-        BuildHealthBar(world, root, tagNumber, attempt);
+        BuildHealthBar(world, root, tagNumber, attempt, solid);
 
         health.CutScene = BuildCutScene(world, root, model, attempt);
         var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;

@@ -16,11 +16,14 @@ public sealed class SettingsKeeper : IWorldSystem
 
     private readonly World _world;
     private bool _dirty;
-    private double _lastSave = double.NegativeInfinity;
+    private double _lastSave;
 
     private SettingsKeeper(World world, GameSettings settings, string? path, IReadOnlyList<string> fellBack)
     {
         _world = world;
+        // Counted from the world's start: what the first frames change (the window placed on the screen) is written a
+        // quarter second on, not while the first frame waits to be shown.
+        _lastSave = world.Clock.UnscaledTime;
         Current = settings;
         Path = path;
         FellBackFields = fellBack;

@@ -24,5 +24,5 @@ public sealed record HouseCampaign(string Destination, string Headline, string B
     ];
 }
 
-/// <summary>A photograph for a <see cref="HouseCampaign"/>: its size and the pixels, which arrive when taken.</summary>
-public sealed record HousePhoto(int Width, int Height, Task<byte[]> Pixels);
+/// <summary>A photograph for a <see cref="HouseCampaign"/>: its size and the pixels, which arrive packed when taken.</summary>
+public sealed record HousePhoto(int Width, int Height, Task<PackedPixels> Pixels);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace MonsterRam.Platform.RemoteConfig;
 
@@ -10,15 +9,28 @@ public sealed partial class RemoteConfigClient
     private readonly string? _refusal;
     private readonly HttpClient? _http;
 
-    // A scheme of two or more characters; a single letter is a Windows drive.
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9+.-]+:")]
-    private static partial Regex SchemePrefix();
+    /// <summary>
+    /// True when <paramref name="source"/> opens with a URL scheme of two or more characters and its colon (a letter,
+    /// then letters, digits, '+', '.' or '-'); a single letter is a Windows drive. Checked by hand: the client is made
+    /// while the game starts, and a regular expression would load its whole library for this one test.
+    /// </summary>
+    internal static bool HasSchemePrefix(string source)
+    {
+        if (source.Length < 3 || !char.IsAsciiLetter(source[0])) return false;
+        for (int i = 1; i < source.Length; i++)
+        {
+            char c = source[i];
+            if (c == ':') return i >= 2;
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('+' or '.' or '-')) return false;
+        }
+        return false;
+    }
 
     private static (Uri? Http, string? File, string? Refusal) ResolveSource(string? source)
     {
         if (string.IsNullOrWhiteSpace(source))
             return (null, null, "no source given");
-        if (!SchemePrefix().IsMatch(source))
+        if (!HasSchemePrefix(source))
             return (null, Path.GetFullPath(source), null);
         if (!Uri.TryCreate(source, UriKind.Absolute, out var uri))
             return (null, null, "source is not a valid URL");

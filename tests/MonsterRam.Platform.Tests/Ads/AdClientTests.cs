@@ -113,17 +113,23 @@ public sealed class AdClientTests
     [Fact]
     public void A_campaigns_photograph_is_its_picture_once_it_has_arrived_and_a_picture_read_before_keeps_the_painted_one()
     {
-        var arrived = new TaskCompletionSource<byte[]>();
-        var late = new TaskCompletionSource<byte[]>();
-        var photo = Enumerable.Repeat((byte)7, 8 * 4 * 4).ToArray();
-        HouseCampaign Campaign(string d, Task<byte[]> pixels) =>
+        var arrived = new TaskCompletionSource<PackedPixels>();
+        var late = new TaskCompletionSource<PackedPixels>();
+        var photo = Enumerable.Range(0, 8 * 4 * 4).Select(i => (byte)(i % 5 * 40)).ToArray();
+        HouseCampaign Campaign(string d, Task<PackedPixels> pixels) =>
             new(d, "Mud Bull", "", "See it", 0x808080, 0x404040, 0xD9342B, 0xF2C12E) { Photo = new HousePhoto(8, 4, pixels) };
         var network = new HouseAdNetwork(new HouseAdSettings(0, 1, 7) { Campaigns = [Campaign("garage/0", arrived.Task), Campaign("garage/1", late.Task)] }, () => true);
         AdImage Picture(int sequence) => network.Request(new AdFillRequest(AdFormat.Interstitial, "u", null, new AdRequest(), sequence)).Creative!.Picture;
 
-        arrived.SetResult(photo);
+        arrived.SetResult(PackedPixels.Pack(photo));
         var first = Picture(1);
+        // An upload reads it unpacked into its own buffer, and the picture stays packed; a reader that keeps the pixels has them for good.
+        byte[]? scratch = null;
+        Assert.Equal(photo, first.ReadPixels(ref scratch).ToArray());
+        Assert.Equal(photo.Length, scratch!.Length);
+        Assert.True(first.Arrived);
         Assert.Equal(photo, first.Pixels);
+        Assert.Same(first.Pixels, first.Pixels);
         Assert.True(first.Arrived);
         Assert.Equal("garage/0", network.Request(new AdFillRequest(AdFormat.Banner, "u", AdSize.Banner, new AdRequest(), 3)).Creative!.Destination);
 
@@ -131,9 +137,10 @@ public sealed class AdClientTests
         var second = Picture(2);
         var painted = second.Pixels;
         Assert.Equal(8 * 4 * 4, painted.Length);
-        late.SetResult(photo);
+        late.SetResult(PackedPixels.Pack(photo));
         Assert.False(second.Arrived);
         Assert.Same(painted, second.Pixels);
+        Assert.True(second.ReadPixels(ref scratch) == painted.AsSpan());
     }
 
     public enum WhileWaiting { Nothing, Expires, Destroyed }

@@ -45,6 +45,25 @@ public sealed class RemoteConfigSourceTests
     }
 
     [Theory]
+    [InlineData("https://host/flags.json", true)]
+    [InlineData("file:///tmp/flags.json", true)]
+    [InlineData("svn+ssh://host/x", true)]
+    [InlineData("a.b-c:rest", true)]
+    [InlineData("ab:", true)]
+    [InlineData("C:\\config\\flags.json", false)]
+    [InlineData("c:flags.json", false)]
+    [InlineData("1ab://host", false)]
+    [InlineData(":flags", false)]
+    [InlineData("content/flags.json", false)]
+    [InlineData("my flags:1.json", false)]
+    [InlineData("flags.json", false)]
+    [InlineData("", false)]
+    public void A_source_is_a_url_only_with_a_scheme_of_two_or_more_characters(string source, bool url)
+    {
+        Assert.Equal(url, RemoteConfigClient.HasSchemePrefix(source));
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
