@@ -126,10 +126,11 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
             openAudio = () => audio.Result;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
-            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            OpenWindowAside(options);
             StartupTimeline.Mark("init_window");
             if (!Raylib.IsWindowReady())
             {
+                RemoveRayFolder();
                 error = "the window could not be opened (see the raylib log); run with --headless, or under xvfb-run -a";
                 return null;
             }
@@ -157,6 +158,37 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         }
         StartupTimeline.Mark("host");
         return host;
+    }
+
+    // A private folder of the run's own, made as the window opens and removed with the host.
+    private static string? _rayFolder;
+
+    /// <summary>
+    /// Opens the window from a private temporary folder: raylib saves a picture of its own on F12 into the folder that
+    /// was current when its window opened, and the game saves its own screenshot on that key, so raylib's copy must
+    /// not land in the folder the player started the game from. The current folder is restored at once.
+    /// </summary>
+    private static void OpenWindowAside(DesktopOptions options)
+    {
+        var current = Environment.CurrentDirectory;
+        try
+        {
+            _rayFolder = Directory.CreateTempSubdirectory("monsterram-").FullName;
+            Environment.CurrentDirectory = _rayFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title); }
+        finally
+        {
+            if (_rayFolder is not null) Environment.CurrentDirectory = current;
+        }
+    }
+
+    private static void RemoveRayFolder()
+    {
+        if (Interlocked.Exchange(ref _rayFolder, null) is not { } folder) return;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void Place(DesktopOptions options)
@@ -208,6 +240,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     public void Dispose()
     {
         TakeContextBack();
+        RemoveRayFolder();
         Widgets.Dispose();
         Scene.Dispose();
         _raylibAudio?.Dispose();
