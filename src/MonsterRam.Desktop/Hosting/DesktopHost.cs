@@ -147,7 +147,15 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         StartupTimeline.Mark("place");
         TextRenderer regularText = TextRenderer.FromAtlas(prelude.Regular.Result), boldText = TextRenderer.FromAtlas(prelude.Bold.Result);
         StartupTimeline.Mark("fonts");
-        var host = new DesktopHost(options, log, owns, openAudio, regularText, boldText);
+        // From here to the first frame's drawing the main thread builds the world and makes no GL call.
+        FirstDrawWarmUp? warmUp = owns ? FirstDrawWarmUp.Start(regularText.Font.Texture.Id) : null;
+        DesktopHost host;
+        try { host = new DesktopHost(options, log, owns, openAudio, regularText, boldText) { _warmUp = warmUp }; }
+        catch
+        {
+            warmUp?.Finish();
+            throw;
+        }
         StartupTimeline.Mark("host");
         return host;
     }
@@ -219,8 +227,19 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         _requestedShots.Enqueue(Path.GetFullPath(path));
     }
 
+    /// <summary>The first draws a worker makes while the world is built; the context is back once this is null.</summary>
+    private FirstDrawWarmUp? _warmUp;
+
+    /// <summary>Makes the window's context current here again if the first draws still hold it.</summary>
+    private void TakeContextBack()
+    {
+        _warmUp?.Finish();
+        _warmUp = null;
+    }
+
     public void Dispose()
     {
+        TakeContextBack();
         RemoveRayFolder();
         Widgets.Dispose();
         Scene.Dispose();

@@ -58,7 +58,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved();
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved(this);
             MarkDirty();
         }
     }
@@ -84,7 +84,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved();
+            if (LaysOutWidget) SceneObject.World.Widgets.MarkMoved(this);
             MarkDirty();
         }
     }
