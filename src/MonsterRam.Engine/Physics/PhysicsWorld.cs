@@ -232,6 +232,10 @@ public sealed partial class PhysicsWorld
                 if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * h);
                 body.IsGrounded = false;
                 body.AwakeThrough = pass;
+                // The grid takes the body's colliders now, while they are still in the cache from the move: a
+                // pass over all of them afterwards waits on memory in a large world. Nothing in this loop reads
+                // the grid, so the boxes and cells come out as they would after it.
+                Sync();
             }
             // The first pass solves every body; each later one only those a pass pushed by more than
             // SettledPush, so a crowd at rest costs one pass and a busy corner does not re-solve the world.
@@ -264,8 +268,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void GatherNear(in Obb box, float margin, bool sorted = true)
     {
-        _candidates.Clear();
         BroadPhaseGrid.Bounds(box, out var min, out var max);
+        GatherNear(min, max, margin, sorted);
+    }
+
+    /// <summary>The same for the ground-plane bounds (min, max) of a box.</summary>
+    private void GatherNear(Vector2 min, Vector2 max, float margin, bool sorted = true)
+    {
+        _candidates.Clear();
         var grow = new Vector2(margin, margin);
         if (!_grid.Query(min - grow, max + grow, _candidates))
         {

@@ -20,7 +20,25 @@ public sealed class CarHealthBar : Component
 
     /// <summary>The attempt whose health this bar shows; with none the bar stays hidden.</summary>
     public LevelAttempt? Attempt { get; set; }
-    public Transform? Bar { get; set; }
+
+    /// <summary>The bar shown over the car; its object is kept from here, so a frame does not go to it to ask whether it shows.</summary>
+    public Transform? Bar
+    {
+        get => _bar;
+        set
+        {
+            _bar = value;
+            _barObject = value?.SceneObject;
+            _barShown = _barObject is { ActiveSelf: true };
+        }
+    }
+
+    private Transform? _bar;
+    private SceneObject? _barObject;
+
+    // Only this component shows and hides the bar, so whether it shows is known here.
+    private bool _barShown;
+
     public Transform? Fill { get; set; }
     public MeshRenderer? FillRenderer { get; set; }
 
@@ -89,11 +107,16 @@ public sealed class CarHealthBar : Component
     // Every frame: the bar turns to the camera that draws and grows with distance.
     protected override void Update()
     {
-        if (Bar is null) return;
+        var bar = _bar;
+        if (bar is null) return;
         var camera = World.Rendering.DrawingCamera;
         var show = _wanted && camera is not null;
-        var appears = show && !Bar.SceneObject.ActiveSelf;
-        if (Bar.SceneObject.ActiveSelf != show) Bar.SceneObject.SetActive(show);
+        var appears = show && !_barShown;
+        if (_barShown != show)
+        {
+            _barShown = show;
+            _barObject!.SetActive(show);
+        }
         if (!show) return;
         var over = Transform.Position + MathUtil.WorldUp * Height;
         var wanted = ClearOfHud(camera!, over) - over;
@@ -101,9 +124,9 @@ public sealed class CarHealthBar : Component
         var at = over + _offset;
         var toCamera = camera!.Position - at;
         var distance = toCamera.Length();
-        Bar.Position = at;
-        if (distance > 0.01f) Bar.Rotation = GameMath.LookRotation(toCamera);
-        Bar.LocalScale = new Vector3(ScaleAt(distance));
+        bar.Position = at;
+        if (distance > 0.01f) bar.Rotation = GameMath.LookRotation(toCamera);
+        bar.LocalScale = new Vector3(ScaleAt(distance));
     }
 
     private static float ScaleAt(float distance) => Math.Clamp(distance / 14f, 1.1f, 4f);

@@ -66,10 +66,6 @@ internal static class EnemyCarBuilder
         look.TagNumber = tagNumber;
         look.Attempt = attempt;
         look.DisplayName = info.DisplayName;
-        EnemyCarModel.Build(world, model, info.Body, info.Color, look);
-        TruckBuilder.FitBox(solid, MeshKit.LocalBounds(root.Transform, model));
-        trigger.Center = solid.Center + new Vector3(0f, (TriggerMargin.Y + TriggerLift) / 2f, 0f);
-        trigger.Size = solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
         look.Smoke = Emitter(world, root, "DamageSmoke", new Particle
         {
             Velocity = new Vector3(0f, 2.2f, 0f),
@@ -86,6 +82,14 @@ internal static class EnemyCarBuilder
         var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;
         wreck.WreckBox = trigger;
         wreck.CoreBox = solid;
+
+        // The drawn parts come last: what runs every step (the body, its boxes, the movement, the bar, the
+        // effects) is then made together and lies together in memory, ahead of some fifty parts that only
+        // the renderer reads.
+        EnemyCarModel.Build(world, model, info.Body, info.Color, look);
+        TruckBuilder.FitBox(solid, MeshKit.LocalBounds(root.Transform, model));
+        trigger.Center = solid.Center + new Vector3(0f, (TriggerMargin.Y + TriggerLift) / 2f, 0f);
+        trigger.Size = solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
         return root;
     }
 
