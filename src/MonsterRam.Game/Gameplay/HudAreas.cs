@@ -18,26 +18,45 @@ public sealed class HudAreas
     /// <summary>The part of the screen the banner leaves free; null for the whole screen.</summary>
     public RectTransform? Free { get; set; }
 
+    // What of the HUD shows this frame, taken at the first question of the frame: every car's bar asks, several
+    // times a frame, and the answer is the same for all of them, so the widgets are not walked again for each.
+    private ScreenRect[] _shown = [];
+    private int _shownCount;
+    private bool _freeShown;
+    private ScreenRect _free;
+    private long _frame = -1;
+
     /// <summary>
-    /// Whether the HUD would hide part of <paramref name="r"/> (window pixels); <paramref name="cover"/> is what hides
-    /// it: a widget's rectangle, or for the banner's strip, the strip.
+    /// Whether the HUD would hide part of <paramref name="r"/> (window pixels) in <paramref name="frame"/> (the
+    /// world's frame count); <paramref name="cover"/> is what hides it: a widget's rectangle, or for the banner's
+    /// strip, the strip. What shows is read once a frame.
     /// </summary>
-    public bool Blocks(ScreenRect r, out ScreenRect cover)
+    public bool Blocks(ScreenRect r, out ScreenRect cover, long frame)
     {
-        foreach (var c in Covers)
+        if (frame != _frame) Take(frame);
+        for (var i = 0; i < _shownCount; i++)
         {
-            if (!c.Exists() || !c.SceneObject.ActiveInHierarchy) continue;
-            cover = c.ScreenRect();
+            cover = _shown[i];
             if (r.X < cover.Right + Margin && r.Right > cover.X - Margin && r.Y < cover.Bottom + Margin && r.Bottom > cover.Y - Margin)
                 return true;
         }
-        if (Free.Exists() && Free!.SceneObject.ActiveInHierarchy)
+        if (_freeShown)
         {
-            var free = Free.ScreenRect();
-            cover = new ScreenRect(free.X, 0f, free.Width, free.Y);
-            if (r.Y < free.Y + Margin && r.Bottom > 0f) return true;
+            cover = new ScreenRect(_free.X, 0f, _free.Width, _free.Y);
+            if (r.Y < _free.Y + Margin && r.Bottom > 0f) return true;
         }
         cover = default;
         return false;
+    }
+
+    private void Take(long frame)
+    {
+        _frame = frame;
+        if (_shown.Length < Covers.Length) _shown = new ScreenRect[Covers.Length];
+        _shownCount = 0;
+        foreach (var c in Covers)
+            if (c.Exists() && c.SceneObject.ActiveInHierarchy) _shown[_shownCount++] = c.ScreenRect();
+        _freeShown = Free.Exists() && Free!.SceneObject.ActiveInHierarchy;
+        if (_freeShown) _free = Free!.ScreenRect();
     }
 }
