@@ -18,45 +18,44 @@ public sealed class HudAreas
     /// <summary>The part of the screen the banner leaves free; null for the whole screen.</summary>
     public RectTransform? Free { get; set; }
 
-    // What of the HUD shows this frame, taken at the first question of the frame: every car's bar asks, several
-    // times a frame, and the answer is the same for all of them, so the widgets are not walked again for each.
-    private ScreenRect[] _shown = [];
-    private int _shownCount;
-    private bool _freeShown;
-    private ScreenRect _free;
+    // The shown widgets' rectangles and the strip, worked out once a frame for every bar that asks.
+    private ScreenRect[] _rects = [];
+    private int _shown;
+    private ScreenRect? _strip;
     private long _frame = -1;
 
     /// <summary>
-    /// Whether the HUD would hide part of <paramref name="r"/> (window pixels) in <paramref name="frame"/> (the
-    /// world's frame count); <paramref name="cover"/> is what hides it: a widget's rectangle, or for the banner's
-    /// strip, the strip. What shows is read once a frame.
+    /// Whether the HUD would hide part of <paramref name="r"/> (window pixels) on frame <paramref name="frame"/>;
+    /// <paramref name="cover"/> is what hides it: a widget's rectangle, or for the banner's strip, the strip.
     /// </summary>
-    public bool Blocks(ScreenRect r, out ScreenRect cover, long frame)
+    public bool Blocks(ScreenRect r, long frame, out ScreenRect cover)
     {
-        if (frame != _frame) Take(frame);
-        for (var i = 0; i < _shownCount; i++)
+        if (frame != _frame) Measure(frame);
+        for (var i = 0; i < _shown; i++)
         {
-            cover = _shown[i];
+            cover = _rects[i];
             if (r.X < cover.Right + Margin && r.Right > cover.X - Margin && r.Y < cover.Bottom + Margin && r.Bottom > cover.Y - Margin)
                 return true;
         }
-        if (_freeShown)
+        if (_strip is { } strip && r.Y < strip.Bottom + Margin && r.Bottom > 0f)
         {
-            cover = new ScreenRect(_free.X, 0f, _free.Width, _free.Y);
-            if (r.Y < _free.Y + Margin && r.Bottom > 0f) return true;
+            cover = strip;
+            return true;
         }
         cover = default;
         return false;
     }
 
-    private void Take(long frame)
+    private void Measure(long frame)
     {
         _frame = frame;
-        if (_shown.Length < Covers.Length) _shown = new ScreenRect[Covers.Length];
-        _shownCount = 0;
+        if (_rects.Length != Covers.Length) _rects = new ScreenRect[Covers.Length];
+        _shown = 0;
         foreach (var c in Covers)
-            if (c.Exists() && c.SceneObject.ActiveInHierarchy) _shown[_shownCount++] = c.ScreenRect();
-        _freeShown = Free.Exists() && Free!.SceneObject.ActiveInHierarchy;
-        if (_freeShown) _free = Free!.ScreenRect();
+            if (c.Exists() && c.SceneObject.ActiveInHierarchy) _rects[_shown++] = c.ScreenRect();
+        _strip = null;
+        if (!Free.Exists() || !Free!.SceneObject.ActiveInHierarchy) return;
+        var free = Free.ScreenRect();
+        _strip = new ScreenRect(free.X, 0f, free.Width, free.Y);
     }
 }
