@@ -5,7 +5,7 @@ namespace MonsterRam.Engine;
 /// axis or preference key) in <see cref="Name"/>, free text (log text, label text, file) in <see cref="Text"/>,
 /// times in <see cref="Seconds"/>, an axis value or expected preference in <see cref="Value"/>, drag
 /// distances in <see cref="Dx"/>/<see cref="Dy"/> (pixels), an <c>expect-value</c>'s property in <see cref="Text"/>,
-/// its numbers in <see cref="Values"/> and its tolerance in <see cref="Value"/>, on/off, background/foreground and a held key in <see cref="Flag"/>.
+/// its numbers in <see cref="Values"/> and its tolerance in <see cref="Value"/>, on/off, background/foreground and a held key or gamepad control in <see cref="Flag"/>.
 /// </summary>
 public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
 {
@@ -19,5 +19,6 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int Line)
     public float Dx { get; init; }
     public float Dy { get; init; }
     public Key Key { get; init; }
+    public PadControl Pad { get; init; }
     public bool Flag { get; init; }
 }

@@ -9,6 +9,7 @@ public enum ScriptCommandKind
     Hold,
     Drag,
     Key,
+    Pad,
     Offline,
     App,
     ExpectLog,

@@ -46,6 +46,7 @@ public static partial class ScriptParser
             "hold" => ParseHold(rest, number),
             "drag" => ParseDrag(rest, number),
             "key" => ParseKeyCommand(rest, number),
+            "pad" => ParsePadCommand(rest, number),
             "offline" => new(ScriptCommandKind.Offline, number) { Flag = Choice(rest, "on", "off", "offline on|off") },
             "app" => new(ScriptCommandKind.App, number) { Flag = Choice(rest, "background", "foreground", "app background|foreground") },
             "expect-log" => new(ScriptCommandKind.ExpectLog, number) { Text = Required(rest, "expect-log TEXT") },
@@ -97,6 +98,20 @@ public static partial class ScriptParser
             return new(ScriptCommandKind.Key, number) { Key = ParseKey(words[0]), Seconds = Seconds(words[1], "SECONDS"), Flag = true };
         return new(ScriptCommandKind.Key, number) { Key = ParseKey(Single(rest, "key KEY [SECONDS]")) };
     }
+
+    /// <summary>"pad CONTROL" presses and releases a gamepad control all the way; "pad CONTROL SECONDS" holds it that long.</summary>
+    private static ScriptCommand ParsePadCommand(string rest, int number)
+    {
+        var words = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 2)
+            return new(ScriptCommandKind.Pad, number) { Pad = ParsePad(words[0]), Seconds = Seconds(words[1], "SECONDS"), Flag = true };
+        return new(ScriptCommandKind.Pad, number) { Pad = ParsePad(Single(rest, "pad CONTROL [SECONDS]")) };
+    }
+
+    private static PadControl ParsePad(string text) =>
+        BindingNames.TryParsePad(text, out var control) && control is > PadControl.None and < PadControl.Count
+            ? control
+            : throw new FormatException($"unknown gamepad control '{text}'");
 
     private static ScriptCommand ParseHold(string rest, int number)
     {

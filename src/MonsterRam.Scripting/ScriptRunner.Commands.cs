@@ -17,6 +17,7 @@ public sealed partial class ScriptRunner
             case ScriptCommandKind.Drag: return Drag(c, new Vector2(c.Dx, c.Dy), c.Seconds);
             case ScriptCommandKind.Hold: return Hold(c);
             case ScriptCommandKind.Key: return PressKey(c);
+            case ScriptCommandKind.Pad: return PressPad(c);
             case ScriptCommandKind.Offline:
                 SetOffline(c, c.Flag);
                 return Progress.Done;
@@ -90,12 +91,37 @@ public sealed partial class ScriptRunner
             _input.SetKey(key, false);
             _keyUntil.Remove(key);
         }
+        foreach (var (control, until) in _padUntil)
+        {
+            if (!TimeMath.Reached(Now, until)) continue;
+            _input.SetPad(control, 0f);
+            _padUntil.Remove(control);
+        }
         for (var i = 0; i < _holdUntil.Length; i++)
         {
             if (double.IsNaN(_holdUntil[i]) || !TimeMath.Reached(Now, _holdUntil[i])) continue;
             _input.ReleaseAxis(InputAxis.All[i]);
             _holdUntil[i] = double.NaN;
         }
+    }
+
+    /// <summary>As <see cref="PressKey"/>, for a gamepad control pushed all the way.</summary>
+    private Progress PressPad(ScriptCommand c)
+    {
+        if (c.Flag)
+        {
+            _input.SetPad(c.Pad, 1f);
+            _padUntil[c.Pad] = Now + c.Seconds;
+            return Progress.Done;
+        }
+        if (_phase == 0)
+        {
+            _input.SetPad(c.Pad, 1f);
+            _phase = 1;
+            return Progress.Running;
+        }
+        _input.SetPad(c.Pad, 0f);
+        return Progress.DoneAfterFrame;
     }
 
     private Progress PressKey(ScriptCommand c)
@@ -130,7 +156,8 @@ public sealed partial class ScriptRunner
                 _input.MovePointer(_from);
                 _input.SetPointerButton(0, true);
                 _startTime = Now;
-                _phase = delta == Vector2.Zero ? 2 : 1;
+                // A click releases on the next frame; a drag, however short its way, holds for its time.
+                _phase = delta == Vector2.Zero && seconds <= 0f ? 2 : 1;
                 return Progress.Running;
             case 1:
                 var f = seconds <= 0f ? 1.0 : Math.Min(1.0, (Now - _startTime) / seconds);

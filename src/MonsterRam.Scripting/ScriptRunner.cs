@@ -18,6 +18,7 @@ public sealed partial class ScriptRunner : IInputSource, IDisposable
     private readonly List<string> _lines = new();
     private readonly double[] _holdUntil = [double.NaN, double.NaN, double.NaN, double.NaN];
     private readonly Dictionary<Key, double> _keyUntil = new();
+    private readonly Dictionary<PadControl, double> _padUntil = new();
     private readonly object _linesGate = new();
     private int _index;
     private int _phase;

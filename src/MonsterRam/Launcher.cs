@@ -119,6 +119,7 @@ public static class Launcher
             // the main thread a good while: meanwhile the content files are read and the photographs planned from
             // them; a content fault surfaces where the window run reads the result.
             var photos = Task.Run(static () => new HousePhotos(GameContent.Default));
+            BoardPoster.PaintAhead();
             // The game puts the settings' volumes on its audio sources, so the device adds none of its own.
             var window = WindowRun.OptionsFrom(cl, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen) with
             {

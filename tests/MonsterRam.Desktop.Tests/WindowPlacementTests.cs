@@ -17,4 +17,15 @@ public sealed class WindowPlacementTests
         var at = WindowPlacement.Choose(x, y, monitor, 1280, 720, TwoMonitors);
         Assert.Equal(wantX is null ? null : (wantX.Value, wantY!.Value), at);
     }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData(100, null, null)]   // half a spot is no spot
+    [InlineData(null, 64, null)]
+    public void With_nothing_remembered_the_monitors_are_not_needed(int? x, int? y, int? monitor)
+    {
+        // The window skips asking for its monitors when nothing is remembered: no monitor list may change that.
+        Assert.False(WindowPlacement.Remembers(x, y, monitor));
+        Assert.Null(WindowPlacement.Choose(x, y, monitor, 1280, 720, TwoMonitors));
+    }
 }

@@ -30,6 +30,9 @@ public sealed class ScriptParserTests
     [InlineData("key w", "Key key=W")]
     [InlineData("key 7", "Key key=Digit7")]
     [InlineData("key J 1.5", "Key seconds=1.5 key=J flag")]
+    [InlineData("pad A", "Pad pad=A")]
+    [InlineData("pad dpaddown", "Pad pad=DpadDown")]
+    [InlineData("pad RightTrigger 2.5", "Pad seconds=2.5 pad=RightTrigger flag")]
     [InlineData("offline on", "Offline flag")]
     [InlineData("offline off", "Offline")]
     [InlineData("app background", "App flag")]
@@ -83,6 +86,10 @@ public sealed class ScriptParserTests
     [InlineData("key None", "unknown key 'None'")]
     [InlineData("key Count", "unknown key 'Count'")]
     [InlineData("key Space,B", "unknown key 'Space,B'")]
+    [InlineData("pad Z", "unknown gamepad control 'Z'")]
+    [InlineData("pad None", "unknown gamepad control 'None'")]
+    [InlineData("pad Count", "unknown gamepad control 'Count'")]
+    [InlineData("pad A 1 2", "usage: pad CONTROL [SECONDS]")]
     [InlineData("key A,Escape", "unknown key 'A,Escape'")]
     [InlineData("key +5", "unknown key '+5'")]
     [InlineData("wait 1e30", "SECONDS must be at most 3600 seconds")]
@@ -145,6 +152,7 @@ public sealed class ScriptParserTests
         if (c.Dy != 0) Add("dy", c.Dy);
         if (c.Seconds != 0) Add("seconds", c.Seconds);
         if (c.Key != Key.None) Add("key", c.Key);
+        if (c.Pad != PadControl.None) Add("pad", c.Pad);
         if (c.Flag) s.Append(" flag");
         return s.ToString();
     }

@@ -59,6 +59,8 @@ public sealed partial class DesktopHost
         int shots = Screenshots.Count;
         front.Step(deltaSeconds);
         if (Frames == 0) StartupTimeline.Mark("first_step");
+        // The first draws made ahead hand the context back before anything of this frame reaches the window.
+        TakeContextBack();
         // Read from the world's input, so a script's "key F11" works like the keyboard's.
         if (front.Input.GetActionDown(InputAction.Fullscreen)) Raylib.ToggleBorderlessWindowed();
         if (front.Input.GetKeyDown(Key.F1)) LogOverlay.Visible = !LogOverlay.Visible;

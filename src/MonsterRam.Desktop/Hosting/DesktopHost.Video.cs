@@ -54,6 +54,8 @@ public sealed partial class DesktopHost : IWindowControl
 
     public void SetVSync(bool on)
     {
+        // The swap interval belongs to the context current on this thread.
+        TakeContextBack();
         if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }

@@ -126,10 +126,11 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
             openAudio = () => audio.Result;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
-            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            OpenWindowAside(options);
             StartupTimeline.Mark("init_window");
             if (!Raylib.IsWindowReady())
             {
+                RemoveRayFolder();
                 error = "the window could not be opened (see the raylib log); run with --headless, or under xvfb-run -a";
                 return null;
             }
@@ -146,13 +147,54 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         StartupTimeline.Mark("place");
         TextRenderer regularText = TextRenderer.FromAtlas(prelude.Regular.Result), boldText = TextRenderer.FromAtlas(prelude.Bold.Result);
         StartupTimeline.Mark("fonts");
-        var host = new DesktopHost(options, log, owns, openAudio, regularText, boldText);
+        // From here to the first frame's drawing the main thread builds the world and makes no GL call.
+        FirstDrawWarmUp? warmUp = owns ? FirstDrawWarmUp.Start(regularText.Font.Texture.Id) : null;
+        DesktopHost host;
+        try { host = new DesktopHost(options, log, owns, openAudio, regularText, boldText) { _warmUp = warmUp }; }
+        catch
+        {
+            warmUp?.Finish();
+            throw;
+        }
         StartupTimeline.Mark("host");
         return host;
     }
 
+    // A private folder of the run's own, made as the window opens and removed with the host.
+    private static string? _rayFolder;
+
+    /// <summary>
+    /// Opens the window from a private temporary folder: raylib saves a picture of its own on F12 into the folder that
+    /// was current when its window opened, and the game saves its own screenshot on that key, so raylib's copy must
+    /// not land in the folder the player started the game from. The current folder is restored at once.
+    /// </summary>
+    private static void OpenWindowAside(DesktopOptions options)
+    {
+        var current = Environment.CurrentDirectory;
+        try
+        {
+            _rayFolder = Directory.CreateTempSubdirectory("monsterram-").FullName;
+            Environment.CurrentDirectory = _rayFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title); }
+        finally
+        {
+            if (_rayFolder is not null) Environment.CurrentDirectory = current;
+        }
+    }
+
+    private static void RemoveRayFolder()
+    {
+        if (Interlocked.Exchange(ref _rayFolder, null) is not { } folder) return;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     private static void Place(DesktopOptions options)
     {
+        // Nothing remembered: the desktop places the window, and the monitors (a round trip each) need not be asked.
+        if (!WindowPlacement.Remembers(options.X, options.Y, options.Monitor)) return;
         var monitors = new List<WindowPlacement.Area>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -185,8 +227,20 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         _requestedShots.Enqueue(Path.GetFullPath(path));
     }
 
+    /// <summary>The first draws a worker makes while the world is built; the context is back once this is null.</summary>
+    private FirstDrawWarmUp? _warmUp;
+
+    /// <summary>Makes the window's context current here again if the first draws still hold it.</summary>
+    private void TakeContextBack()
+    {
+        _warmUp?.Finish();
+        _warmUp = null;
+    }
+
     public void Dispose()
     {
+        TakeContextBack();
+        RemoveRayFolder();
         Widgets.Dispose();
         Scene.Dispose();
         _raylibAudio?.Dispose();

@@ -12,6 +12,9 @@ public static class WindowPlacement
             x < X + Width && x + width > X && y < Y + Height && y + height > Y;
     }
 
+    /// <summary>Whether <see cref="Choose"/> can give a corner at all: a remembered spot or monitor.</summary>
+    public static bool Remembers(int? x, int? y, int? monitor) => (x is not null && y is not null) || monitor is not null;
+
     /// <summary>
     /// The top-left corner to open a <paramref name="width"/> x <paramref name="height"/> window at, or null
     /// to leave it where the desktop puts it (nothing remembered, or its monitor gone).

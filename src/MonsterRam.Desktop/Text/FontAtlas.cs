@@ -50,7 +50,21 @@ public sealed unsafe class FontAtlas
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
+        CropToGlyphs(&atlas, recs, font.GlyphCount);
         return new FontAtlas(font, atlas, path);
+    }
+
+    /// <summary>
+    /// Cuts the atlas's empty rows off: raylib makes it square, and the Latin-1 glyphs at this size fill about half
+    /// of it, so the upload the window's thread waits for halves. Kept: every glyph with the padding text drawing
+    /// samples around it, and a row more for the filtering at its edge.
+    /// </summary>
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas->Height, (((int)MathF.Ceiling(bottom) + GlyphPadding + 1 + 3) / 4) * 4);
+        if (height < atlas->Height) Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, height));
     }
 
     /// <summary>Uploads the atlas as the font's texture (on the window's thread, once) and frees the image.</summary>

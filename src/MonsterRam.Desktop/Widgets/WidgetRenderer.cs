@@ -220,7 +220,9 @@ public sealed class WidgetRenderer : IDisposable
             ReadOnlySpan<char> line = end < 0 ? text : text[..end];
             text = end < 0 ? default : text[(end + 1)..];
             var box = new Rectangle(rect.X, top + (i * step), rect.Width, step);
-            DrawLine(font, line, TextRenderer.Align(box, font.Measure(line, size) with { Y = step }, align, KitAlign.Center), size, color, label.Shadow);
+            // One line is the block itself: no need to measure it twice.
+            Vector2 measured = lines == 1 ? block : font.Measure(line, size);
+            DrawLine(font, line, TextRenderer.Align(box, measured with { Y = step }, align, KitAlign.Center), size, color, label.Shadow);
         }
     }
 

@@ -11,8 +11,14 @@ namespace MonsterRam.Engine;
 public sealed class ActionBindings
 {
     public const int Slots = 2;
-    public static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
-    public static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    /// <summary>Every action in the enum's order (written out: the enum's reflection tables are not built while the world starts).</summary>
+    public static readonly InputAction[] Actions =
+    [
+        InputAction.Drive, InputAction.Reverse, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Brake,
+        InputAction.Pause, InputAction.Confirm, InputAction.Fullscreen, InputAction.Mute, InputAction.ResetTruck,
+    ];
+
+    public static readonly int ActionCount = Actions.Length;
 
     public const float DefaultDeadZone = 0.2f;
     public const float MaxDeadZone = 0.9f;

@@ -24,8 +24,22 @@ public abstract class Component : EngineObject
 
     private bool _enabled = true;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    private SceneObject _sceneObject = null!;
+    private Transform _transform = null!;
+
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value.Transform;
+        }
+    }
+
+    // Kept on the component: physics and most updates read it every step, and going through the object
+    // first costs a cache miss of its own in a large scene.
+    public Transform Transform => _transform;
     public World World => SceneObject.World;
     public override string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag => SceneObject.Tag;

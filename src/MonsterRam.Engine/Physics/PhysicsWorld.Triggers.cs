@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace MonsterRam.Engine;
 
 public sealed partial class PhysicsWorld
@@ -24,17 +26,20 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < triggers.Count; i++)
         {
             var a = triggers[i];
-            var aBody = a.AttachedRigidbody;
-            GatherNear(a.WorldBox(), 0f, sorted: false);
-            var candidates = _candidates;
+            // What the search needs of the trigger is in its slot (the grid was brought up to date just now,
+            // and the bodies were looked up at the start of the step), so the collider object is left alone.
             var slots = _grid.Slots;
             ref var aSlot = ref slots[a.Slot];
+            if (aSlot.Stale) a.RefreshBounds();
+            var aBody = aSlot.Body;
+            GatherNear(new Vector2(aSlot.Min.X, aSlot.Min.Z), new Vector2(aSlot.Max.X, aSlot.Max.Z), 0f, sorted: false);
+            var candidates = _candidates;
             for (var j = 0; j < candidates.Count; j++)
             {
                 ref var bSlot = ref slots[candidates[j]];
                 if (candidates[j] == a.Slot) continue;
                 // Two triggers find each other from both sides: kept from the one created first.
-                if (bSlot.Trigger && bSlot.Order < a.Order) continue;
+                if (bSlot.Trigger && bSlot.Order < aSlot.Order) continue;
                 if (bSlot.Body == aBody || Collider.ClearlyApart(ref aSlot, ref bSlot)) continue;
                 var b = bSlot.Collider!;
                 var (first, second) = a.Order < b.Order ? (a, b) : (b, a);

@@ -8,18 +8,29 @@ namespace MonsterRam.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] _particles = new Particle[128];
+    // The particles live in a piece of the world's pool (see ParticlePool), taken when the capacity is set, or at
+    // the first emission of an emitter that keeps the default.
+    private Particle[]? _block;
+    private int _offset;
+    private int _capacity = 128;
     private int _count;
     private float _continuousDebt;
 
     public int Capacity
     {
-        get => _particles.Length;
-        set { _particles = new Particle[Math.Max(1, value)]; _count = 0; }
+        get => _capacity;
+        set
+        {
+            _capacity = Math.Max(1, value);
+            _block = World.Rendering.ParticlePool.Take(_capacity, out _offset);
+            _count = 0;
+        }
     }
 
     public int Count => _count;
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles => _block is null ? default : _block.AsSpan(_offset, _count);
+
+    private Span<Particle> Pool => _block is null ? default : _block.AsSpan(_offset, _capacity);
 
     /// <summary>Particles per second emitted from the object's position while positive.</summary>
     public float Rate { get; set; }
@@ -72,6 +83,8 @@ public sealed class ParticleEmitter : Component
             _following = true;
         }
         var rng = World.Random;
+        _block ??= World.Rendering.ParticlePool.Take(_capacity, out _offset);
+        var pool = Pool;
         for (var i = 0; i < count; i++)
         {
             var p = Template;
@@ -84,8 +97,8 @@ public sealed class ParticleEmitter : Component
                 p.Angle = (float)rng.NextDouble() * MathF.Tau;
                 p.Spin = ((float)rng.NextDouble() * 2f - 1f) * SpinSpread;
             }
-            if (_count < _particles.Length) _particles[_count++] = p;
-            else _particles[rng.Next(_particles.Length)] = p;
+            if (_count < pool.Length) pool[_count++] = p;
+            else pool[rng.Next(pool.Length)] = p;
         }
     }
 
@@ -108,13 +121,14 @@ public sealed class ParticleEmitter : Component
             _following = true;
         }
         var damp = MathF.Exp(-Drag * dt);
+        var particles = Pool;
         for (var i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Life)
             {
-                _particles[i] = _particles[--_count];
+                particles[i] = particles[--_count];
                 i--;
                 continue;
             }

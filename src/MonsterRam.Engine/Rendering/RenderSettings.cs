@@ -28,6 +28,9 @@ public sealed class RenderSettings
 
     private readonly List<MeshRenderer> _changed = new();
 
+    /// <summary>Where the emitters of this world keep their particles.</summary>
+    internal readonly ParticlePool ParticlePool = new();
+
     /// <summary>
     /// Set by a renderer that keeps its own copy of what is drawn: from then on every renderer that joins or
     /// leaves the active list, moves (its transform or a parent's changed) or changes its look is listed in

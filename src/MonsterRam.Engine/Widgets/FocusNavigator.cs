@@ -28,6 +28,14 @@ public sealed class FocusNavigator : IWorldSystem
     private Button? _stopGap;
     private bool _axisYHeld;
 
+    // The last walk of the canvases, kept until what is shown changes: the last shown scope in it, the shown
+    // images outside any scope after that one (any of them may cover the screen), and the scope's buttons.
+    // What a frame may change without that (an image's size or colour, a button made interactable) is read each frame.
+    private int _walkedVersion = -1;
+    private FocusScope? _walkedScope;
+    private readonly List<SceneObject> _coverCandidates = new();
+    private readonly List<Button> _scopeButtons = new();
+
     public FocusNavigator(World world) => _world = world;
 
     /// <summary>
@@ -103,6 +111,10 @@ public sealed class FocusNavigator : IWorldSystem
 
     public void OnSceneUnloaded()
     {
+        _walkedVersion = -1;
+        _walkedScope = null;
+        _coverCandidates.Clear();
+        _scopeButtons.Clear();
         _scope = null;
         Focused = null;
         _hidden = _stopGap = null;
@@ -112,20 +124,38 @@ public sealed class FocusNavigator : IWorldSystem
     /// <summary>Finds the scope on top and its reachable buttons.</summary>
     private void Refresh()
     {
-        _scope = null;
+        if (_walkedVersion != _world.Widgets.ShownVersion) Walk();
+        _scope = _walkedScope;
+        for (var i = 0; i < _coverCandidates.Count && _scope is not null; i++)
+            if (CoversScreen(_coverCandidates[i])) _scope = null;
+        _buttons.Clear();
+        if (_scope is null)
+        {
+            Focused = null;
+            return;
+        }
+        for (var i = 0; i < _scopeButtons.Count; i++)
+            if (_scopeButtons[i].Interactable) _buttons.Add(_scopeButtons[i]);
+    }
+
+    private void Walk()
+    {
+        _walkedVersion = _world.Widgets.ShownVersion;
+        _walkedScope = null;
+        _coverCandidates.Clear();
+        _scopeButtons.Clear();
         var canvases = _world.Pointer.Canvases;
         // The pointer system keeps them sorted by order; the last shown scope in that walk is on top.
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) FindScope(canvases[i].SceneObject, canvases[i].SceneObject);
-        _buttons.Clear();
-        if (_scope is not null) Collect(_scope.SceneObject);
-        if (_scope is null) Focused = null;
+        if (_walkedScope is not null) Collect(_walkedScope.SceneObject);
     }
 
     /// <summary>
     /// Walks a canvas in draw order. A scope found becomes the one on top; so does a modal panel with no scope
     /// (a shown image that takes the pointer over the whole screen, outside any scope: a dimmed "please wait"),
-    /// which leaves no scope at all, so the ring and the keys of what it covers go quiet under it.
+    /// which leaves no scope at all, so the ring and the keys of what it covers go quiet under it. Such images
+    /// after the last scope are kept as candidates: whether one covers the screen is asked each frame.
     /// </summary>
     private void FindScope(SceneObject obj, SceneObject canvas, bool inScope = false)
     {
@@ -134,10 +164,12 @@ public sealed class FocusNavigator : IWorldSystem
         var scope = obj.GetComponent<FocusScope>();
         if (scope is not null && scope.Enabled)
         {
-            _scope = scope;
+            _walkedScope = scope;
+            _coverCandidates.Clear();
             inScope = true;
         }
-        else if (!inScope && _scope is not null && CoversScreen(obj)) _scope = null;
+        else if (!inScope && _walkedScope is not null && obj.GetComponent<Image>() is { Enabled: true } && obj.GetComponent<RectTransform>() is not null)
+            _coverCandidates.Add(obj);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) FindScope(children[i].SceneObject, canvas, inScope);
     }
@@ -151,12 +183,13 @@ public sealed class FocusNavigator : IWorldSystem
         return r.X <= 0.5f && r.Y <= 0.5f && r.Right >= screen.Width - 0.5f && r.Bottom >= screen.Height - 0.5f;
     }
 
+    // The scope's shown, enabled buttons with a rectangle; whether each is interactable is asked each frame.
     private void Collect(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var button = obj.GetComponent<Button>();
-        if (button is not null && button.Enabled && button.Interactable && obj.GetComponent<RectTransform>() is not null)
-            _buttons.Add(button);
+        if (button is not null && button.Enabled && obj.GetComponent<RectTransform>() is not null)
+            _scopeButtons.Add(button);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
     }

@@ -49,10 +49,13 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        World.Widgets.MarkMoved();
+        World.Widgets.MarkMoved(this);
     }
 
     internal override void Register() => Transform.LaysOutWidget = true;
+
+    /// <summary>This widget's place in the world's last layout walk (the layout checks it is still this widget's), or -1.</summary>
+    internal int LayoutNode = -1;
 
     /// <summary>Centred on its anchor point with a fixed size.</summary>
     public RectTransform Set(Vector2 anchor, Vector2 position, Vector2 size)

@@ -9,7 +9,8 @@ namespace MonsterRam.Engine;
 /// pointer, the widget renderer and game code only read it. A layout is worked out only after something it
 /// reads has changed: the widgets are walked again after a change to what is shown (objects, components,
 /// parents, canvases, the screen's size), and only placed again, from the kept walk, when no more than
-/// rectangles, scales and rotations changed (the menus' motion).
+/// rectangles, scales and rotations changed (the menus' motion): then only the widgets that moved and
+/// those inside them.
 /// </summary>
 public sealed class WidgetLayout
 {
@@ -45,21 +46,28 @@ public sealed class WidgetLayout
     }
 
     private bool _changed = true;
-    private bool _moved;
     private int _builtWidth = -1, _builtHeight = -1;
 
     // What the last full walk found, in walk order: each widget rectangle with where its parent's frame and its
-    // clip come from, so a frame that only moved or scaled widgets lays them out again without the walk.
+    // clip come from, so a frame that only moved or scaled widgets lays them out again without the walk. Per
+    // node too, as last placed: the frame its children lie in, the clip it hands them, whether it is turned.
     private readonly List<Node> _nodes = new();
     private readonly List<RectTransform.Frame?> _childFrames = new();
     private readonly List<ScreenRect> _clipsOut = new();
     private readonly List<bool> _turned = new();
 
+    // Nodes whose widget moved since the last layout; each is placed again with the nodes inside it.
+    private readonly List<int> _movedNodes = new();
+
+    // Canvas nodes whose rectangle hangs from a widget of another canvas: placed again at every placing.
+    private readonly List<int> _hangingCanvases = new();
+
     /// <param name="ParentFrame">Node whose frame the widget lies in, or -1 for the whole canvas.</param>
     /// <param name="ClipFrom">Node whose clip applies, or -1 for the whole screen.</param>
     /// <param name="Above">The nearest widget above in the canvas (objects without a rectangle between), or -1.</param>
+    /// <param name="End">One past the last node inside this one: a node's subtree follows it in the walk.</param>
     private readonly record struct Node(RectTransform Rect, Canvas Canvas, int ParentFrame, int ClipFrom, int Above, bool IsCanvas, bool Scrolls,
-        int EntryStart, int EntryCount);
+        int EntryStart, int EntryCount, int End);
 
     /// <summary>Times the layout was worked out again; a frame where nothing changed keeps the last one.</summary>
     public int Builds { get; private set; }
@@ -71,10 +79,32 @@ public sealed class WidgetLayout
     /// Something the layout reads has changed: an object shown, hidden, created, destroyed or moved to another
     /// parent, a component added, enabled or disabled, a canvas's order; the next layout walks the widgets again.
     /// </summary>
-    public void MarkChanged() => _changed = true;
+    public void MarkChanged()
+    {
+        _changed = true;
+        ShownVersion++;
+    }
 
-    /// <summary>A widget's rectangle, scale or rotation changed: the next layout places the kept widgets again.</summary>
-    internal void MarkMoved() => _moved = true;
+    /// <summary>Counts the changes to what is shown (<see cref="MarkChanged"/>), for readers that keep a walk of their own.</summary>
+    internal int ShownVersion { get; private set; }
+
+    /// <summary>
+    /// A widget's rectangle changed: the next layout places it and what lies inside it again. A widget the
+    /// last walk did not find is not shown, and moving it changes nothing until it is.
+    /// </summary>
+    internal void MarkMoved(RectTransform rect)
+    {
+        int node = rect.LayoutNode;
+        if (node >= 0 && node < _nodes.Count && _nodes[node].Rect == rect) _movedNodes.Add(node);
+    }
+
+    /// <summary>The scale or rotation of a transform that carries a widget rectangle changed.</summary>
+    internal void MarkMoved(Transform transform)
+    {
+        var comps = transform.SceneObject.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform rect) MarkMoved(rect);
+    }
 
     /// <summary>Lays the widgets out again if anything changed since the last layout, or the screen's size did.</summary>
     internal void Build(ScreenInfo screen)
@@ -82,17 +112,20 @@ public sealed class WidgetLayout
         bool resized = screen.Width != _builtWidth || screen.Height != _builtHeight;
         if (!_changed && !resized)
         {
-            if (_moved) Place(screen);
+            if (_movedNodes.Count > 0) Place(screen);
             return;
         }
         _changed = false;
-        _moved = false;
+        _movedNodes.Clear();
         _builtWidth = screen.Width;
         _builtHeight = screen.Height;
         Builds++;
         _entries.Clear();
         _nodes.Clear();
         _turned.Clear();
+        _childFrames.Clear();
+        _clipsOut.Clear();
+        _hangingCanvases.Clear();
         SortCanvases();
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);
         foreach (var canvas in Canvases)
@@ -102,28 +135,37 @@ public sealed class WidgetLayout
     // The widget renderer turns a widget about its pivot; a canvas's own turn is not drawn.
     private static bool Turns(RectTransform rect, bool isCanvas) => !isCanvas && MathF.Abs(MathUtil.ZDegrees(rect.Transform.LocalRotation)) >= 0.01f;
 
-    // The kept widgets placed again, parents before children, as the walk would place them.
+    // The moved widgets placed again with what lies inside them, parents before children, as the walk would place
+    // them; what a node reads from outside its subtree (its parent's frame and clip, the turn above) did not move.
     private void Place(ScreenInfo screen)
     {
-        _moved = false;
         Builds++;
         Moves++;
         var full = new ScreenRect(0, 0, screen.Width, screen.Height);
-        _childFrames.Clear();
-        _clipsOut.Clear();
-        _turned.Clear();
-        for (var i = 0; i < _nodes.Count; i++)
+        _movedNodes.AddRange(_hangingCanvases);
+        _movedNodes.Sort();
+        var placedUntil = 0;
+        for (var m = 0; m < _movedNodes.Count; m++)
         {
-            var n = _nodes[i];
-            var clip = n.ClipFrom < 0 ? full : _clipsOut[n.ClipFrom];
-            var frame = n.IsCanvas ? (RectTransform.Frame?)null : n.Rect.FrameWithin(n.ParentFrame < 0 ? null : _childFrames[n.ParentFrame], n.Canvas.Size);
-            var rect = frame is { } f ? n.Rect.ToScreen(f) : n.Rect.ScreenRect();
-            var turned = Turns(n.Rect, n.IsCanvas) || (n.Above >= 0 && _turned[n.Above]);
-            for (var e = n.EntryStart; e < n.EntryStart + n.EntryCount; e++) _entries[e] = _entries[e] with { Rect = rect, Clip = clip, Turned = turned };
-            _turned.Add(turned);
-            _childFrames.Add(frame);
-            _clipsOut.Add(n.Scrolls ? clip.Intersect(rect) : clip);
+            var start = _movedNodes[m];
+            if (start < placedUntil) continue; // inside one placed already
+            placedUntil = _nodes[start].End;
+            for (var i = start; i < placedUntil; i++) PlaceNode(i, full);
         }
+        _movedNodes.Clear();
+    }
+
+    private void PlaceNode(int i, ScreenRect full)
+    {
+        var n = _nodes[i];
+        var clip = n.ClipFrom < 0 ? full : _clipsOut[n.ClipFrom];
+        var frame = n.IsCanvas ? (RectTransform.Frame?)null : n.Rect.FrameWithin(n.ParentFrame < 0 ? null : _childFrames[n.ParentFrame], n.Canvas.Size);
+        var rect = frame is { } f ? n.Rect.ToScreen(f) : n.Rect.ScreenRect();
+        var turned = Turns(n.Rect, n.IsCanvas) || (n.Above >= 0 && _turned[n.Above]);
+        for (var e = n.EntryStart; e < n.EntryStart + n.EntryCount; e++) _entries[e] = _entries[e] with { Rect = rect, Clip = clip, Turned = turned };
+        _turned[i] = turned;
+        _childFrames[i] = frame;
+        _clipsOut[i] = n.Scrolls ? clip.Intersect(rect) : clip;
     }
 
     private void SortCanvases()
@@ -159,7 +201,7 @@ public sealed class WidgetLayout
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is RectTransform r && !r.IsDestroyed) { rect = r; break; }
         RectTransform.Frame? childFrame = null;
-        int childFrameNode = -1;
+        int childFrameNode = -1, ownNode = -1;
         if (rect is not null)
         {
             // The canvas's own rectangle hangs from whatever lies above the canvas: laid out the long way.
@@ -179,7 +221,13 @@ public sealed class WidgetLayout
             var scrolls = false;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is ScrollRect { Enabled: true }) { scrolls = true; break; }
-            _nodes.Add(new Node(rect, canvas, frameNode, clipNode, above, isCanvas, scrolls, start, _entries.Count - start));
+            _nodes.Add(new Node(rect, canvas, frameNode, clipNode, above, isCanvas, scrolls, start, _entries.Count - start, node + 1));
+            _childFrames.Add(childFrame);
+            _clipsOut.Add(scrolls ? clip.Intersect(screen) : clip);
+            rect.LayoutNode = node;
+            ownNode = node;
+            // A canvas inside another's widget takes its rectangle from there, wherever that moves.
+            if (isCanvas && obj.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not null) _hangingCanvases.Add(node);
             above = node;
             if (scrolls)
             {
@@ -189,5 +237,7 @@ public sealed class WidgetLayout
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, canvas, clip, childFrame, canvasSize, childFrameNode, clipNode, above);
+        // The walk of the node's children is done: its subtree ends here.
+        if (ownNode >= 0) _nodes[ownNode] = _nodes[ownNode] with { End = _nodes.Count };
     }
 }

@@ -70,10 +70,20 @@ public sealed partial class AdsManagers
             StartRoutine(WaitForStativInterAd(0));
     }
 
+    // Counts the drops: a wait begun before the latest drop shows nothing when it ends.
+    private int _interstitialDrops;
+
+    /// <summary>
+    /// The main interstitial's shows still waiting show nothing (the ad stays loaded for the next request): the pause
+    /// that asked for one ended before it came up, so it would cover the game in play.
+    /// </summary>
+    public void DropWaitingInterstitials() => _interstitialDrops++;
+
     private IEnumerator<Wait> WaitForAd(int i)
     {
+        var drops = _interstitialDrops;
         yield return Wait.RealSeconds(InterstitialWaitSeconds);
-        if (i == 0) MainAdNet();
+        if (i == 0 && drops == _interstitialDrops) MainAdNet();
     }
 
     private IEnumerator<Wait> WaitForStativInterAd(int i)

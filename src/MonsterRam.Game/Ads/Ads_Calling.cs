@@ -57,6 +57,12 @@ public sealed partial class Ads_Calling : Component
 
     public void Interstitial_Show() => GatedManager?.ShowInterstialAds();
 
+    /// <summary>An interstitial asked for and still waiting to come up does not (see <see cref="AdsManagers.DropWaitingInterstitials"/>).</summary>
+    public void Interstitial_Drop()
+    {
+        if (adnetmanager.Exists()) adnetmanager.DropWaitingInterstitials();
+    }
+
     public void Rewarded_Show() => GatedManager?.ShowRewardedAds();
 
     public void Banner_Show() => GatedManager?.ShowadpBanner();

@@ -46,6 +46,8 @@ public sealed partial class GameManager
         SetGameplayCamera(true);
         Pause_Btn.SetActive(true);
         Ads_Calling.Instance.SquareBanner_Hide();
+        // A resume within the pause ad's short wait: that ad would come up over the game in play, so it does not.
+        Ads_Calling.Instance.Interstitial_Drop();
     }
 
     /// <summary>Called by the enemy-car logic 1 s (real time) after the quota is reached; each call pays again.</summary>

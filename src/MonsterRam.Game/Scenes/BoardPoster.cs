@@ -17,6 +17,12 @@ public static class BoardPoster
 
     public static Texture Texture => Poster.Value;
 
+    /// <summary>
+    /// Paints the poster on a worker now, so the first scene (whose service objects hold a board) finds it ready; a
+    /// scene that wants it sooner waits for the same painting.
+    /// </summary>
+    public static void PaintAhead() => _ = Task.Run(static () => Poster.Value);
+
     private static Texture Paint()
     {
         var t = new Texture("board-poster", Width, Height);

@@ -84,6 +84,30 @@ public static class GamePlayScene
         GameplayHud.Build(world, gm, game.Settings, game.Ads, replays);
         BuildTargetArrow(world, gm.GameplayUI, attempt);
         BuildFocusHold(world, gm);
+        KeepBarsClearOfHud(gm);
+    }
+
+    /// <summary>Hands every car's health bar the HUD's read-outs, its pause button and the banner's strip, which the bars keep out of.</summary>
+    private static void KeepBarsClearOfHud(GameManager gm)
+    {
+        var ui = gm.GameplayUI.GetComponent<GameplayUI>()!;
+        var covers = new List<RectTransform>();
+        void Cover(SceneObject? widget)
+        {
+            if (widget?.GetComponent<RectTransform>() is { } rect) covers.Add(rect);
+        }
+        Cover(ui.CarsCounter?.SceneObject.Transform.Parent?.SceneObject);
+        Cover(ui.HealthBar);
+        Cover(ui.WreckedBanner);
+        Cover(gm.Pause_Btn);
+        var areas = new HudAreas
+        {
+            Covers = [.. covers],
+            Free = gm.GameplayUI.Transform.Find("ReadoutArea")?.SceneObject.GetComponent<RectTransform>(),
+        };
+        foreach (var level in gm.Levels)
+            foreach (var car in level.GetComponent<LevelHandler>()?.Cars ?? [])
+                if (car.GetComponent<CarHealthBar>() is { } bar) bar.Hud = areas;
     }
 
     /// <summary>The level's hold while the window has no focus, and its "Click to go on" panel over everything but the ads.</summary>

@@ -11,6 +11,12 @@ public sealed class ActionBindingsTests
     }
 
     [Fact]
+    public void The_action_list_holds_every_action_in_the_enums_order()
+    {
+        Assert.Equal(Enum.GetValues<InputAction>(), ActionBindings.Actions);
+    }
+
+    [Fact]
     public void A_rebound_action_moves_to_the_new_key_and_the_old_key_stops_acting()
     {
         using var host = new HeadlessHost();

@@ -26,4 +26,32 @@ public sealed class ParticleEmitterTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, emitter.Count);
     }
+
+    [Fact]
+    public void Emitters_sharing_the_world_pool_keep_their_own_particles_when_full_and_as_they_die()
+    {
+        using var host = new HeadlessHost();
+        var emitters = new List<ParticleEmitter>();
+        // Capacities that fill a block unevenly, one that never sets its own, and one past a block's share.
+        foreach (var (capacity, x) in new[] { (96, 1f), (7, 2f), (0, 3f), (96, 4f), (1000, 5f) })
+        {
+            var e = host.World.CreateObject("Fx" + x).AddComponent<ParticleEmitter>();
+            if (capacity > 0) e.Capacity = capacity;
+            e.Transform.Position = new Vector3(x * 100f, 0f, 0f);
+            e.Template = new Particle { Life = x < 1.5f ? 0.5f : x, StartSize = 1f };
+            e.Gravity = Vector3.Zero;
+            e.Spread = 0f;
+            emitters.Add(e);
+        }
+        host.Step();
+        foreach (var e in emitters) e.Emit(e.Capacity + 5);
+
+        host.Step(60); // the first emitter's particles live at most 0.625 s, the others' at least 1.5 s
+        foreach (var e in emitters)
+        {
+            var x = e.Transform.Position.X;
+            Assert.Equal(x < 150f ? 0 : e.Capacity, e.Count);
+            foreach (var p in e.Particles) Assert.True(Math.Abs(p.Position.X - x) < 1e-3f && p.Life > 1f, $"{e.Name} holds a particle of another");
+        }
+    }
 }

@@ -39,6 +39,45 @@ public sealed class DrawListLayoutTests
     }
 
     [Fact]
+    public void AMovedWidget_IsPlacedAgainWithWhatLiesInsideIt_AndWhatHangsFromItOnAnotherCanvas()
+    {
+        RectTransform left = null!, right = null!, inner = null!;
+        using var host = Scenes.Host(w =>
+        {
+            var canvas = w.Canvas("Ui").SceneObject;
+            left = w.Panel("Left", canvas, new(0.25f, 0.5f), Vector2.Zero, new(300, 300));
+            inner = w.Panel("Inner", left.SceneObject, new(0.5f, 0.5f), new(20, 0), new(100, 100));
+            w.Panel("Leaf", inner.SceneObject, Vector2.Zero, Vector2.Zero, new(20, 20));
+            right = w.Panel("Right", canvas, new(0.75f, 0.5f), Vector2.Zero, new(300, 300));
+            // A canvas of its own inside the left panel, with a picture on the canvas object itself.
+            var nested = w.CreateObject("Nested", left.SceneObject);
+            nested.AddComponent<Canvas>().SortOrder = 2;
+            nested.AddComponent<RectTransform>().Set(new(0.5f, 0.5f), new(0, -100), new(80, 40));
+            nested.AddComponent<Image>();
+        });
+        var world = host.World;
+        var moves = new Action[]
+        {
+            () => left.Transform.LocalScale = new Vector3(0.5f, 2f, 1f),
+            () => inner.AnchoredPosition = new Vector2(-40, 30),
+            () => (right.AnchoredPosition, inner.SizeDelta) = (new Vector2(10, 10), new Vector2(60, 140)),
+            () => left.Transform.LocalEulerAngles = new Vector3(0, 0, 15),
+            () => left.AnchoredPosition = new Vector2(50, -50),
+        };
+        foreach (var move in moves)
+        {
+            move();
+            host.Step();
+            world.PrepareDrawing();
+            var kept = world.Widgets.Entries.ToList();
+            world.Widgets.MarkChanged();
+            world.PrepareDrawing();
+            Assert.Equal(world.Widgets.Entries, kept);
+        }
+        Assert.Equal(5, world.Widgets.Entries.Count);
+    }
+
+    [Fact]
     public void TextLabel_SetText_KeepsItsBuffer_AndTextReadsWhatWasSetLast()
     {
         var label = new TextLabel();

@@ -182,6 +182,41 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void WhatChangesWithoutAnythingShownOrHidden_IsSeenTheSameFrame()
+    {
+        // Nothing here is shown, hidden, added or enabled: a dim fading in and growing to the whole
+        // screen, and a button made interactable and not, change only values the navigator reads.
+        var below = new Grid();
+        RectTransform dim = null!;
+        Image dimImage = null!;
+        using var host = Host(w =>
+        {
+            below.Build(w, w.Canvas("Menu").SceneObject);
+            dim = w.Panel("Dim", w.Canvas("Over", sortOrder: 3).SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(1280, 80));
+            dimImage = dim.SceneObject.GetComponent<Image>()!;
+            dimImage.Color = dimImage.Color with { A = 0 };
+        });
+        host.Step();
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
+        below.Buttons["TR"].Interactable = false;
+        Press(host, Key.Right);
+        Assert.Same(below.Buttons["BR"], navigator.Focused); // TR skipped: the nearest that way at all
+        below.Buttons["TR"].Interactable = true;
+        Press(host, Key.Up);
+        Assert.Same(below.Buttons["TR"], navigator.Focused);
+
+        dim.SizeDelta = new Vector2(1280, 720);
+        host.Step();
+        Assert.Same(below.Buttons["TR"], navigator.Focused); // see-through: covers nothing yet
+        dimImage.Color = dimImage.Color with { A = 200 };
+        host.Step();
+        Assert.Null(navigator.Focused);
+        dim.SizeDelta = new Vector2(1280, 80);
+        host.Step();
+        Assert.Same(below.Buttons["TR"], navigator.Focused);
+    }
+
+    [Fact]
     public void AnArrow_PrefersAButtonWithin45Degrees_OverANearerOneMostlyToTheSide()
     {
         var buttons = new Dictionary<string, Button>();

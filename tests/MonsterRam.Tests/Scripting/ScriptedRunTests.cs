@@ -11,6 +11,7 @@ public sealed class ScriptedRunTests
     [InlineData("menu-levels.txt")]
     [InlineData("menu-video-reward.txt")]
     [InlineData("menu-motion.txt")]
+    [InlineData("pad-level1.txt")]
     public void ExampleScripts_Pass(string name)
     {
         using var dir = new TempDir();
