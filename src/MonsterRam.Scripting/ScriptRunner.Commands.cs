@@ -156,7 +156,8 @@ public sealed partial class ScriptRunner
                 _input.MovePointer(_from);
                 _input.SetPointerButton(0, true);
                 _startTime = Now;
-                _phase = delta == Vector2.Zero ? 2 : 1;
+                // A click releases on the next frame; a drag, however short its way, holds for its time.
+                _phase = delta == Vector2.Zero && seconds <= 0f ? 2 : 1;
                 return Progress.Running;
             case 1:
                 var f = seconds <= 0f ? 1.0 : Math.Min(1.0, (Now - _startTime) / seconds);

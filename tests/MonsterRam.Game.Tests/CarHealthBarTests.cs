@@ -46,6 +46,20 @@ public sealed class CarHealthBarTests
         else Assert.True(aside > 1f, $"the bar moved only {aside:0.00} m aside");
     }
 
+    [Fact]
+    public void A_cars_bar_comes_down_no_lower_than_just_over_its_fitted_roof()
+    {
+        using var s = new GameSession(TestContent.Make(1, n => TestContent.Level(n, 1, "Car1", "Car2"))).Play(level: 1).Drive();
+        for (var i = 0; i < 2; i++)
+        {
+            var car = s.Car(i);
+            var core = car.GetComponent<EnemyCarMovement>()!.Core!;
+            var roof = core.Center.Y + core.Size.Y / 2f;
+            Assert.True(roof > 1f, $"the core of {car.Name} is not fitted to its body ({core.Size})");
+            Assert.Equal(MathF.Min(car.GetComponent<CarHealthBar>()!.Height, roof + 0.45f), car.GetComponent<CarHealthBar>()!.LowestHeight, 3);
+        }
+    }
+
     private static Vector2 Pixel(GameSession s, Camera camera, Vector3 at)
     {
         var screen = s.World.Screen;

@@ -11,6 +11,9 @@ public sealed class InputProbe : Component
     public float LastHorizontal { get; private set; }
     public int EscapeDowns { get; private set; }
     public int EscapeUps { get; private set; }
+    public int PressedFrames { get; private set; }
+    public int PadADowns { get; private set; }
+    public int TriggerFrames { get; private set; }
 
     protected internal override void Start()
     {
@@ -25,6 +28,9 @@ public sealed class InputProbe : Component
         if (LastHorizontal != 0f) HeldFrames++;
         if (input.GetKeyDown(Key.Escape)) EscapeDowns++;
         if (input.GetKeyUp(Key.Escape)) EscapeUps++;
+        if (input.GetPointerButton(0)) PressedFrames++;
+        if (input.GetPadDown(PadControl.A)) PadADowns++;
+        if (input.GetPad(PadControl.RightTrigger) > 0f) TriggerFrames++;
     }
 
     protected internal override void OnPointerDown(PointerEvent e)

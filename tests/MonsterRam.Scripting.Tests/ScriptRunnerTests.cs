@@ -30,6 +30,28 @@ public sealed class ScriptRunnerTests
         Assert.Null(failure);
     }
 
+    [Theory]
+    [InlineData("click Crate", 1)]
+    [InlineData("drag Crate 0 0 0.5", 31)] // held for its time though it moves nowhere
+    [InlineData("drag Crate 40 0 0.5", 31)]
+    public void A_click_is_pressed_for_one_frame_and_a_drag_for_its_time(string line, int frames)
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(0, f.Run($"{line}\nwait 0.2", out var failure));
+        Assert.Null(failure);
+        Assert.InRange(f.Probe.PressedFrames, frames - 1, frames + 1);
+    }
+
+    [Fact]
+    public void Pad_PressesOnce_OrHoldsForThatLong_WhileTheScriptGoesOn()
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(0, f.Run("pad A\npad RightTrigger 0.5\nwait 1", out var failure));
+        Assert.Null(failure);
+        Assert.Equal(1, f.Probe.PadADowns);
+        Assert.InRange(f.Probe.TriggerFrames, 29, 31);
+    }
+
     [Fact]
     public void Hold_KeepsTheAxisForThatLong_WhileTheScriptGoesOn()
     {
@@ -105,6 +127,8 @@ public sealed class ScriptRunnerTests
     [InlineData("click Ghost", 2, "nothing shown is named \"Ghost\"")]
     [InlineData("click Blocker", 2, "nothing shown is named \"Blocker\"")]
     [InlineData("click Twin", 2, "2 shown objects named \"Twin\"")]
+    [InlineData("click ListNear\nexpect-log ListNear clicked", 0, null)]
+    [InlineData("click ListFar", 2, "\"ListFar\" is scrolled out of view")]
     [InlineData("app background\nexpect-log paused True", 0, null)]
     [InlineData("expect-log ERROR: the crate has no driver", 0, null)]
     [InlineData("expect-no-log ERROR:", 3, "expected no log line containing \"ERROR:\", found \"ERROR: the crate has no driver\"")]

@@ -21,7 +21,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
-    private List<Collider>? _colliders;
+    private SmallList<Collider> _colliders;
 
     // How many children hold valid world values (each says so in _listedClean), and which one while it is the
     // only one: marking this transform dirty then goes straight to that child, rather than to every child to
@@ -29,7 +29,7 @@ public sealed class Transform
     private int _cleanChildren;
     private Transform? _soleCleanChild;
     private bool _listedClean;
-    private List<MeshRenderer>? _renderers;
+    private SmallList<MeshRenderer> _renderers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -184,10 +184,8 @@ public sealed class Transform
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        if (_colliders is not null)
-            for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
-        if (_renderers is not null)
-            for (var i = 0; i < _renderers.Count; i++) _renderers[i].MarkChanged();
+        for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
+        for (var i = 0; i < _renderers.Count; i++) _renderers[i].MarkChanged();
         if (_cleanChildren == 0) return;
         _cleanChildren = 0;
         if (_soleCleanChild is { } only)
@@ -205,13 +203,13 @@ public sealed class Transform
         }
     }
 
-    internal void AddCollider(Collider collider) => (_colliders ??= new List<Collider>(1)).Add(collider);
+    internal void AddCollider(Collider collider) => _colliders.Add(collider);
 
-    internal void RemoveCollider(Collider collider) => _colliders?.Remove(collider);
+    internal void RemoveCollider(Collider collider) => _colliders.Remove(collider);
 
-    internal void AddRenderer(MeshRenderer renderer) => (_renderers ??= new List<MeshRenderer>(1)).Add(renderer);
+    internal void AddRenderer(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void RemoveRenderer(MeshRenderer renderer) => _renderers?.Remove(renderer);
+    internal void RemoveRenderer(MeshRenderer renderer) => _renderers.Remove(renderer);
 
     // The world is right-handed with Y up; objects face +Z, so their right-hand side is -X.
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

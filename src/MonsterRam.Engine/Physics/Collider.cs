@@ -129,7 +129,7 @@ public abstract class Collider : Component
     {
         _boxStale = true;
         if (Slot >= 0) Physics.Slots[Slot].Stale = true;
-        if (InPhysics && !Moved) World.Physics.OnColliderMoved(this);
+        if (InPhysics && !Moved) Physics.OnColliderMoved(this);
     }
 
     /// <summary>The physics world this collider takes part in, kept on it for the searches.</summary>

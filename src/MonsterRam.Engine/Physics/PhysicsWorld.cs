@@ -67,6 +67,8 @@ public sealed partial class PhysicsWorld
         _triggers.SettleIfBacklogged();
         _bodySolids.SettleIfBacklogged();
         _activeBodies.SettleIfBacklogged();
+        // Not held for the next step: a body that left lets go of the array now, a paused world steps no more.
+        PlaceStates();
     }
 
     internal void Activate(Collider c)
@@ -128,6 +130,7 @@ public sealed partial class PhysicsWorld
         if (b.InPhysics) return;
         b.InPhysics = true;
         _activeBodies.Add(b);
+        _bodiesVersion++;
     }
 
     internal void Deactivate(Rigidbody b)
@@ -135,6 +138,33 @@ public sealed partial class PhysicsWorld
         if (!b.InPhysics) return;
         b.InPhysics = false;
         _activeBodies.Remove(b);
+        _bodiesVersion++;
+    }
+
+    /// <summary>The active bodies' states, in the order of <see cref="_activeBodies"/>; see <see cref="BodyState"/>.</summary>
+    internal BodyState[] States = new BodyState[64];
+
+    private int _stateCount;
+    private int _bodiesVersion, _statesVersion;
+
+    /// <summary>
+    /// Lays the dense array out again after bodies came or went: each body that was in it takes its state back,
+    /// and the active ones, in creation order, give theirs to it. A body that left keeps its slot until then.
+    /// </summary>
+    private void PlaceStates()
+    {
+        if (_statesVersion == _bodiesVersion) return;
+        _statesVersion = _bodiesVersion;
+        for (var i = 0; i < _stateCount; i++)
+        {
+            ref var state = ref States[i];
+            if (state.Body is { } body && body.Dense == i) body.TakeBack(state);
+            state = default;
+        }
+        var bodies = _activeBodies.Items;
+        if (States.Length < bodies.Count) States = new BodyState[Math.Max(bodies.Count, States.Length * 2)];
+        for (var i = 0; i < bodies.Count; i++) bodies[i].Place(this, i);
+        _stateCount = bodies.Count;
     }
 
     internal void OnColliderMoved(Collider c)
@@ -194,15 +224,16 @@ public sealed partial class PhysicsWorld
     private void FixedStep(float dt)
     {
         if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
-        var bodies = _activeBodies.Items;
+        PlaceStates();
+        var bodies = States.AsSpan(0, _stateCount);
         // One substep count for every body near anything, that of the fastest of them; a body far from every
         // collider (thrown high, or fallen out of the world) takes what its own speed needs, spread over those
         // substeps, so one such body does not make the whole world substep with it.
         _step++;
         var shared = 1;
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < bodies.Length; i++)
         {
-            var body = bodies[i];
+            ref var body = ref bodies[i];
             if (body.IsKinematic) continue;
             var v = body.Velocity;
             if (body.UseGravity) v += Gravity * dt;
@@ -210,9 +241,9 @@ public sealed partial class PhysicsWorld
             if (!IsAlone(body)) shared = Math.Max(shared, body.Substeps);
         }
         var substeps = shared;
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < bodies.Length; i++)
         {
-            var body = bodies[i];
+            ref var body = ref bodies[i];
             if (body.IsKinematic) continue;
             body.Substeps = IsAlone(body) ? Math.Max(shared, body.Substeps) : shared;
             substeps = Math.Max(substeps, body.Substeps);
@@ -220,14 +251,14 @@ public sealed partial class PhysicsWorld
         for (var s = 0; s < substeps; s++)
         {
             var pass = ++_pass;
-            for (var i = 0; i < bodies.Count; i++)
+            for (var i = 0; i < bodies.Length; i++)
             {
-                var body = bodies[i];
+                ref var body = ref bodies[i];
                 // A body of n substeps out of the step's S moves on n of them, evenly spread.
                 if (body.IsKinematic || s * body.Substeps % substeps >= body.Substeps) continue;
                 var h = dt / body.Substeps;
                 if (body.UseGravity) body.Velocity += Gravity * h;
-                var t = body.Transform;
+                var t = body.Transform!;
                 t.Position += body.Velocity * h;
                 if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * h);
                 body.IsGrounded = false;
@@ -260,7 +291,7 @@ public sealed partial class PhysicsWorld
     public const float AloneDistance = 20f;
 
     /// <summary>The body's solve in the last step found no collider within <see cref="AloneDistance"/>.</summary>
-    private bool IsAlone(Rigidbody body) => body.NearStep < _step - 1;
+    private bool IsAlone(in BodyState body) => body.NearStep < _step - 1;
 
     /// <summary>
     /// The slot of every collider that may touch <paramref name="box"/> (grown by <paramref name="margin"/>) into
@@ -309,7 +340,9 @@ public sealed partial class PhysicsWorld
         {
             var a = solids[i];
             var body = a.AttachedRigidbody;
-            if (body is null || !body.IsDynamic || body.AwakeThrough < pass) continue;
+            if (body is null || !body.IsDynamic) continue;
+            ref var state = ref body.State;
+            if (state.AwakeThrough < pass) continue;
             var aBox = a.WorldBox();
             // Pushes move the box by at most a few centimetres a step; the margin keeps what it may reach.
             GatherNear(aBox, 0.5f);
@@ -325,10 +358,10 @@ public sealed partial class PhysicsWorld
                 if (other == body) continue;
                 if (Collider.ClearlyApart(ref aSlot, ref bSlot))
                 {
-                    if (body.NearStep != _step && !Collider.ClearlyApart(ref aSlot, ref bSlot, AloneDistance)) body.NearStep = _step;
+                    if (state.NearStep != _step && !Collider.ClearlyApart(ref aSlot, ref bSlot, AloneDistance)) state.NearStep = _step;
                     continue;
                 }
-                body.NearStep = _step;
+                state.NearStep = _step;
                 var b = bSlot.Collider!;
                 if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
                 var otherDynamic = other is not null && other.IsDynamic;
@@ -337,8 +370,12 @@ public sealed partial class PhysicsWorld
                 if (push.LengthSquared() >= SettledPush * SettledPush)
                 {
                     woke = true;
-                    body.AwakeThrough = pass + 1;
-                    if (otherDynamic) other!.AwakeThrough = Math.Max(other.AwakeThrough, pass + 1);
+                    state.AwakeThrough = pass + 1;
+                    if (otherDynamic)
+                    {
+                        ref var otherState = ref other!.State;
+                        otherState.AwakeThrough = Math.Max(otherState.AwakeThrough, pass + 1);
+                    }
                 }
                 aBox = a.WorldBox();
             }

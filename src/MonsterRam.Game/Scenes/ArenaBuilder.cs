@@ -36,7 +36,10 @@ internal static class ArenaBuilder
         ArenaDressingBuilder.Build(world, level, info);
 
         var cars = new SceneObject[info.Cars.Count];
-        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.Build(world, info.Cars[i], level, bounds, attempt);
+        var drawn = new EnemyCarBuilder.DrawnParts[cars.Length];
+        for (var i = 0; i < cars.Length; i++) cars[i] = EnemyCarBuilder.BuildRunning(world, info.Cars[i], level, bounds, attempt, out drawn[i]);
+        // Every car's drawn body after all their running parts, which then lie together in memory.
+        for (var i = 0; i < drawn.Length; i++) drawn[i].Build(world);
         handler.Cars = cars;
         return level;
     }

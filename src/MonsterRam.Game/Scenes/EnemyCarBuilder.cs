@@ -20,7 +20,7 @@ internal static class EnemyCarBuilder
     public static readonly Vector3 TriggerMargin = new(0.25f, 0.1f, 0.3f);
     public const float TriggerLift = 0.05f;
 
-    private static void BuildHealthBar(World world, SceneObject car, int tagNumber, LevelAttempt? attempt, BoxCollider core)
+    private static CarHealthBar BuildHealthBar(World world, SceneObject car, int tagNumber, LevelAttempt? attempt)
     {
         var bar = world.CreateObject("HealthBar", car);
         var back = MeshKit.Mesh(world, "Back", bar, MeshShape.Quad, Vector3.Zero, new Vector3(2.05f, 0.32f, 1f), new Color(20, 22, 28, 220));
@@ -34,11 +34,35 @@ internal static class EnemyCarBuilder
         hb.Bar = bar.Transform;
         hb.Fill = fill.Transform;
         hb.FillRenderer = fillRenderer;
-        // Kept clear of the HUD, the bar comes down no lower than a little over the roof.
-        hb.LowestHeight = MathF.Min(hb.Height, core.Center.Y + core.Size.Y / 2f + 0.45f);
+        return hb;
     }
 
-    public static SceneObject Build(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena, LevelAttempt? attempt = null)
+    /// <summary>
+    /// What is left to build of a car once its running parts stand: its drawn body, and what is sized from it
+    /// (the core, the trigger, the bar's lowest place).
+    /// </summary>
+    internal readonly record struct DrawnParts(EnemyCarInfo Info, SceneObject Root, SceneObject Model, CarDamageLook Look,
+        BoxCollider Solid, BoxCollider Trigger, CarHealthBar Bar)
+    {
+        public void Build(World world)
+        {
+            EnemyCarModel.Build(world, Model, Info.Body, Info.Color, Look);
+            TruckBuilder.FitBox(Solid, MeshKit.LocalBounds(Root.Transform, Model));
+            Trigger.Center = Solid.Center + new Vector3(0f, (TriggerMargin.Y + TriggerLift) / 2f, 0f);
+            Trigger.Size = Solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
+            // Kept clear of the HUD, the bar comes down no lower than a little over the roof.
+            Bar.LowestHeight = MathF.Min(Bar.Height, Solid.Center.Y + Solid.Size.Y / 2f + 0.45f);
+        }
+    }
+
+    /// <summary>
+    /// The parts of a car that run every step (the body, its boxes, the movement, the bar, the effects); its drawn
+    /// parts, some fifty that only the renderer reads, are left in <paramref name="drawn"/>. A level builds them after
+    /// all of its cars, so the running parts of every car lie together in memory and a pass over the cars does not
+    /// wait on it.
+    /// </summary>
+    public static SceneObject BuildRunning(World world, EnemyCarInfo info, SceneObject level, ArenaBounds arena, LevelAttempt? attempt,
+        out DrawnParts drawn)
     {
         var root = world.CreateObject(info.Tag, level, active: false);
         root.Tag = info.Tag;
@@ -76,20 +100,13 @@ internal static class EnemyCarBuilder
             EndColor = new Color(90, 90, 90, 0),
         }, 0.6f, 1.2f);
         look.Smoke.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.5f);
-        BuildHealthBar(world, root, tagNumber, attempt, solid);
+        var bar = BuildHealthBar(world, root, tagNumber, attempt);
 
         health.CutScene = BuildCutScene(world, root, model, attempt);
         var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;
         wreck.WreckBox = trigger;
         wreck.CoreBox = solid;
-
-        // The drawn parts come last: what runs every step (the body, its boxes, the movement, the bar, the
-        // effects) is then made together and lies together in memory, ahead of some fifty parts that only
-        // the renderer reads.
-        EnemyCarModel.Build(world, model, info.Body, info.Color, look);
-        TruckBuilder.FitBox(solid, MeshKit.LocalBounds(root.Transform, model));
-        trigger.Center = solid.Center + new Vector3(0f, (TriggerMargin.Y + TriggerLift) / 2f, 0f);
-        trigger.Size = solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
+        drawn = new DrawnParts(info, root, model, look, solid, trigger, bar);
         return root;
     }
 
