@@ -125,7 +125,7 @@ public static class SceneQuery
     {
         problem = null;
         var rect = obj.GetComponent<RectTransform>();
-        if (rect is not null) return rect.ScreenRect().Center;
+        if (rect is not null) return VisiblePoint(obj, rect.ScreenRect(), out problem);
 
         var camera = world.Rendering.DrawingCamera;
         if (camera is null)
@@ -142,6 +142,23 @@ public static class SceneQuery
             return null;
         }
         return p;
+    }
+
+    /// <summary>
+    /// The middle of the part of a widget its scroll views show, as a player would aim: a card scrolled out of its
+    /// list's view cannot be pressed (the press would land on whatever shows there).
+    /// </summary>
+    private static Vector2? VisiblePoint(SceneObject obj, ScreenRect rect, out string? problem)
+    {
+        problem = null;
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is not { } scroll) continue;
+            rect = rect.Intersect(scroll.Viewport.ScreenRect());
+        }
+        if (rect.Width > 0f && rect.Height > 0f) return rect.Center;
+        problem = $"\"{obj.Name}\" is scrolled out of view";
+        return null;
     }
 
     /// <summary>Window pixel (y down) of a world point, the inverse of <see cref="Camera.ScreenPointToRay"/>; null behind the camera.</summary>

@@ -74,6 +74,21 @@ public sealed class ScriptFixture : IDisposable
             twin.AddComponent<Image>();
         }
 
+        // A short list in a scroll view: the second card lies beyond the view's right edge.
+        var list = w.CreateObject("List", canvas);
+        list.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0.5f), new Vector2(300, -200), new Vector2(300, 100));
+        var content = w.CreateObject("ListContent", list);
+        var contentRect = content.AddComponent<RectTransform>();
+        contentRect.Stretch();
+        list.AddComponent<ScrollRect>().Content = contentRect;
+        foreach (var (name, x) in new[] { ("ListNear", 0f), ("ListFar", 600f) })
+        {
+            var card = w.CreateObject(name, content);
+            card.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(120, 80));
+            card.AddComponent<Image>();
+            card.AddComponent<Button>().AddListener(() => w.Log.Log($"{name} clicked"));
+        }
+
         Blocker = w.CreateObject("Blocker", canvas, active: false);
         Blocker.AddComponent<RectTransform>().Stretch();
         Blocker.AddComponent<Image>();

@@ -127,6 +127,8 @@ public sealed class ScriptRunnerTests
     [InlineData("click Ghost", 2, "nothing shown is named \"Ghost\"")]
     [InlineData("click Blocker", 2, "nothing shown is named \"Blocker\"")]
     [InlineData("click Twin", 2, "2 shown objects named \"Twin\"")]
+    [InlineData("click ListNear\nexpect-log ListNear clicked", 0, null)]
+    [InlineData("click ListFar", 2, "\"ListFar\" is scrolled out of view")]
     [InlineData("app background\nexpect-log paused True", 0, null)]
     [InlineData("expect-log ERROR: the crate has no driver", 0, null)]
     [InlineData("expect-no-log ERROR:", 3, "expected no log line containing \"ERROR:\", found \"ERROR: the crate has no driver\"")]

@@ -43,11 +43,12 @@ public sealed unsafe class FontAtlas
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, sizePx, GlyphPadding, 0);
         font.Recs = recs;
-        // As raylib does: each glyph's image becomes its piece of the atlas, in the atlas's format.
+        // Text is drawn from the atlas's texture, never into an image, so the glyphs keep no pictures of their own
+        // (raylib copies each glyph's piece of the atlas back into it, a megabyte or more a font, kept for good).
         for (int i = 0; i < font.GlyphCount; i++)
         {
             Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            font.Glyphs[i].Image = default;
         }
         CropToGlyphs(&atlas, recs, font.GlyphCount);
         return new FontAtlas(font, atlas, path);

@@ -139,12 +139,13 @@ public sealed class CarHealthBar : Component
     {
         if (Hud is null) return over;
         var bar = ScreenRectAt(camera, over, out var pixelsPerMetre);
-        if (!Hud.Blocks(bar, out var cover)) return over;
+        var frame = World.Clock.FrameCount;
+        if (!Hud.Blocks(bar, frame, out var cover)) return over;
         var drop = Height - LowestHeight;
         for (var step = 1; step <= LowerSteps && drop > 0f; step++)
         {
             var lower = over - MathUtil.WorldUp * (drop * step / LowerSteps);
-            if (!Hud.Blocks(ScreenRectAt(camera, lower, out _), out _)) return lower;
+            if (!Hud.Blocks(ScreenRectAt(camera, lower, out _), frame, out _)) return lower;
         }
         // Beside what covers it, on the nearer side; the banner's strip spans the screen, so nothing helps there.
         var right = cover.Right + HudAreas.Margin - bar.X;

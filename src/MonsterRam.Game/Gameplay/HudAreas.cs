@@ -18,26 +18,44 @@ public sealed class HudAreas
     /// <summary>The part of the screen the banner leaves free; null for the whole screen.</summary>
     public RectTransform? Free { get; set; }
 
+    // The shown widgets' rectangles and the strip, worked out once a frame for every bar that asks.
+    private ScreenRect[] _rects = [];
+    private int _shown;
+    private ScreenRect? _strip;
+    private long _frame = -1;
+
     /// <summary>
-    /// Whether the HUD would hide part of <paramref name="r"/> (window pixels); <paramref name="cover"/> is what hides
-    /// it: a widget's rectangle, or for the banner's strip, the strip.
+    /// Whether the HUD would hide part of <paramref name="r"/> (window pixels) on frame <paramref name="frame"/>;
+    /// <paramref name="cover"/> is what hides it: a widget's rectangle, or for the banner's strip, the strip.
     /// </summary>
-    public bool Blocks(ScreenRect r, out ScreenRect cover)
+    public bool Blocks(ScreenRect r, long frame, out ScreenRect cover)
     {
-        foreach (var c in Covers)
+        if (frame != _frame) Measure(frame);
+        for (var i = 0; i < _shown; i++)
         {
-            if (!c.Exists() || !c.SceneObject.ActiveInHierarchy) continue;
-            cover = c.ScreenRect();
+            cover = _rects[i];
             if (r.X < cover.Right + Margin && r.Right > cover.X - Margin && r.Y < cover.Bottom + Margin && r.Bottom > cover.Y - Margin)
                 return true;
         }
-        if (Free.Exists() && Free!.SceneObject.ActiveInHierarchy)
+        if (_strip is { } strip && r.Y < strip.Bottom + Margin && r.Bottom > 0f)
         {
-            var free = Free.ScreenRect();
-            cover = new ScreenRect(free.X, 0f, free.Width, free.Y);
-            if (r.Y < free.Y + Margin && r.Bottom > 0f) return true;
+            cover = strip;
+            return true;
         }
         cover = default;
         return false;
+    }
+
+    private void Measure(long frame)
+    {
+        _frame = frame;
+        if (_rects.Length != Covers.Length) _rects = new ScreenRect[Covers.Length];
+        _shown = 0;
+        foreach (var c in Covers)
+            if (c.Exists() && c.SceneObject.ActiveInHierarchy) _rects[_shown++] = c.ScreenRect();
+        _strip = null;
+        if (!Free.Exists() || !Free!.SceneObject.ActiveInHierarchy) return;
+        var free = Free.ScreenRect();
+        _strip = new ScreenRect(free.X, 0f, free.Width, free.Y);
     }
 }
