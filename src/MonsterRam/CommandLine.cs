@@ -152,7 +152,9 @@ public sealed class CommandLine
             error = "--autoplay and --script both drive the game; give one of them";
             return null;
         }
-        cl.Arguments = args.ToArray();
+        var copy = new string[args.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = args[i];
+        cl.Arguments = copy;
         return cl;
     }
 }

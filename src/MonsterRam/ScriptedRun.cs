@@ -45,7 +45,14 @@ public sealed class ScriptedRun : IDisposable
     public static bool TryOpen(CommandLine cl, TextWriter errors, out ScriptedRun? run)
     {
         run = null;
-        if (cl.ScriptFile is null && cl.RecordFile is null && cl.ReplayFile is null) return true;
+        return cl.ScriptFile is null && cl.RecordFile is null && cl.ReplayFile is null || Open(cl, errors, out run);
+    }
+
+    // Apart from TryOpen, so a run without a script does not load the scripting code while it starts.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool Open(CommandLine cl, TextWriter errors, out ScriptedRun? run)
+    {
+        run = null;
         try
         {
             var script = cl.ScriptFile is null ? null : Script.Load(cl.ScriptFile);

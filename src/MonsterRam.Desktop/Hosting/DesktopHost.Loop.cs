@@ -74,7 +74,7 @@ public sealed partial class DesktopHost
         shown.PrepareDrawing();
         Raylib.BeginDrawing();
         Scene.Draw(scene);
-        Widgets.Draw(shown);
+        Widgets.Draw(shown, overClear: !Scene.HadCamera);
         if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
         LogOverlay.Draw(Widgets.Text);
         Capture(deltaSeconds);

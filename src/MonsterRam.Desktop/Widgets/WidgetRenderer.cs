@@ -47,19 +47,38 @@ public sealed class WidgetRenderer : IDisposable
 
     public TextRenderer BoldText => _bold;
 
+    /// <summary>Whether the last frame's first widget was drawn as the clear (see <see cref="Draw"/>).</summary>
+    public bool ClearedBackdropLastFrame { get; private set; }
+
     /// <summary>Widgets drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>Makes <paramref name="name"/> usable as an image's picture; unknown names draw as plain colour.</summary>
     public void RegisterPicture(string name, EngineTexture texture) => _pictures[name] = texture;
 
-    public void Draw(World world)
+    /// <param name="world">The world whose widgets are drawn.</param>
+    /// <param name="overClear">
+    /// True when the frame holds nothing but its clear (no 3D view was drawn): a first widget that fills the screen
+    /// with one opaque colour is then drawn as a clear in that colour, the same pixels without shading every one of
+    /// them (the splash's background, under a software renderer a full-screen pass of its own).
+    /// </param>
+    public void Draw(World world, bool overClear = false)
     {
         IReadOnlyList<WidgetEntry> list = world.Widgets.Entries;
         float scale = Canvas.ScaleFor(world.Screen);
         bool clipping = false;
         ScreenRect activeClip = default;
-        for (int i = 0; i < list.Count; i++)
+        int first = 0;
+        if (overClear && list.Count > 0 && Backdrop(list[0], world.Screen) is { } backdrop)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(backdrop);
+            first = 1;
+        }
+
+        ClearedBackdropLastFrame = first == 1;
+
+        for (int i = first; i < list.Count; i++)
         {
             WidgetEntry e = list[i];
             bool clips = !Covers(e.Clip, world.Screen);
@@ -241,6 +260,16 @@ public sealed class WidgetRenderer : IDisposable
         }
 
         font.Draw(text, at, size, color);
+    }
+
+    /// <summary>The colour of a widget that covers the screen as a clear would: opaque, one colour, square, unturned, unclipped.</summary>
+    private Raylib_cs.Color? Backdrop(in WidgetEntry e, ScreenInfo screen)
+    {
+        if (e.Turned || e.Graphic is not EngineImage image || image.Fill != FillMethod.None || image.CornerRadius > 0f) return null;
+        if (image.Picture is not null && _pictures.ContainsKey(image.Picture)) return null;
+        if (!Covers(e.Clip, screen) || !Covers(e.Rect, screen)) return null;
+        Raylib_cs.Color color = TintFor(image);
+        return color.A == 255 ? color : null;
     }
 
     private static bool Covers(ScreenRect clip, ScreenInfo screen) =>

@@ -18,6 +18,10 @@ public sealed class OpeningFlight : Component
     private Vector2 _half = new(30f, 30f);
     private Vector3 _centre;
 
+    /// <summary>Where the flight ends: this far behind the truck and this high over its base, metres.</summary>
+    private const float BehindDistance = 10f;
+    private const float BehindHeight = 4.8f;
+
     /// <summary>Seconds the sweep takes; it then holds its last view.</summary>
     public float Duration { get; set; } = 10f;
 
@@ -73,18 +77,39 @@ public sealed class OpeningFlight : Component
         var radius = MathF.Max(_half.X, _half.Y) * 1.15f;
         var angle = MathF.PI * (0.25f + 1.75f * ease);
         var orbit = _centre + new Vector3(MathF.Sin(angle) * radius, 34f - 8f * ease, MathF.Cos(angle) * radius);
-        var look = _centre;
+        var dir = _centre - orbit;
         if (truck is not null)
         {
-            // The last stretch settles behind the truck, where the chase camera takes over.
-            var behind = truck.Position - truck.Forward * 10f + MathUtil.WorldUp * 4.8f;
+            // The last stretch settles behind the truck, where the chase camera takes over, swinging round the truck
+            // at its distance rather than straight across: from the far side a straight line passes over the truck.
             var k = Math.Clamp((t - 0.7f) / 0.3f, 0f, 1f);
             k = k * k * (3f - 2f * k);
-            orbit = Vector3.Lerp(orbit, behind, k);
-            look = Vector3.Lerp(_centre, truck.Position + MathUtil.WorldUp * 1.6f + truck.Forward * 2f, k);
+            var from = orbit - truck.Position;
+            var reach = new Vector2(from.X, from.Z).Length();
+            var heading = GameMath.HeadingOf(from);
+            heading += GameMath.DeltaAngle(heading, GameMath.HeadingOf(-truck.Forward)) * k;
+            var around = Vector3.Transform(Vector3.UnitZ, GameMath.Heading(heading)) * (reach + (BehindDistance - reach) * k);
+            var start = orbit;
+            orbit = truck.Position + around + MathUtil.WorldUp * (from.Y + (BehindHeight - from.Y) * k);
+            dir = Turn(_centre - start, truck.Position + MathUtil.WorldUp * 1.6f + truck.Forward * 2f - orbit, k);
         }
         Transform.Position = orbit;
-        var dir = look - orbit;
         if (dir.LengthSquared() > 1e-4f) Transform.Rotation = GameMath.LookRotation(dir);
     }
+
+    /// <summary>
+    /// The view's direction a share <paramref name="k"/> of the way from one direction to another, turned by its heading
+    /// and its tilt apart: a point slid from the arena's middle to the truck would pass under the camera on the way
+    /// when the middle lies behind it, and the view would tip over to stare at the ground.
+    /// </summary>
+    private static Vector3 Turn(Vector3 from, Vector3 to, float k)
+    {
+        var heading = GameMath.HeadingOf(from);
+        heading += GameMath.DeltaAngle(heading, GameMath.HeadingOf(to)) * k;
+        var tilt = Tilt(from) + (Tilt(to) - Tilt(from)) * k;
+        var level = Vector3.Transform(Vector3.UnitZ, GameMath.Heading(heading));
+        return level * MathF.Cos(tilt) + MathUtil.WorldUp * MathF.Sin(tilt);
+    }
+
+    private static float Tilt(Vector3 d) => MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length());
 }
