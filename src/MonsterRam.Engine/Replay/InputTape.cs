@@ -4,11 +4,9 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// A recorded attempt in memory: where it started, each frame's real delta, the input changes at the start
-/// of each frame and the marks (hits) the game noted. Bounded: the arrays start at a few minutes' worth when the first
-/// attempt begins and double when an attempt outgrows them, up to the capacities, and are kept for the attempts that
-/// follow, so a session allocates a handful of times in all and holds what its longest attempt needed, not half an
-/// hour's worth; when one is full the tape stops growing and <see cref="IsCut"/> says so (what it holds still plays,
-/// from the start).
+/// of each frame and the marks (hits) the game noted. Bounded: the arrays are made once at their full size
+/// (when the first attempt begins), so recording allocates nothing frame by frame; when one is full the tape stops growing and
+/// <see cref="IsCut"/> says so (what it holds still plays, from the start).
 /// </summary>
 public sealed class InputTape
 {
@@ -19,10 +17,6 @@ public sealed class InputTape
     public const int DefaultChangeCapacity = 262_144;
 
     public const int MarkCapacity = 512;
-
-    /// <summary>Room made when the first attempt begins: about a minute of frames and their input.</summary>
-    private const int InitialFrames = 4_096;
-    private const int InitialChanges = 8_192;
 
     private float[] _deltas = [];
     private TapeChange[] _changes = [];
@@ -80,8 +74,8 @@ public sealed class InputTape
         Start = start ?? throw new ArgumentNullException(nameof(start));
         if (_deltas.Length == 0)
         {
-            _deltas = new float[Math.Min(FrameCapacity, InitialFrames)];
-            _changes = new TapeChange[Math.Min(ChangeCapacity, InitialChanges)];
+            _deltas = new float[FrameCapacity];
+            _changes = new TapeChange[ChangeCapacity];
             _marks = new TapeMark[MarkCapacity];
         }
         FrameCount = FramesBegun = ChangeCount = MarkCount = 0;
@@ -92,7 +86,7 @@ public sealed class InputTape
     public bool BeginFrame()
     {
         if (Start is null || IsCut) return false;
-        if (FramesBegun >= _deltas.Length && !Grow(ref _deltas, FrameCapacity))
+        if (FramesBegun >= _deltas.Length)
         {
             IsCut = true;
             return false;
@@ -112,7 +106,7 @@ public sealed class InputTape
     public bool Add(TapeChangeKind kind, int index, float a, float b = 0f)
     {
         if (IsCut || FramesBegun == 0) return false;
-        if (ChangeCount >= _changes.Length && !Grow(ref _changes, ChangeCapacity))
+        if (ChangeCount >= _changes.Length)
         {
             // The frame's input is not whole: it and what follows are left out.
             DropFrameInProgress();
@@ -120,14 +114,6 @@ public sealed class InputTape
             return false;
         }
         _changes[ChangeCount++] = new TapeChange(FramesBegun - 1, kind, index, a, b);
-        return true;
-    }
-
-    /// <summary>Doubles <paramref name="items"/>, keeping what it holds, up to <paramref name="capacity"/>; false when it is there already.</summary>
-    private static bool Grow<T>(ref T[] items, int capacity)
-    {
-        if (items.Length >= capacity) return false;
-        Array.Resize(ref items, (int)Math.Min(capacity, 2L * items.Length));
         return true;
     }
 
