@@ -33,6 +33,8 @@ public static class DesktopBench
             return 2;
         }
 
+        // The bare side loads its shaders and meshes before the host's first frame.
+        host.TakeContextBack();
         Raylib_cs.Raylib.SetTargetFPS(0);
         host.DeltaSource = _ => HeadlessHost.FrameSeconds;
         var content = GameContent.Load(GameContent.DefaultFolder);

@@ -230,8 +230,11 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     /// <summary>The first draws a worker makes while the world is built; the context is back once this is null.</summary>
     private FirstDrawWarmUp? _warmUp;
 
-    /// <summary>Makes the window's context current here again if the first draws still hold it.</summary>
-    private void TakeContextBack()
+    /// <summary>
+    /// Makes the window's context current here again if the first draws still hold it. The host does so before
+    /// its first frame draws; a caller making GL calls of its own before that (loading shaders or textures) calls it first.
+    /// </summary>
+    public void TakeContextBack()
     {
         _warmUp?.Finish();
         _warmUp = null;

@@ -51,7 +51,13 @@ internal sealed partial class FirstDrawWarmUp
             var warmUp = new FirstDrawWarmUp(display, drawable, context, fontTexture);
             // A context is current on one thread at a time: let go of it here before the worker takes it.
             if (glXMakeCurrent(display, 0, 0) == 0) return null;
-            warmUp._worker.Start();
+            try { warmUp._worker.Start(); }
+            catch (OutOfMemoryException)
+            {
+                // No thread to be had: the context stays here, and the first frame compiles as it did.
+                glXMakeCurrent(display, drawable, context);
+                return null;
+            }
             return warmUp;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
