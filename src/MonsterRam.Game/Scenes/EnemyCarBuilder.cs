@@ -42,11 +42,12 @@ internal static class EnemyCarBuilder
     /// (the core, the trigger, the bar's lowest place).
     /// </summary>
     internal readonly record struct DrawnParts(EnemyCarInfo Info, SceneObject Root, SceneObject Model, CarDamageLook Look,
-        BoxCollider Solid, BoxCollider Trigger, CarHealthBar Bar)
+        BoxCollider Solid, BoxCollider Trigger, CarHealthBar Bar, ExplosionCutScene Wreck)
     {
         public void Build(World world)
         {
             EnemyCarModel.Build(world, Model, Info.Body, Info.Color, Look);
+            Wreck.Model = Model; // again, now that the parts stand: the wreck makes its room for them here
             TruckBuilder.FitBox(Solid, MeshKit.LocalBounds(Root.Transform, Model));
             Trigger.Center = Solid.Center + new Vector3(0f, (TriggerMargin.Y + TriggerLift) / 2f, 0f);
             Trigger.Size = Solid.Size + new Vector3(2f * TriggerMargin.X, TriggerMargin.Y - TriggerLift, 2f * TriggerMargin.Z);
@@ -106,7 +107,7 @@ internal static class EnemyCarBuilder
         var wreck = health.CutScene.GetComponent<ExplosionCutScene>()!;
         wreck.WreckBox = trigger;
         wreck.CoreBox = solid;
-        drawn = new DrawnParts(info, root, model, look, solid, trigger, bar);
+        drawn = new DrawnParts(info, root, model, look, solid, trigger, bar, wreck);
         return root;
     }
 
