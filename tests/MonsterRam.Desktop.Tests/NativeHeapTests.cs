@@ -3,6 +3,9 @@ using MonsterRam.Desktop.Hosting;
 
 namespace MonsterRam.Desktop.Tests;
 
+// The count of mapped blocks is the whole process's: it runs one at a time with the window tests, whose fonts,
+// pictures and screenshots make large blocks of their own.
+[Collection(Window.WindowCollection.Name)]
 public sealed unsafe class NativeHeapTests
 {
     /// <summary>

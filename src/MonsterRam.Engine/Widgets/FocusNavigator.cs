@@ -224,6 +224,9 @@ public sealed class FocusNavigator : IWorldSystem
         if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadControl.DpadDown)) return new Vector2(0, 1);
         // The arrows feed the axes too (their default bindings): while one is held the axes add nothing.
         if (input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Up) || input.GetKey(Key.Down)) return Vector2.Zero;
+        // The triggers are pedals, and feed the axes through the driving bindings: a player braking as a panel comes up
+        // is not choosing a button, so while either is pressed the axes move nothing.
+        if (input.GetPad(PadControl.LeftTrigger) >= AxisRelease || input.GetPad(PadControl.RightTrigger) >= AxisRelease) return Vector2.Zero;
         var x = input.GetAxis(InputAxis.Horizontal);
         var y = input.GetAxis(InputAxis.Vertical);
         var move = Vector2.Zero;

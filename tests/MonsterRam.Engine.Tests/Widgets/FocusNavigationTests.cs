@@ -261,6 +261,29 @@ public sealed class FocusNavigationTests
         Assert.Same(grid.Buttons["TR"], navigator.Focused);
     }
 
+    [Theory]
+    [InlineData(PadControl.LeftTrigger, "TL")] // reverse: down, were it a push
+    [InlineData(PadControl.RightTrigger, "BL")] // drive: up
+    public void ATrigger_PressedAsAPanelShows_DoesNotMoveTheFocus(PadControl trigger, string start)
+    {
+        var grid = new Grid();
+        using var host = Host(w => grid.Build(w, w.Canvas("Ui").SceneObject));
+        host.Step();
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
+        navigator.Focus(grid.Buttons[start]);
+        var first = navigator.Focused;
+
+        host.Input.SetPad(trigger, 1f); // braking or driving on through the bindings' axes
+        host.Step(10);
+        Assert.Same(first, navigator.Focused);
+        host.Input.SetPad(trigger, 0f);
+        host.Step();
+        host.Input.HoldAxis(InputAxis.Vertical, start == "TL" ? -0.9f : 0.9f); // the stick still moves it
+        host.Step();
+
+        Assert.NotSame(first, navigator.Focused);
+    }
+
     [Fact]
     public void FocusingAButtonOutsideItsScrollView_ScrollsItIntoView()
     {

@@ -26,12 +26,12 @@ public sealed class RemoteFlagsTests
     [InlineData(500, "{\"Enable_All_Ads\": true}", 0, "HTTP 500")]
     [InlineData(200, "<html>ads on</html>", 0, "not JSON")]
     [InlineData(200, "{\"Enable_All_Ads\": \"yes\"}", 0, "not a boolean")]
-    [InlineData(200, BothOn, 3000, "timed out")]
+    [InlineData(200, BothOn, 15000, "timed out")]
     public void A_failed_fetch_leaves_both_flags_false_for_the_run_and_is_not_retried(int status, string body, int delayMs, string reason)
     {
         using var server = new LoopbackServer(_ => new LoopbackReply(status, body, delayMs));
-        // Roomy enough that only the slow row times out, even on a busy machine.
-        using var run = new GameRun(server.Url, remoteTimeout: TimeSpan.FromMilliseconds(1500));
+        // Roomy enough that only the slow row times out, even while a whole suite runs beside it (1.5 s was not).
+        using var run = new GameRun(server.Url, remoteTimeout: TimeSpan.FromSeconds(5));
         run.Advance(20);
 
         AssertFailedOnce(run, reason);
