@@ -43,7 +43,8 @@ public sealed class FrameStatsTests
         Assert.Equal(Math.Min(frames, capacity), stats.SampleCount);
         Assert.Equal(11f, stats.MedianMs);
         Assert.Equal(40f, stats.P99Ms);
-        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        // The doublings alone would come to 2-11 bytes a frame here; below one is the runner's own odd allocation.
+        Assert.InRange(stats.AllocatedBytesPerFrame, 0, 1);
     }
 
     [Fact]
