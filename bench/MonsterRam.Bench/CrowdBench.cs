@@ -14,11 +14,21 @@ public static class CrowdBench
 {
     private const int WarmUpFrames = 120;
 
+    /// <summary>
+    /// How long a small crowd runs, in a session of its own, before the timed one is built. The runtime recompiles hot
+    /// methods optimised a while after the last new method ran; a small crowd's 120 warm-up frames are over before
+    /// that, and the recompiles landed in its timed frames (the p99 of 200 cars). The timed session still warms up by
+    /// frames, so every size is timed from the same point of its crowd's play.
+    /// </summary>
+    private static readonly TimeSpan CompileWarmUp = TimeSpan.FromSeconds(1.5);
+
     public static void Run(string[] args)
     {
         var cars = GameplaySession.Option(args, "--cars") ?? 200;
         var frames = GameplaySession.Option(args, "--frames") ?? 300;
-        var content = Crowded(GameContent.Load(GameContent.DefaultFolder), cars, out var grown);
+        var shipped = GameContent.Load(GameContent.DefaultFolder);
+        WarmUpCompiles(shipped);
+        var content = Crowded(shipped, cars, out var grown);
 
         using var session = new GameplaySession(content, grown.Number);
         var gm = GameManager._Instance;
@@ -30,6 +40,15 @@ public static class CrowdBench
             "crowd arena: {0:0} x {1:0} m, {2} props, {3} objects, {4} frames after {5} warm-up, {6:0.##} bytes/frame",
             grown.Arena.Size.X, grown.Arena.Size.Y, grown.Arena.Props.Count, session.World.Objects.Count, frames, WarmUpFrames, t.BytesPerFrame));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd: cars={0} mean_ms={1:F3} p99_ms={2:F3} cpu_ms={3:F3} fallen={4}", cars, t.MeanMs, t.P99Ms, t.CpuMs, Fallen(session.World)));
+    }
+
+    private static void WarmUpCompiles(GameContent shipped)
+    {
+        var content = Crowded(shipped, 100, out var grown);
+        using var session = new GameplaySession(content, grown.Number);
+        for (var tag = 1; tag <= 7; tag++) GameManager._Instance.SetHealth(tag, 1_000_000);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (started.Elapsed < CompileWarmUp) session.Step(10);
     }
 
     /// <summary>Rigid bodies more than a few metres under the ground: fallen out of the arena.</summary>
