@@ -158,13 +158,11 @@ public sealed class CarHealthBar : Component
     private ScreenRect ScreenRectAt(Camera camera, Vector3 at, out float pixelsPerMetre)
     {
         var screen = World.Screen;
-        var view = GameMath.ViewPoint(camera, at, (float)screen.Width / screen.Height);
         pixelsPerMetre = 0f;
-        if (view.Z < camera.NearClip) return new ScreenRect(-1f, -1f, 0f, 0f);
-        pixelsPerMetre = screen.Height / (2f * view.Z * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        if (!camera.WorldToScreen(at, screen, out var middle)) return new ScreenRect(-1f, -1f, 0f, 0f);
+        var ahead = Vector3.Dot(at - camera.Position, camera.Transform.Forward);
+        pixelsPerMetre = screen.Height / (2f * ahead * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         var half = HalfSize * ScaleAt(Vector3.Distance(camera.Position, at)) * pixelsPerMetre;
-        var x = (view.X + 1f) / 2f * screen.Width;
-        var y = (1f - view.Y) / 2f * screen.Height;
-        return new ScreenRect(x - half.X, y - half.Y, 2f * half.X, 2f * half.Y);
+        return new ScreenRect(middle.X - half.X, middle.Y - half.Y, 2f * half.X, 2f * half.Y);
     }
 }
