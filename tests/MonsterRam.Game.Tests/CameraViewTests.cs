@@ -94,11 +94,8 @@ public class CameraViewTests
     [MemberData(nameof(Levels))]
     public void Neither_camera_enters_the_arena_or_loses_its_subject_behind_it_on_the_built_in_players_path(int level)
     {
-        using var s = new GameSession(GameContent.Default);
-        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
-        s.Play(level: level);
+        using var s = DrivenByTheBuiltInPlayer(level);
         var gm = s.Gm;
-        s.Host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.1);
         int chaseFrames = 0, wreckFrames = 0;
         var faults = new List<string>();
         // To the end of the level, or two minutes of its play: the checks need frames, not the finish.
@@ -143,11 +140,8 @@ public class CameraViewTests
     [InlineData(12)] // the side view of a hard hit, with other cars about, and reversing away after
     public void The_chase_view_never_whips_round_or_jumps_while_the_built_in_player_rams(int level)
     {
-        using var s = new GameSession(GameContent.Default);
-        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
-        s.Play(level: level);
+        using var s = DrivenByTheBuiltInPlayer(level);
         var gm = s.Gm;
-        s.Host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.1);
         var chase = gm.GameplayCamera.GetComponent<Gameplay.ChaseCamera>()!;
         Vector3? lastEye = null;
         Quaternion lastTurn = default;
@@ -178,6 +172,16 @@ public class CameraViewTests
         }, maxSeconds: 120);
         Assert.True(faults.Count == 0, $"{faults.Count} faults in {frames} frames: {string.Join("; ", faults.Take(8))}");
         Assert.True(frames > 600 && sideFrames > 0, $"{frames} frames, {sideFrames} of the side view");
+    }
+
+    /// <summary>A level played by the built-in player, its opening flight over.</summary>
+    private static GameSession DrivenByTheBuiltInPlayer(int level)
+    {
+        var s = new GameSession(GameContent.Default);
+        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
+        s.Play(level: level);
+        s.Host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.1);
+        return s;
     }
 
     private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
