@@ -201,14 +201,13 @@ public sealed class ChaseCamera : Component
                 {
                     var car = _near[i].SceneObject;
                     var at = level!.PlaceOf(car);
-                    if (at >= 0) Consider(ref nearest, car, at, truck, forward, side);
+                    if (at >= 0) Consider(ref nearest, level, at, truck, forward, side);
                 }
                 _near.Clear();
             }
             else
             {
-                var cars = level!.Cars;
-                for (var i = 0; i < cars.Length; i++) Consider(ref nearest, cars[i], i, truck, forward, side);
+                for (var i = 0; i < level!.Cars.Length; i++) Consider(ref nearest, level, i, truck, forward, side);
             }
             if (nearest.Car is { } framed)
             {
@@ -240,11 +239,10 @@ public sealed class ChaseCamera : Component
         public float Across;
     }
 
-    private static void Consider(ref FramingChoice nearest, SceneObject? car, int place, Vector3 truck, Vector3 forward, Vector3 side)
+    private static void Consider(ref FramingChoice nearest, LevelHandler level, int place, Vector3 truck, Vector3 forward, Vector3 side)
     {
-        if (!car.Exists() || !car!.ActiveInHierarchy) return;
-        var box = car.GetComponent<BoxCollider>();
-        if (box is null || !box.IsTrigger || !box.Enabled) return;
+        if (!level.IsIntact(place)) return;
+        var car = level.Cars[place];
         var to = car.Transform.Position - truck;
         to.Y = 0f;
         var ahead = Vector3.Dot(to, forward);

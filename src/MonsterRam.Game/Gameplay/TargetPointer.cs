@@ -135,11 +135,11 @@ public sealed class TargetPointer : Component
         if (!level.Exists()) return null;
         SceneObject? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var car in level.Cars)
+        var cars = level.Cars;
+        for (var i = 0; i < cars.Length; i++)
         {
-            if (!car.Exists() || !car.ActiveInHierarchy) continue;
-            var box = car.GetComponent<BoxCollider>();
-            if (box is null || !box.IsTrigger || !box.Enabled) continue;
+            if (!level.IsIntact(i)) continue;
+            var car = cars[i];
             intact++;
             var d = Vector3.DistanceSquared(car.Transform.Position, from);
             if (d < bestDistance)
