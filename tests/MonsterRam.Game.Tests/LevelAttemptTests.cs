@@ -162,6 +162,26 @@ public sealed class LevelAttemptTests
     }
 
     [Fact]
+    public void The_pointer_finds_the_nearest_intact_car_near_or_far_and_the_first_listed_of_two_as_near()
+    {
+        using var a = new Arena("Car1", "Car2", "Car3", "Car4");
+        // From the truck at the middle: car 1 far off, car 2 at middle range, cars 3 and 4 near and equally so.
+        var places = new[] { (0f, 150f), (50f, 0f), (-5f, 0f), (5f, 0f) };
+        for (var i = 0; i < places.Length; i++) a.Car(i + 1).Transform.Position = new Vector3(places[i].Item1, 0.05f, places[i].Item2);
+        a.Attempt.Phase = AttemptPhase.Driving;
+        foreach (var (next, intact) in new[] { (3, 4), (4, 3), (2, 2), (1, 1) })
+        {
+            a.Host.Step();
+            Assert.Same(a.Car(next), a.Pointer.Target);
+            Assert.Equal(intact, a.Pointer.IntactCars);
+            a.Car(next).GetComponent<BoxCollider>()!.Enabled = false;
+        }
+        a.Host.Step();
+        Assert.Null(a.Pointer.Target);
+        Assert.Equal(0, a.Pointer.IntactCars);
+    }
+
+    [Fact]
     public void A_ram_the_truck_lands_shakes_the_chase_camera_that_follows_it()
     {
         using var a = new Arena();

@@ -193,7 +193,7 @@ public sealed class ChaseCamera : Component
         {
             var nearest = new FramingChoice(FrameRange);
             // Only the cars round the truck can be in range: the physics grid names them, so a crowd's far cars cost nothing.
-            var reach = new Vector2(FrameRange + CarBoxReach);
+            var reach = new Vector2(FrameRange + LevelHandler.BoxReach);
             _near.Clear();
             if (World.Physics.CollidersNear(new Vector2(truck.X, truck.Z) - reach, new Vector2(truck.X, truck.Z) + reach, _near))
             {
@@ -221,12 +221,6 @@ public sealed class ChaseCamera : Component
         if (Framed is null) _lastGap = float.MaxValue;
         _frame = MathUtil.MoveTowards(_frame, closeness, (closeness > _frame ? 2.5f : 0.8f) * dt);
     }
-
-    /// <summary>
-    /// How far past its own place a car's hit box may reach on the ground, metres: a car whose place is in range has its box
-    /// in the grid's cells round the truck.
-    /// </summary>
-    private const float CarBoxReach = 8f;
 
     private readonly List<Collider> _near = new();
 

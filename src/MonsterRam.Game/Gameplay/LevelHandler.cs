@@ -1,3 +1,4 @@
+using System.Numerics;
 using MonsterRam.Engine;
 
 namespace MonsterRam.Game.Gameplay;
@@ -40,6 +41,67 @@ public sealed class LevelHandler : Component
         // An entry of the array was replaced since it was indexed.
         IndexPlaces();
         return _places.TryGetValue(car, out at) ? at : -1;
+    }
+
+    /// <summary>
+    /// How far past its own place a car's hit box may reach on the ground, metres: a car whose place lies within some
+    /// distance of a point has its box in the physics grid's cells that far and this much more round the point.
+    /// </summary>
+    public const float BoxReach = 8f;
+
+    /// <summary>The first search's reach round the point, metres; each next one doubles it.</summary>
+    private const float FirstReach = 32f;
+
+    private readonly List<Collider> _near = new();
+
+    /// <summary>
+    /// The intact car nearest to <paramref name="from"/> (on equal distances the first listed), or null when none is. It
+    /// looks at the cars the physics grid holds round the point, widening the search until the nearest it finds lies
+    /// within the search's reach, so that none outside could be nearer; where the grid cannot answer, at every car.
+    /// </summary>
+    public SceneObject? NearestIntact(Vector3 from)
+    {
+        for (var reach = FirstReach; ; reach *= 2f)
+        {
+            var grow = new Vector2(reach + BoxReach);
+            var ground = new Vector2(from.X, from.Z);
+            _near.Clear();
+            if (!World.Physics.CollidersNear(ground - grow, ground + grow, _near)) break;
+            var best = -1;
+            var bestDistance = float.MaxValue;
+            for (var i = 0; i < _near.Count; i++)
+            {
+                var at = PlaceOf(_near[i].SceneObject);
+                if (at < 0 || !IsIntact(at)) continue;
+                var d = Vector3.DistanceSquared(Cars[at].Transform.Position, from);
+                if (d < bestDistance || (d == bestDistance && at < best)) (best, bestDistance) = (at, d);
+            }
+            _near.Clear();
+            if (best >= 0 && bestDistance <= reach * reach) return Cars[best];
+        }
+        return NearestOfAll(from);
+    }
+
+    private SceneObject? NearestOfAll(Vector3 from)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < Cars.Length; i++)
+        {
+            if (!IsIntact(i)) continue;
+            var d = Vector3.DistanceSquared(Cars[i].Transform.Position, from);
+            if (d < bestDistance) (best, bestDistance) = (Cars[i], d);
+        }
+        return best;
+    }
+
+    /// <summary>How many of the level's cars are intact.</summary>
+    public int CountIntact()
+    {
+        var n = 0;
+        for (var i = 0; i < Cars.Length; i++)
+            if (IsIntact(i)) n++;
+        return n;
     }
 
     private void IndexPlaces()
