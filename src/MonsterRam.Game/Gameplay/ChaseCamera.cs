@@ -234,33 +234,63 @@ public sealed class ChaseCamera : Component
         var level = Attempt?.Cars;
         if (level.Exists())
         {
-            var best = FrameRange;
-            var bestAcross = 0f;
-            foreach (var car in level!.Cars)
+            var nearest = new FramingChoice(FrameRange);
+            // Only the cars round the truck can be in range: the physics grid names them, so a crowd's far cars cost nothing.
+            var reach = new Vector2(FrameRange + LevelHandler.BoxReach);
+            _near.Clear();
+            if (World.Physics.CollidersNear(new Vector2(truck.X, truck.Z) - reach, new Vector2(truck.X, truck.Z) + reach, _near))
             {
-                if (!car.Exists() || !car.ActiveInHierarchy) continue;
-                var box = car.GetComponent<BoxCollider>();
-                if (box is null || !box.IsTrigger || !box.Enabled) continue;
-                var to = car.Transform.Position - truck;
-                to.Y = 0f;
-                var ahead = Vector3.Dot(to, forward);
-                var across = Vector3.Dot(to, side);
-                var distance = to.Length();
-                if (ahead <= 0f || MathF.Abs(across) > ahead * 0.8f + 3f || distance >= best) continue;
-                best = distance;
-                Framed = car;
-                _framedPoint = car.Transform.Position;
-                bestAcross = across;
+                for (var i = 0; i < _near.Count; i++)
+                {
+                    var car = _near[i].SceneObject;
+                    var at = level!.PlaceOf(car);
+                    if (at >= 0) Consider(ref nearest, level, at, truck, forward, side);
+                }
+                _near.Clear();
             }
-            if (Framed is not null)
+            else
             {
-                _leanSide = LeanSide(target, forward, side, bestAcross);
-                closeness = Math.Clamp((FrameRange - best) / (FrameRange - FrameNear), 0f, 1f);
-                WatchForHardHit(target, Framed, forward, dt);
+                for (var i = 0; i < level!.Cars.Length; i++) Consider(ref nearest, level, i, truck, forward, side);
+            }
+            if (nearest.Car is { } framed)
+            {
+                Framed = framed;
+                _framedPoint = framed.Transform.Position;
+                _leanSide = LeanSide(target, forward, side, nearest.Across);
+                closeness = Math.Clamp((FrameRange - nearest.Distance) / (FrameRange - FrameNear), 0f, 1f);
+                WatchForHardHit(target, framed, forward, dt);
             }
         }
         if (Framed is null) _lastGap = float.MaxValue;
         _frame = MathUtil.MoveTowards(_frame, closeness, (closeness > _frame ? 2.5f : 0.8f) * dt);
+    }
+
+    private readonly List<Collider> _near = new();
+
+    /// <summary>The nearest intact car ahead so far: on equal distances the one earlier in the level's list.</summary>
+    private struct FramingChoice(float range)
+    {
+        public SceneObject? Car;
+        public int Place = int.MaxValue;
+        public float Distance = range;
+        public float Across;
+    }
+
+    private static void Consider(ref FramingChoice nearest, LevelHandler level, int place, Vector3 truck, Vector3 forward, Vector3 side)
+    {
+        if (!level.IsIntact(place)) return;
+        var car = level.Cars[place];
+        var to = car.Transform.Position - truck;
+        to.Y = 0f;
+        var ahead = Vector3.Dot(to, forward);
+        var across = Vector3.Dot(to, side);
+        var distance = to.Length();
+        if (ahead <= 0f || MathF.Abs(across) > ahead * 0.8f + 3f) return;
+        if (distance > nearest.Distance || (distance == nearest.Distance && (nearest.Car is null || place >= nearest.Place))) return;
+        nearest.Car = car;
+        nearest.Place = place;
+        nearest.Distance = distance;
+        nearest.Across = across;
     }
 
     /// <summary>
