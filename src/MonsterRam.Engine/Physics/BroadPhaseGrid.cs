@@ -221,6 +221,70 @@ internal sealed class BroadPhaseGrid
                 Remove(x, z, c.Slot);
     }
 
+    // Kept for the next renumbering, so it allocates nothing once the slots stop growing.
+    private ColliderSlot[] _spareSlots = [];
+    private long[] _renumberKeys = [];
+    private int[] _newSlot = [];
+
+    /// <summary>Slots in use or free; a renumbering is worth its cost only among many.</summary>
+    public int SlotCount => _slotCount;
+
+    // A renumbering key: the cell row, the cell, the old slot, in 21 bits each.
+    private const int KeyBits = 21;
+    private const int KeyHalf = 1 << (KeyBits - 1);
+
+    private static long KeyPart(int cell) => Math.Clamp(cell, -KeyHalf, KeyHalf - 1) + KeyHalf;
+
+    /// <summary>
+    /// Lays the slots out again by where their colliders stand, cell row by cell row, and closes the gaps of freed
+    /// slots, so a search's candidates lie near each other in the array rather than where their colliders happened
+    /// to join. Every collider, cell and list gets its slot's new number in place, so the cells hand out the same
+    /// colliders in the same order as before. Slot numbers held elsewhere are stale afterwards.
+    /// </summary>
+    public void Renumber()
+    {
+        if (_slotCount >= 1 << KeyBits) return;
+        if (_renumberKeys.Length < _slotCount)
+        {
+            _renumberKeys = new long[_slots.Length];
+            _newSlot = new int[_slots.Length];
+        }
+        var live = 0;
+        for (var s = 0; s < _slotCount; s++)
+        {
+            ref var slot = ref _slots[s];
+            if (slot.Collider is null) continue;
+            // Placed by the bounds the slot holds (stale ones only place a collider a little off), so the collider
+            // objects are left alone but for their new number.
+            _renumberKeys[live++] = (KeyPart(CellOf(slot.Min.Z)) << (2 * KeyBits)) | (KeyPart(CellOf(slot.Min.X)) << KeyBits) | (long)s;
+        }
+        Array.Sort(_renumberKeys, 0, live);
+        if (_spareSlots.Length < _slots.Length) _spareSlots = new ColliderSlot[_slots.Length];
+        var next = _spareSlots;
+        for (var k = 0; k < live; k++)
+        {
+            var s = (int)(_renumberKeys[k] & ((1L << KeyBits) - 1));
+            next[k] = _slots[s];
+            next[k].Collider!.Slot = k;
+            _newSlot[s] = k;
+        }
+        Array.Clear(next, live, next.Length - live);
+        for (var i = 0; i < _counts.Length; i++)
+        {
+            var cell = _dense.AsSpan(i * CellCapacity, Math.Min(_counts[i], CellCapacity));
+            for (var j = 0; j < cell.Length; j++) cell[j] = _newSlot[cell[j]];
+        }
+        foreach (var list in _cells.Values)
+            for (var j = 0; j < list.Count; j++) list[j] = _newSlot[list[j]];
+        for (var j = 0; j < _oversized.Count; j++) _oversized[j] = _newSlot[_oversized[j]];
+        // The old array is kept for the next time, emptied so it holds no collider alive.
+        Array.Clear(_slots);
+        _spareSlots = _slots;
+        _slots = next;
+        _slotCount = live;
+        _freeSlots.Clear();
+    }
+
     /// <summary>Cells hold their slots in no order (queries are sorted by their callers), so the last fills the gap.</summary>
     private static void SwapRemove(List<int> list, int slot)
     {
