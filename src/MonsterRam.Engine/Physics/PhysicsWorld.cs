@@ -232,11 +232,6 @@ public sealed partial class PhysicsWorld
     {
         if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
         PlaceStates();
-        if (_step % RenumberSteps == 0 && _grid.SlotCount >= RenumberFrom)
-        {
-            _grid.Renumber();
-            _laidOutSolids = _laidOutTriggers = -1;
-        }
         LayOutSolids();
         LayOutTriggers();
         var bodies = States.AsSpan(0, _stateCount);
@@ -299,15 +294,6 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Number of the current solver pass; a body is solved in every pass up to its <see cref="Rigidbody.AwakeThrough"/>.</summary>
     private int _pass;
-
-    /// <summary>
-    /// Every so many steps a large world lays its broad-phase slots out again by place (<see cref="BroadPhaseGrid.Renumber"/>),
-    /// as things move away from where they joined: a second or so of driving moves a car by about a cell.
-    /// </summary>
-    public const int RenumberSteps = 64;
-
-    /// <summary>Slots from which the renumbering pays: below this the slots stay in the caches wherever they lie.</summary>
-    public const int RenumberFrom = 4096;
 
     /// <summary>Number of the current fixed step.</summary>
     private int _step;

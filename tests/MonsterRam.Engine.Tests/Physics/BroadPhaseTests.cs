@@ -145,66 +145,6 @@ public sealed class BroadPhaseTests
         AssertSeen("some back, one far away");
     }
 
-    [Fact]
-    public void ALargeWorld_LaidOutAgainByPlace_StillSeesSolvesAndTriggersAsBefore()
-    {
-        // More colliders than the world keeps in the order they joined: boxes over a wide ground, made in an order
-        // that has nothing to do with their places and a third of them switched off, so the slots have gaps; a body
-        // falling onto one box, and a trigger a mover will reach. The steps lay the slots out again on the way.
-        const int side = 72;
-        var boxes = new SceneObject[side * side];
-        SceneObject faller = null!, mover = null!;
-        var journal = new List<string>();
-        using var host = Scenes.Host(w =>
-        {
-            Ground(w, "Ground", 2000f);
-            for (var k = 0; k < boxes.Length; k++)
-            {
-                var i = k * 2_677 % boxes.Length; // a scramble: 2,677 is prime to 72 x 72
-                boxes[i] = Box(w, "Box" + i, new Vector3(i % side * 12f - 430f, 0.5f, i / side * 12f - 430f));
-            }
-            for (var i = 0; i < boxes.Length; i += 3) boxes[i].SetActive(false);
-            faller = Box(w, "Faller", boxes[1].Transform.Position + new Vector3(0f, 3f, 0f));
-            faller.AddComponent<Rigidbody>();
-            var gate = w.Probe("Gate");
-            gate.Label = "Gate";
-            gate.Journal = journal;
-            gate.Transform.Position = new Vector3(500f, 0.5f, 500f);
-            gate.SceneObject.AddComponent<BoxCollider>().IsTrigger = true;
-            mover = Box(w, "Mover", new Vector3(-500f, 0.5f, -500f));
-            mover.AddComponent<Rigidbody>().IsKinematic = true;
-        });
-        var physics = host.World.Physics;
-        void AssertSeen(string when)
-        {
-            for (var i = 0; i < boxes.Length; i += 7)
-            {
-                var p = boxes[i].Transform.Position;
-                var hitSomething = physics.Raycast(new Ray(new Vector3(p.X, 20f, p.Z), -MathUtil.WorldUp), 19.4f, out var hit, staticOnly: true);
-                var expected = boxes[i].ActiveSelf ? boxes[i].Name : null;
-                Assert.True(expected == (hitSomething ? hit.Collider.SceneObject.Name : null), $"{when}: box {i}");
-            }
-        }
-
-        host.Step(PhysicsWorld.RenumberSteps + 10);
-        // Laid out again: the active colliders hold the first slots, one each, with no gaps.
-        var slots = host.World.Objects.Select(o => o.GetComponent<Collider>()).Where(c => c is { InPhysics: true }).Select(c => c!.Slot).Order().ToList();
-        Assert.Equal(Enumerable.Range(0, slots.Count), slots);
-        AssertSeen("laid out again");
-        // Landed on its box, not through it: the solver found the box by its new slot.
-        Assert.Equal(1.5f, faller.Transform.Position.Y, 0.05f);
-
-        // Switched on and off after the layout (new slots at the end, freed ones reused), then laid out once more.
-        for (var i = 0; i < boxes.Length; i += 6) boxes[i].SetActive(true);
-        for (var i = 1; i < boxes.Length; i += 10) boxes[i].SetActive(i == 1);
-        AssertSeen("changed after");
-        mover.Transform.Position = new Vector3(500f, 0.5f, 500f);
-        host.Step(PhysicsWorld.RenumberSteps);
-        AssertSeen("laid out once more");
-        Assert.Equal(1.5f, faller.Transform.Position.Y, 0.05f);
-        Assert.Single(journal, j => j == "Gate:OnTriggerEnter");
-    }
-
     private static SceneObject Ground(World w, string name, float size)
     {
         var obj = w.CreateObject(name);
