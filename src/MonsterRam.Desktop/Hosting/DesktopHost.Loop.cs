@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Desktop.Rendering;
 using MonsterRam.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace MonsterRam.Desktop.Hosting;
 
@@ -11,9 +13,8 @@ public sealed partial class DesktopHost
     private int _framesToCollect = -1;
 
     /// <summary>
-    /// Frames after a scene load before the host asks for a background full collection: by then the
-    /// old scene has left every list (the renderer's read them, the unread ones settled at a frame's
-    /// end), so the collection frees it with the large buffers that only a full collection returns.
+    /// Frames after a scene load before the host gives back what the old scene held (<see cref="SceneMemory"/>):
+    /// by then it has left every list (the renderer's read them, the unread ones settled at a frame's end).
     /// </summary>
     private const int CollectFramesAfterLoad = 3;
 
@@ -72,15 +73,14 @@ public sealed partial class DesktopHost
         World scene = shown.App.SceneSource ?? shown;
         if (scene != shown) scene.PrepareDrawing();
         shown.PrepareDrawing();
+        // A software renderer compiles code for its triangle set-up and first pipeline states the first time anything
+        // is drawn, which the clear does not need: the window's first frame is its clear alone, in the colour the
+        // scene opens on (the splash's background), and everything is drawn from the next frame on, a moment later.
+        // A frame that is captured is drawn whole.
+        bool clearOnly = Frames == 0 && ClearFirstFrame && _requestedShots.Count == 0 && _playerShot is null && shown == world;
         Raylib.BeginDrawing();
-        Scene.Draw(scene);
-        Widgets.Draw(shown, overClear: !Scene.HadCamera);
-        if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
-        LogOverlay.Draw(Widgets.Text);
-        Capture(deltaSeconds);
-        // After the capture, so a notice is never in the picture it tells of.
-        Notices.Advance(Raylib.GetFrameTime());
-        Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
+        if (clearOnly) Raylib.ClearBackground(OpeningColor(scene, shown));
+        else Draw(world, shown, scene, deltaSeconds);
         if (Frames == 0) StartupTimeline.Mark("first_draw");
         Raylib.EndDrawing();
         if (Frames == 0)
@@ -101,16 +101,33 @@ public sealed partial class DesktopHost
         return !world.App.QuitRequested && !shown.App.QuitRequested;
     }
 
+    /// <summary>The scene's 3D view, the widgets and the overlays, with this frame's capture.</summary>
+    private void Draw(World world, World shown, World scene, float deltaSeconds)
+    {
+        Scene.Draw(scene);
+        Widgets.Draw(shown, overClear: !Scene.HadCamera);
+        if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
+        LogOverlay.Draw(Widgets.Text);
+        Capture(deltaSeconds);
+        // After the capture, so a notice is never in the picture it tells of.
+        Notices.Advance(Raylib.GetFrameTime());
+        Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
+    }
+
+    /// <summary>What the first frame clears to: the first widget where it fills the screen as a clear would and no 3D view shows, else the sky.</summary>
+    private Color OpeningColor(World scene, World shown) =>
+        (scene.Rendering.DrawingCamera is null ? Widgets.BackdropOf(shown) : null) ?? ColorConversion.ToRaylib(scene.Rendering.SkyColor);
+
     /// <summary>
     /// A level's objects and pictures are garbage once the next scene stands, but a long session in one
-    /// level rarely reaches a full collection, so the resident set would keep them. A background
-    /// collection a few frames after each load gives them back without holding the frame.
+    /// level rarely reaches a full collection, so the resident set would keep them: a few frames after
+    /// each load the host gives them back.
     /// </summary>
     private void CollectAfterLoad(bool loaded)
     {
         if (loaded) _framesToCollect = CollectFramesAfterLoad;
         if (_framesToCollect < 0 || _framesToCollect-- > 0) return;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        SceneMemory.GiveBack();
     }
 
     private void HandleWindowEvents(World world)
