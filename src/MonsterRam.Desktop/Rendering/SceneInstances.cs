@@ -18,7 +18,6 @@ internal sealed class SceneInstances
     public const int Nothing = Quad + 1;
     private const int Dead = -1;
 
-    private readonly Dictionary<MeshRenderer, int> _slots = new(ReferenceEqualityComparer.Instance);
     private MeshRenderer?[] _owners = new MeshRenderer?[256];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private Bounds[] _bounds = new Bounds[256];
@@ -101,8 +100,9 @@ internal sealed class SceneInstances
         RenderSettings settings = world.Rendering;
         settings.TracksChanges = true;
         settings.ClearChanges();
+        for (int i = 0; i < _count; i++)
+            if (_owners[i] is { } old) old.DrawSlot = -1;
         Array.Clear(_owners, 0, _count);
-        _slots.Clear();
         _count = 0;
         _dead = 0;
         _quadsStale = true;
@@ -113,7 +113,8 @@ internal sealed class SceneInstances
     private void Apply(MeshRenderer r)
     {
         bool drawn = r.InActiveList && !r.IsDestroyed;
-        if (_slots.TryGetValue(r, out int slot))
+        int slot = r.DrawSlot;
+        if ((uint)slot < (uint)_count && _owners[slot] == r)
         {
             if (drawn)
             {
@@ -121,7 +122,7 @@ internal sealed class SceneInstances
                 return;
             }
             if (_bounds[slot].Kind == Quad) _quadsStale = true;
-            _slots.Remove(r);
+            r.DrawSlot = -1;
             _owners[slot] = null;
             _bounds[slot] = _bounds[slot] with { Kind = Dead };
             _dead++;
@@ -154,7 +155,7 @@ internal sealed class SceneInstances
         Array.Copy(_bounds, lo, _bounds, lo + 1, moved);
         Array.Copy(_blobs, lo, _blobs, lo + 1, moved);
         _count++;
-        for (int i = lo + 1; i < _count; i++) _slots[_owners[i]!] = i;
+        for (int i = lo + 1; i < _count; i++) _owners[i]!.DrawSlot = i;
         Place(lo, r);
     }
 
@@ -168,7 +169,7 @@ internal sealed class SceneInstances
     private void Place(int slot, MeshRenderer r)
     {
         _owners[slot] = r;
-        _slots[r] = slot;
+        r.DrawSlot = slot;
         _blobs[slot] = new BlobGround { Stale = true };
         Fill(slot, r);
     }
@@ -222,7 +223,7 @@ internal sealed class SceneInstances
                 _instances[to] = _instances[from];
                 _bounds[to] = _bounds[from];
                 _blobs[to] = _blobs[from];
-                _slots[r] = to;
+                r.DrawSlot = to;
             }
             to++;
         }
