@@ -22,6 +22,8 @@ internal sealed class SceneInstances
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private Bounds[] _bounds = new Bounds[256];
     private BlobGround[] _blobs = new BlobGround[256];
+    // The view-test spheres again, a lane a coordinate, for the test eight at a time; the capacity stays a multiple of eight.
+    private float[] _sphereX = new float[256], _sphereY = new float[256], _sphereZ = new float[256], _sphereRadius = new float[256];
     private readonly List<MeshRenderer> _quads = new();
     private bool _quadsStale;
     private int _count;
@@ -48,6 +50,20 @@ internal sealed class SceneInstances
     public Action<MeshRenderer>? FileMesh { get; set; }
 
     public ReadOnlySpan<Bounds> AllBounds => _bounds.AsSpan(0, _count);
+
+    /// <summary>
+    /// The slots' view-test spheres as separate lanes (centre x, y, z and radius), as many as <see cref="Count"/>
+    /// rounded up to a multiple of <see cref="ViewFrustum.Lanes"/>: what lies past the count means nothing.
+    /// </summary>
+    public ReadOnlySpan<float> SphereX => _sphereX.AsSpan(0, PaddedCount);
+
+    public ReadOnlySpan<float> SphereY => _sphereY.AsSpan(0, PaddedCount);
+
+    public ReadOnlySpan<float> SphereZ => _sphereZ.AsSpan(0, PaddedCount);
+
+    public ReadOnlySpan<float> SphereRadius => _sphereRadius.AsSpan(0, PaddedCount);
+
+    private int PaddedCount => (_count + ViewFrustum.Lanes - 1) / ViewFrustum.Lanes * ViewFrustum.Lanes;
 
     public ref readonly Matrix4x4 Instance(int slot) => ref _instances[slot];
 
@@ -154,6 +170,10 @@ internal sealed class SceneInstances
         Array.Copy(_instances, lo, _instances, lo + 1, moved);
         Array.Copy(_bounds, lo, _bounds, lo + 1, moved);
         Array.Copy(_blobs, lo, _blobs, lo + 1, moved);
+        Array.Copy(_sphereX, lo, _sphereX, lo + 1, moved);
+        Array.Copy(_sphereY, lo, _sphereY, lo + 1, moved);
+        Array.Copy(_sphereZ, lo, _sphereZ, lo + 1, moved);
+        Array.Copy(_sphereRadius, lo, _sphereRadius, lo + 1, moved);
         _count++;
         for (int i = lo + 1; i < _count; i++) _owners[i]!.DrawSlot = i;
         Place(lo, r);
@@ -184,15 +204,20 @@ internal sealed class SceneInstances
             kind = (int)PrimitiveShape.Box + (r.Unlit ? Shapes : 0);
         }
         if (kind == Quad || _bounds[slot].Kind == Quad) _quadsStale = true;
-        _bounds[slot] = new Bounds(m.Translation, ViewFrustum.UnitShapeRadius(m), kind, r.CastsShadowBlob);
+        float radius = ViewFrustum.UnitShapeRadius(m);
+        _bounds[slot] = new Bounds(m.Translation, radius, kind, r.CastsShadowBlob);
+        _sphereX[slot] = m.M41;
+        _sphereY[slot] = m.M42;
+        _sphereZ[slot] = m.M43;
+        _sphereRadius[slot] = radius;
         _instances[slot] = kind < Quad ? MatrixConversion.ToInstance(m, ColorConversion.ToRaylib(r.Color)) : default;
         if (!r.CastsShadowBlob) return;
         float halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() / 2;
-        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.85f;
+        float blobRadius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.85f;
         // Just under the object, so its own collider is not the ground.
         Vector3 origin = m.Translation - new Vector3(0, halfHeight + 0.01f, 0);
         ref BlobGround blob = ref _blobs[slot];
-        if (blob.Stale || blob.Origin != origin || blob.Radius != radius) blob = new BlobGround(origin, radius, default, false, true);
+        if (blob.Stale || blob.Origin != origin || blob.Radius != blobRadius) blob = new BlobGround(origin, blobRadius, default, false, true);
     }
 
     private static int KindOf(MeshRenderer r)
@@ -223,6 +248,10 @@ internal sealed class SceneInstances
                 _instances[to] = _instances[from];
                 _bounds[to] = _bounds[from];
                 _blobs[to] = _blobs[from];
+                _sphereX[to] = _sphereX[from];
+                _sphereY[to] = _sphereY[from];
+                _sphereZ[to] = _sphereZ[from];
+                _sphereRadius[to] = _sphereRadius[from];
                 r.DrawSlot = to;
             }
             to++;
@@ -239,5 +268,9 @@ internal sealed class SceneInstances
         Array.Resize(ref _instances, size);
         Array.Resize(ref _bounds, size);
         Array.Resize(ref _blobs, size);
+        Array.Resize(ref _sphereX, size);
+        Array.Resize(ref _sphereY, size);
+        Array.Resize(ref _sphereZ, size);
+        Array.Resize(ref _sphereRadius, size);
     }
 }
