@@ -191,7 +191,7 @@ public sealed class AutoPlayer : Component
     {
         var dt = World.Clock.DeltaTime;
         var truck = gm.CurrentCar.Transform;
-        var target = TargetPointer.Nearest(gm.Attempt, truck.Position, out _);
+        var target = TargetPointer.Nearest(gm.Attempt, truck.Position);
         if (target is null)
         {
             input.HoldAxis(InputAxis.Vertical, 0f);

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace MonsterRam.Engine;
 
-/// <summary>Everything a frame's <see cref="InputState"/> holds, copied out so frames can be compared and restored.</summary>
+/// <summary>
+/// Everything a frame's <see cref="InputState"/> holds as its source wrote it, copied out so frames can be compared
+/// and restored: the axes before the bindings add to them, which a replay applies again from its header.
+/// </summary>
 internal sealed class InputSnapshot
 {
     public const int ButtonCount = 3;
@@ -16,7 +19,7 @@ internal sealed class InputSnapshot
     public void Capture(InputState state)
     {
         for (var k = 0; k < Keys.Length; k++) Keys[k] = state.GetKey((Key)k);
-        for (var a = 0; a < Axes.Length; a++) Axes[a] = state.GetAxis(InputAxis.All[a]);
+        for (var a = 0; a < Axes.Length; a++) Axes[a] = state.GetSourceAxis(InputAxis.All[a]);
         for (var b = 0; b < ButtonCount; b++) Buttons[b] = state.GetPointerButton(b);
         Pointer = state.PointerPosition;
         Scroll = state.Scroll;

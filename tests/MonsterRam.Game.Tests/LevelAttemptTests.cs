@@ -9,15 +9,17 @@ namespace MonsterRam.Game.Tests;
 /// </summary>
 public sealed class LevelAttemptTests
 {
-    /// <summary>A level with two cars and a truck built for one attempt, on flat ground, with a camera that draws.</summary>
+    /// <summary>A level with two cars (or the tags given) and a truck built for one attempt, on flat ground, with a camera that draws.</summary>
     private sealed class Arena : IDisposable
     {
-        public Arena()
+        public Arena() : this("Car1", "Car2") { }
+
+        public Arena(params string[] tags)
         {
             Host.World.RegisterScene("Arena", w =>
             {
                 TestContent.FlatGround(w);
-                Level = ArenaBuilder.Build(w, TestContent.Level(1, 2, "Car1", "Car2"), Attempt);
+                Level = ArenaBuilder.Build(w, TestContent.Level(1, tags.Length, tags), Attempt);
                 Truck = TruckBuilder.Build(w, TestContent.Truck("T", 0), 0, Attempt);
                 Truck.Transform.Position = new Vector3(0f, 0.05f, 0f);
                 var view = w.CreateObject("View");
@@ -132,6 +134,51 @@ public sealed class LevelAttemptTests
         a.Attempt.Phase = AttemptPhase.Paused;
         a.Host.Step();
         Assert.Null(a.Pointer.Target);
+    }
+
+    [Fact]
+    public void The_chase_camera_frames_the_nearest_intact_car_ahead_and_the_first_listed_of_two_as_near()
+    {
+        using var a = new Arena("Car1", "Car2", "Car3", "Car4", "Car5", "Car6");
+        // The truck at the middle faces +z. Car 2 is nearer but wrecked, car 3 behind, 4 and 5 equally near on either
+        // side, car 6 well out of range.
+        var places = new[] { (0f, 20f), (0f, 12f), (0f, -8f), (-6f, 8f), (6f, 8f), (0f, 70f) };
+        for (var i = 0; i < places.Length; i++) a.Car(i + 1).Transform.Position = new Vector3(places[i].Item1, 0.05f, places[i].Item2);
+        a.Car(2).GetComponent<BoxCollider>()!.Enabled = false;
+        a.Host.Step();
+        Assert.Same(a.Car(4), a.Chase.Framed);
+
+        a.Car(4).GetComponent<BoxCollider>()!.Enabled = false;
+        a.Host.Step();
+        Assert.Same(a.Car(5), a.Chase.Framed);
+
+        a.Car(5).SetActive(false);
+        a.Host.Step();
+        Assert.Same(a.Car(1), a.Chase.Framed);
+
+        a.Car(1).GetComponent<BoxCollider>()!.IsTrigger = false; // a wreck's box turns solid
+        a.Host.Step();
+        Assert.Null(a.Chase.Framed);
+    }
+
+    [Fact]
+    public void The_pointer_finds_the_nearest_intact_car_near_or_far_and_the_first_listed_of_two_as_near()
+    {
+        using var a = new Arena("Car1", "Car2", "Car3", "Car4");
+        // From the truck at the middle: car 1 far off, car 2 at middle range, cars 3 and 4 near and equally so.
+        var places = new[] { (0f, 150f), (50f, 0f), (-5f, 0f), (5f, 0f) };
+        for (var i = 0; i < places.Length; i++) a.Car(i + 1).Transform.Position = new Vector3(places[i].Item1, 0.05f, places[i].Item2);
+        a.Attempt.Phase = AttemptPhase.Driving;
+        foreach (var (next, intact) in new[] { (3, 4), (4, 3), (2, 2), (1, 1) })
+        {
+            a.Host.Step();
+            Assert.Same(a.Car(next), a.Pointer.Target);
+            Assert.Equal(intact, a.Pointer.IntactCars);
+            a.Car(next).GetComponent<BoxCollider>()!.Enabled = false;
+        }
+        a.Host.Step();
+        Assert.Null(a.Pointer.Target);
+        Assert.Equal(0, a.Pointer.IntactCars);
     }
 
     [Fact]

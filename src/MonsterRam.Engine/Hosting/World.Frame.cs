@@ -118,6 +118,7 @@ public sealed partial class World
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
+            RefreshRuns(c);
             SafeCall(c, static x => x.Start());
         }
         _pendingStart.RemoveAll(static c =>
@@ -143,14 +144,17 @@ public sealed partial class World
 
     private void RunLateUpdates() => RunEachFrame(_lateUpdatables, late: true);
 
-    /// <summary>Update or LateUpdate of every started, enabled component in the list; a failure is logged and the rest go on.</summary>
-    private void RunEachFrame(List<Component> components, bool late)
+    /// <summary>
+    /// Update or LateUpdate of every started, enabled component in the list that is not resting; a failure is logged and
+    /// the rest go on. A hook that switches a later component on or off in the list is heard at once, as its switch is.
+    /// </summary>
+    private void RunEachFrame(UpdateList components, bool late)
     {
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
+            if (!components.RunsAt(i)) continue;
             var c = components[i];
-            if (!c.Started || !c.EnabledHookCalled || c.IsDestroyed) continue;
             try
             {
                 if (late) c.LateUpdate();

@@ -8,9 +8,9 @@ public sealed partial class World
     private readonly List<Component> _components = new();
     // The components with an Update, one list per update order (lowest first), each in creation order:
     // a component joins the end of its order's list, since it is the newest.
-    private readonly List<List<Component>> _updatables = new();
+    private readonly List<UpdateList> _updatables = new();
     private readonly List<int> _updateOrders = new();
-    private readonly List<Component> _lateUpdatables = new();
+    private readonly UpdateList _lateUpdatables = new(late: true);
     private readonly List<Component> _addedWhileUpdating = new();
     private bool _updating;
     private readonly PublishedStatics _published = new();
@@ -98,9 +98,29 @@ public sealed partial class World
         {
             i = ~i;
             _updateOrders.Insert(i, c.UpdateOrder);
-            _updatables.Insert(i, new List<Component>());
+            _updatables.Insert(i, new UpdateList(late: false));
         }
-        _updatables[i].Add(c);
+        c.Updates = _updatables[i];
+        c.Updates.Add(c);
+    }
+
+    /// <summary>Brings the component's places in the update walks in line with its state; call after each change to it.</summary>
+    private void RefreshRuns(Component c)
+    {
+        c.Updates?.Refresh(c);
+        if (c.LateSlot >= 0) _lateUpdatables.Refresh(c);
+    }
+
+    /// <summary>
+    /// A component whose Update would change nothing until something wakes it tells the world so, and the world
+    /// skips it until it is woken (<paramref name="resting"/> false). Whoever wakes it must do so before the work
+    /// it brings would be due: the component's next place in the walk then runs it.
+    /// </summary>
+    internal void SetResting(Component c, bool resting)
+    {
+        if (c.Resting == resting) return;
+        c.Resting = resting;
+        RefreshRuns(c);
     }
 
     /// <summary>Brings a component's hooks in line with its object's activity and its enabled switch.</summary>
@@ -126,6 +146,7 @@ public sealed partial class World
         if (shouldBeEnabled && !c.EnabledHookCalled)
         {
             c.EnabledHookCalled = true;
+            RefreshRuns(c);
             SafeCall(c, static x => x.OnEnable());
             if (!c.Started && !c.PendingStart)
             {
@@ -136,6 +157,7 @@ public sealed partial class World
         else if (!shouldBeEnabled && c.EnabledHookCalled)
         {
             c.EnabledHookCalled = false;
+            RefreshRuns(c);
             SafeCall(c, static x => x.OnDisable());
         }
     }
@@ -242,11 +264,13 @@ public sealed partial class World
         if (c.EnabledHookCalled)
         {
             c.EnabledHookCalled = false;
+            RefreshRuns(c);
             SafeCall(c, static x => x.OnDisable());
         }
         if (c.Awoken) SafeCall(c, static x => x.OnDestroy());
         c.Unregister();
         c.IsDestroyed = true;
+        RefreshRuns(c);
         Widgets.MarkChanged();
         if (detach) c.SceneObject.ComponentList.Remove(c);
         _removedSinceCompaction = true;
@@ -257,8 +281,8 @@ public sealed partial class World
         _removedSinceCompaction = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        foreach (var list in _updatables) list.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdatables.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _updatables) list.RemoveDestroyed();
+        _lateUpdatables.RemoveDestroyed();
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 

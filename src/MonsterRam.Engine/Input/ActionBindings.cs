@@ -150,6 +150,7 @@ public sealed class ActionBindings
     /// <summary>Derives this frame's actions and the driving axes from the keys and gamepad controls the source wrote.</summary>
     internal void Apply(InputState state)
     {
+        state.KeepSourceAxes();
         for (var a = 0; a < ActionCount; a++)
         {
             var value = 0f;

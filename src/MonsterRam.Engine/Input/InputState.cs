@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly float[] _actions = new float[ActionBindings.ActionCount];
     private readonly float[] _previousActions = new float[ActionBindings.ActionCount];
     private readonly float[] _axes = new float[4];
+    private readonly float[] _sourceAxes = new float[4];
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _previousButtons = new bool[3];
 
@@ -83,6 +84,20 @@ public sealed class InputState
         if (i < 0) throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name));
         return _axes[i];
     }
+
+    /// <summary>
+    /// An axis as the source wrote it this frame, before the bindings added the driving keys and controls to
+    /// "Horizontal" and "Vertical": what a script or the built-in player holds, 0 from the devices.
+    /// </summary>
+    public float GetSourceAxis(string name)
+    {
+        var i = InputAxis.IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name));
+        return _sourceAxes[i];
+    }
+
+    /// <summary>Keeps the axes as the source left them; the bindings call it before adding their push.</summary>
+    internal void KeepSourceAxes() => Array.Copy(_axes, _sourceAxes, _axes.Length);
 
     public void SetAxis(string name, float value)
     {

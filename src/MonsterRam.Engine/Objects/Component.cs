@@ -53,6 +53,19 @@ public abstract class Component : EngineObject
     internal int Order;
     internal int UpdateOrder;
 
+    /// <summary>The world's list of this component's update order (null: no Update, or not listed yet) and its place there.</summary>
+    internal UpdateList? Updates;
+    internal int UpdateSlot = -1;
+
+    /// <summary>Its place in the world's late-update list, -1 for none.</summary>
+    internal int LateSlot = -1;
+
+    /// <summary>
+    /// Its Update would change nothing until something wakes it (an emitter with nothing to emit or move): the world
+    /// skips it meanwhile. Set through <see cref="World.SetResting"/>.
+    /// </summary>
+    internal bool Resting;
+
     /// <summary>Engine components that the world indexes (colliders, cameras, canvases...) hook in here.</summary>
     internal virtual void Register() { }
 

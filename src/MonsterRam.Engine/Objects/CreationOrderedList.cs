@@ -33,15 +33,23 @@ internal sealed class CreationOrderedList<T> where T : Component
         }
     }
 
+    /// <summary>Changes with every join and leave: a copy laid out from <see cref="Items"/> is out of date once it moves.</summary>
+    public int Version { get; private set; }
+
     public void Add(T item)
     {
+        Version++;
         // Left and back before anyone looked: it is still in its place.
         if (_leaving.Count > 0 && _leaving.Remove(item)) return;
         if (_items.Count == 0 || _items[^1].Order < item.Order) _items.Add(item);
         else _joining.Add(item);
     }
 
-    public void Remove(T item) => _leaving.Add(item);
+    public void Remove(T item)
+    {
+        Version++;
+        _leaving.Add(item);
+    }
 
     /// <summary>
     /// Applies the pending changes once they outnumber a quarter of the list (and a small floor), so a list

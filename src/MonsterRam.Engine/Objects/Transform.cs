@@ -26,9 +26,13 @@ public sealed class Transform
     // How many children hold valid world values (each says so in _listedClean), and which one while it is the
     // only one: marking this transform dirty then goes straight to that child, rather than to every child to
     // find it dirty already (a car's model, bar and effects stay dirty while its body moves every step).
+    // With several, the first 64 children's marks are also bits by their place in the list, so a mark goes,
+    // in the children's order, to those only.
     private int _cleanChildren;
     private Transform? _soleCleanChild;
     private bool _listedClean;
+    private ulong _cleanMask;
+    private int _indexInParent;
     private SmallList<MeshRenderer> _renderers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -165,6 +169,7 @@ public sealed class Transform
             {
                 _listedClean = true;
                 Parent._soleCleanChild = ++Parent._cleanChildren == 1 ? this : null;
+                if (_indexInParent < 64) Parent._cleanMask |= 1UL << _indexInParent;
             }
         }
         _worldDirty = false;
@@ -176,6 +181,7 @@ public sealed class Transform
         if (!_listedClean) return;
         _listedClean = false;
         Parent!._cleanChildren--;
+        if (_indexInParent < 64) Parent._cleanMask &= ~(1UL << _indexInParent);
         // Another may be the only one left, but which is not known: the next mark goes to every child.
         if (Parent._soleCleanChild == this) Parent._soleCleanChild = null;
     }
@@ -187,12 +193,27 @@ public sealed class Transform
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].OnTransformMoved();
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].MarkChanged();
         if (_cleanChildren == 0) return;
+        var listed = _cleanChildren;
+        var mask = _cleanMask;
         _cleanChildren = 0;
+        _cleanMask = 0;
         if (_soleCleanChild is { } only)
         {
             _soleCleanChild = null;
             only._listedClean = false;
             only.MarkDirty();
+            return;
+        }
+        // A child not listed is dirty already, and marking it would end at once: those listed are enough.
+        if (System.Numerics.BitOperations.PopCount(mask) == listed)
+        {
+            while (mask != 0)
+            {
+                var child = _children[System.Numerics.BitOperations.TrailingZeroCount(mask)];
+                mask &= mask - 1;
+                child._listedClean = false;
+                child.MarkDirty();
+            }
             return;
         }
         for (var i = 0; i < _children.Count; i++)
@@ -243,9 +264,17 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         LeaveCleanCount();
-        Parent?._children.Remove(this);
+        if (Parent is { } old)
+        {
+            old._children.RemoveAt(_indexInParent);
+            old.RenumberChildren(_indexInParent);
+        }
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            _indexInParent = parent._children.Count;
+            parent._children.Add(this);
+        }
         SceneObject.World.Widgets.MarkChanged();
         MarkDirty();
         SceneObject.World.Physics.OnHierarchyChanged();
@@ -275,6 +304,19 @@ public sealed class Transform
     {
         SweepChildren = false;
         _children.RemoveAll(static t => t.SceneObject.IsDestroyed);
+        RenumberChildren(0);
+    }
+
+    /// <summary>The children from <paramref name="from"/> on moved in the list: their places, and the clean bits, again.</summary>
+    private void RenumberChildren(int from)
+    {
+        _cleanMask = from >= 64 ? _cleanMask : _cleanMask & ((1UL << from) - 1);
+        for (var i = from; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            child._indexInParent = i;
+            if (child._listedClean && i < 64) _cleanMask |= 1UL << i;
+        }
     }
 
     /// <summary>The object is destroyed with its whole subtree: every child lets go of it at once.</summary>

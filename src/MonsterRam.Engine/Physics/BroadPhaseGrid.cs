@@ -20,6 +20,12 @@ internal struct ColliderSlot
 
     public bool Stale, Trigger;
 
+    /// <summary>
+    /// For a solid moving with an active body, that body's index in the physics world's state array, as of the
+    /// step's layout of the solids; -1 otherwise. What the solver reads to tell a dynamic neighbour.
+    /// </summary>
+    public int State;
+
     /// <summary>The collider's rigid body as of the physics world's last look at the hierarchy.</summary>
     public Rigidbody? Body;
 
@@ -81,7 +87,7 @@ internal sealed class BroadPhaseGrid
             slot = _slotCount++;
         }
         c.Slot = slot;
-        _slots[slot] = new ColliderSlot { Order = c.Order, Trigger = c.IsTrigger, Collider = c, Stale = true };
+        _slots[slot] = new ColliderSlot { Order = c.Order, Trigger = c.IsTrigger, Collider = c, Stale = true, State = -1 };
         Place(c, box);
     }
 

@@ -52,6 +52,22 @@ public sealed partial class PhysicsWorld
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
 
     /// <summary>
+    /// Adds to <paramref name="results"/> the active colliders in the grid's cells that meet the ground rectangle
+    /// (min, max), in no set order: every active collider whose box reaches into it, and some near it. False, adding
+    /// nothing, when the rectangle is too large for the grid to answer; the caller then walks what it looks for itself.
+    /// </summary>
+    public bool CollidersNear(Vector2 min, Vector2 max, List<Collider> results)
+    {
+        Sync();
+        _raySlots.Clear();
+        if (!_grid.Query(min, max, _raySlots)) return false;
+        var slots = _grid.Slots;
+        for (var i = 0; i < _raySlots.Count; i++) results.Add(slots[_raySlots[i]].Collider!);
+        _raySlots.Clear();
+        return true;
+    }
+
+    /// <summary>
     /// The deepest overlap between two solid colliders of different bodies where at least one body is dynamic,
     /// in metres (0 when nothing overlaps), with the pair: how far the solver left things inside each other.
     /// For checks; it looks at every pair, so it is not for the frame.

@@ -4,8 +4,10 @@ namespace MonsterRam.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private HashSet<(Collider, Collider)> _contacts = new(64);
-    private HashSet<(Collider, Collider)> _nextContacts = new(64);
+    // Overlaps held, by the pair's two creation orders (first created in the high half; orders are unique in a
+    // world), so keeping the set goes to neither collider object.
+    private HashSet<long> _contacts = new(64);
+    private HashSet<long> _nextContacts = new(64);
     private readonly List<Pair> _entered = new(64);
 
     /// <summary>A new trigger overlap, first collider created first; sorted by the two creation orders.</summary>
@@ -22,31 +24,31 @@ public sealed partial class PhysicsWorld
     {
         _nextContacts.Clear();
         _entered.Clear();
-        var triggers = _triggers.Items;
-        for (var i = 0; i < triggers.Count; i++)
+        // The triggers by their slots (laid out at the start of the step): what the search needs of a trigger is
+        // there (the grid was brought up to date just now, and the bodies were looked up at the start of the step),
+        // so a collider object is gone to only for the few pairs whose bounds meet.
+        for (var i = 0; i < _triggerCount; i++)
         {
-            var a = triggers[i];
-            // What the search needs of the trigger is in its slot (the grid was brought up to date just now,
-            // and the bodies were looked up at the start of the step), so the collider object is left alone.
+            var aIndex = _triggerSlot[i];
             var slots = _grid.Slots;
-            ref var aSlot = ref slots[a.Slot];
-            if (aSlot.Stale) a.RefreshBounds();
+            ref var aSlot = ref slots[aIndex];
+            if (aSlot.Stale) aSlot.Collider!.RefreshBounds();
             var aBody = aSlot.Body;
             GatherNear(new Vector2(aSlot.Min.X, aSlot.Min.Z), new Vector2(aSlot.Max.X, aSlot.Max.Z), 0f, sorted: false);
             var candidates = _candidates;
             for (var j = 0; j < candidates.Count; j++)
             {
                 ref var bSlot = ref slots[candidates[j]];
-                if (candidates[j] == a.Slot) continue;
+                if (candidates[j] == aIndex) continue;
                 // Two triggers find each other from both sides: kept from the one created first.
                 if (bSlot.Trigger && bSlot.Order < aSlot.Order) continue;
                 if (bSlot.Body == aBody || Collider.ClearlyApart(ref aSlot, ref bSlot)) continue;
-                var b = bSlot.Collider!;
-                var (first, second) = a.Order < b.Order ? (a, b) : (b, a);
+                var (a, b) = (aSlot.Collider!, bSlot.Collider!);
+                var (first, second) = aSlot.Order < bSlot.Order ? (a, b) : (b, a);
                 if (!first.WorldBox().Overlaps(second.WorldBox(), out _)) continue;
-                _nextContacts.Add((first, second));
-                if (!_contacts.Contains((first, second)))
-                    _entered.Add(new Pair(((long)first.Order << 32) | (uint)second.Order, first, second));
+                var key = ((long)first.Order << 32) | (uint)second.Order;
+                _nextContacts.Add(key);
+                if (!_contacts.Contains(key)) _entered.Add(new Pair(key, first, second));
             }
         }
         (_contacts, _nextContacts) = (_nextContacts, _contacts);

@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld
     private void RelistBodySolids()
     {
         _bodySolidsVersion = HierarchyVersion;
+        _laidOutSolids = -1; // the solids' bodies are looked up again
         var active = _active.Items;
         var slots = _grid.Slots;
         for (var i = 0; i < active.Count; i++)
@@ -225,6 +226,8 @@ public sealed partial class PhysicsWorld
     {
         if (_bodySolidsVersion != HierarchyVersion) RelistBodySolids();
         PlaceStates();
+        LayOutSolids();
+        LayOutTriggers();
         var bodies = States.AsSpan(0, _stateCount);
         // One substep count for every body near anything, that of the fastest of them; a body far from every
         // collider (thrown high, or fallen out of the world) takes what its own speed needs, spread over those
@@ -251,6 +254,7 @@ public sealed partial class PhysicsWorld
         for (var s = 0; s < substeps; s++)
         {
             var pass = ++_pass;
+            ClearAwake();
             for (var i = 0; i < bodies.Length; i++)
             {
                 ref var body = ref bodies[i];
@@ -263,6 +267,7 @@ public sealed partial class PhysicsWorld
                 if (body.YawVelocity != 0f) t.RotateAround(MathUtil.WorldUp, body.YawVelocity * h);
                 body.IsGrounded = false;
                 body.AwakeThrough = pass;
+                AwakeThisPass(i);
                 // The grid takes the body's colliders now, while they are still in the cache from the move: a
                 // pass over all of them afterwards waits on memory in a large world. Nothing in this loop reads
                 // the grid, so the boxes and cells come out as they would after it.
@@ -326,71 +331,5 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < n; i++) keys[i] = ((long)slots[list[i]].Order << 32) | (uint)list[i];
         keys.Sort();
         for (var i = 0; i < n; i++) list[i] = (int)(uint)keys[i];
-    }
-
-    /// <summary>
-    /// One pass over the solid contacts of the dynamic bodies awake in <paramref name="pass"/>; true when it pushed
-    /// a body by more than <see cref="SettledPush"/>, which wakes that body (and the one pushing) for the next pass.
-    /// </summary>
-    private bool ResolveSolids(int pass)
-    {
-        var woke = false;
-        var solids = _bodySolids.Items;
-        for (var i = 0; i < solids.Count; i++)
-        {
-            var a = solids[i];
-            var body = a.AttachedRigidbody;
-            if (body is null || !body.IsDynamic) continue;
-            ref var state = ref body.State;
-            if (state.AwakeThrough < pass) continue;
-            var aBox = a.WorldBox();
-            // Pushes move the box by at most a few centimetres a step; the margin keeps what it may reach.
-            GatherNear(aBox, 0.5f);
-            var candidates = _candidates;
-            var slots = _grid.Slots;
-            ref var aSlot = ref slots[a.Slot];
-            for (var j = 0; j < candidates.Count; j++)
-            {
-                // Most candidates are told apart from what their slot holds, without going to the collider.
-                ref var bSlot = ref slots[candidates[j]];
-                if (bSlot.Trigger || candidates[j] == a.Slot) continue;
-                var other = bSlot.Body;
-                if (other == body) continue;
-                if (Collider.ClearlyApart(ref aSlot, ref bSlot))
-                {
-                    if (state.NearStep != _step && !Collider.ClearlyApart(ref aSlot, ref bSlot, AloneDistance)) state.NearStep = _step;
-                    continue;
-                }
-                state.NearStep = _step;
-                var b = bSlot.Collider!;
-                if (!aBox.Overlaps(b.WorldBox(), out var push)) continue;
-                var otherDynamic = other is not null && other.IsDynamic;
-                if (otherDynamic) MassContact.Resolve(body, other!, push, aBox.Center, b.WorldBox().Center);
-                else Push(body, push);
-                if (push.LengthSquared() >= SettledPush * SettledPush)
-                {
-                    woke = true;
-                    state.AwakeThrough = pass + 1;
-                    if (otherDynamic)
-                    {
-                        ref var otherState = ref other!.State;
-                        otherState.AwakeThrough = Math.Max(otherState.AwakeThrough, pass + 1);
-                    }
-                }
-                aBox = a.WorldBox();
-            }
-        }
-        return woke;
-    }
-
-    private static void Push(Rigidbody body, Vector3 push)
-    {
-        body.Transform.Position += push;
-        var len = push.Length();
-        if (len < 1e-7f) return;
-        var n = push / len;
-        var into = Vector3.Dot(body.Velocity, n);
-        if (into < 0f) body.Velocity -= n * into;
-        if (n.Y > 0.6f) body.IsGrounded = true;
     }
 }

@@ -33,7 +33,9 @@ public sealed class ParticleEmitter : Component
     private Span<Particle> Pool => _block is null ? default : _block.AsSpan(_offset, _capacity);
 
     /// <summary>Particles per second emitted from the object's position while positive.</summary>
-    public float Rate { get; set; }
+    public float Rate { get => _rate; set => SetWaking(ref _rate, value); }
+
+    private float _rate;
 
     public Vector3 Gravity { get; set; } = new(0, -4f, 0);
     public float Drag { get; set; } = 1.5f;
@@ -57,7 +59,9 @@ public sealed class ParticleEmitter : Component
     /// Share (0 to 1) of the object's own movement that its live particles take on each frame: 1 rides along (flames
     /// on a burning wreck that slides on), 0 leaves them where they were emitted.
     /// </summary>
-    public float Follow { get; set; }
+    public float Follow { get => _follow; set => SetWaking(ref _follow, value); }
+
+    private float _follow;
 
     private Vector3 _followedFrom;
     private bool _following;
@@ -82,6 +86,7 @@ public sealed class ParticleEmitter : Component
             _followedFrom = Transform.Position;
             _following = true;
         }
+        if (count > 0) Wake();
         var rng = World.Random;
         _block ??= World.Rendering.ParticlePool.Take(_capacity, out _offset);
         var pool = Pool;
@@ -146,6 +151,20 @@ public sealed class ParticleEmitter : Component
                 p.Spin *= grip;
             }
         }
+        // Nothing to emit, move or follow: until an emission, a rate or a follow wakes it, its frames would change nothing.
+        if (_count == 0 && Rate <= 0f && Follow <= 0f) World.SetResting(this, true);
+    }
+
+    /// <summary>A rate or a follow that gives the emitter work wakes it.</summary>
+    private void SetWaking(ref float setting, float value)
+    {
+        setting = value;
+        if (value > 0f) Wake();
+    }
+
+    private void Wake()
+    {
+        if (Resting) World.SetResting(this, false);
     }
 
     internal override void Register() => World.Rendering.EmitterList.Add(this);

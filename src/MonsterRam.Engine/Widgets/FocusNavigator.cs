@@ -4,8 +4,8 @@ namespace MonsterRam.Engine;
 
 /// <summary>
 /// Keyboard and gamepad for the widgets: within the topmost shown <see cref="FocusScope"/>, one shown,
-/// interactable button has the focus. The arrow keys (the d-pad maps onto them), or "Horizontal"/"Vertical"
-/// pushed past half way (the stick, WASD), move it to the nearest button that way; the Confirm action (Enter,
+/// interactable button has the focus. The menu directions (<see cref="MenuDirections"/>: the arrows, W A S D, the
+/// d-pad, the stick, a script's axes; never the driving bindings) move it to the nearest button that way; the Confirm action (Enter,
 /// gamepad A) clicks it; the Pause action (Escape, gamepad B) calls the scope's <see cref="FocusScope.OnBack"/>. Moving the mouse onto a button
 /// of the scope focuses it. A focused button inside a scroll view scrolls it into view; on a focused <see cref="Slider"/> Left and Right step its value. The desktop draws a
 /// ring around <see cref="Focused"/>. A scope that comes back on top after another covered it focuses the button it had.
@@ -14,19 +14,15 @@ namespace MonsterRam.Engine;
 /// </summary>
 public sealed class FocusNavigator : IWorldSystem
 {
-    private const float AxisPress = 0.5f;
-    private const float AxisRelease = 0.3f;
-
     private readonly World _world;
     private readonly List<Button> _buttons = new();
     private FocusScope? _scope;
     private Vector2 _lastPointer;
-    private bool _axisXHeld;
+    private readonly MenuDirections _directions = new();
 
     // The focused button that went hidden while its scope stayed on top, and the one that stood in for it.
     private Button? _hidden;
     private Button? _stopGap;
-    private bool _axisYHeld;
 
     // The last walk of the canvases, kept until what is shown changes: the last shown scope in it, the shown
     // images outside any scope after that one (any of them may cover the screen), and the scope's buttons.
@@ -76,8 +72,7 @@ public sealed class FocusNavigator : IWorldSystem
             _scope.Covered = null;
             SetFocus(resumed is not null && _buttons.Contains(resumed) ? resumed : FirstOf(_scope));
             // A stick or a key held from before (still steering when a panel comes up) is not a push on the new panel.
-            _axisXHeld = MathF.Abs(input.GetAxis(InputAxis.Horizontal)) >= AxisRelease;
-            _axisYHeld = MathF.Abs(input.GetAxis(InputAxis.Vertical)) >= AxisRelease;
+            _directions.HoldOver();
         }
         else if (Focused is null || !_buttons.Contains(Focused))
         {
@@ -94,7 +89,7 @@ public sealed class FocusNavigator : IWorldSystem
 
         var before = Focused;
         FollowPointer(input);
-        var direction = Direction(input);
+        var direction = _directions.Read(input, _world.Bindings.DeadZone, unscaledDeltaTime);
         if (direction.X != 0f && Focused?.SceneObject.GetComponent<Slider>() is { } slider) slider.StepBy((int)direction.X);
         else if (direction != Vector2.Zero && Focused is not null)
         {
@@ -213,28 +208,6 @@ public sealed class FocusNavigator : IWorldSystem
         _lastPointer = p;
         for (var i = 0; i < _buttons.Count; i++)
             if (_buttons[i].IsHovered) { Focused = _buttons[i]; return; }
-    }
-
-    /// <summary>This frame's move: an arrow pressed, or an axis pushed past half way (screen directions, y down).</summary>
-    private Vector2 Direction(InputState input)
-    {
-        if (input.GetKeyDown(Key.Left) || input.GetPadDown(PadControl.DpadLeft)) return new Vector2(-1, 0);
-        if (input.GetKeyDown(Key.Right) || input.GetPadDown(PadControl.DpadRight)) return new Vector2(1, 0);
-        if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadControl.DpadUp)) return new Vector2(0, -1);
-        if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadControl.DpadDown)) return new Vector2(0, 1);
-        // The arrows feed the axes too (their default bindings): while one is held the axes add nothing.
-        if (input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Up) || input.GetKey(Key.Down)) return Vector2.Zero;
-        // The triggers are pedals, and feed the axes through the driving bindings: a player braking as a panel comes up
-        // is not choosing a button, so while either is pressed the axes move nothing.
-        if (input.GetPad(PadControl.LeftTrigger) >= AxisRelease || input.GetPad(PadControl.RightTrigger) >= AxisRelease) return Vector2.Zero;
-        var x = input.GetAxis(InputAxis.Horizontal);
-        var y = input.GetAxis(InputAxis.Vertical);
-        var move = Vector2.Zero;
-        if (!_axisXHeld && MathF.Abs(x) >= AxisPress) { _axisXHeld = true; move = new Vector2(MathF.Sign(x), 0); }
-        else if (_axisXHeld && MathF.Abs(x) < AxisRelease) _axisXHeld = false;
-        if (!_axisYHeld && MathF.Abs(y) >= AxisPress) { _axisYHeld = true; if (move == Vector2.Zero) move = new Vector2(0, -MathF.Sign(y)); }
-        else if (_axisYHeld && MathF.Abs(y) < AxisRelease) _axisYHeld = false;
-        return move;
     }
 
     /// <summary>

@@ -130,24 +130,15 @@ public sealed class TargetPointer : Component
     /// <summary>The nearest car of the attempt's level whose trigger still counts hits, and how many such cars there are.</summary>
     public static SceneObject? Nearest(LevelAttempt attempt, Vector3 from, out int intact)
     {
-        intact = 0;
         var level = attempt.Cars;
-        if (!level.Exists()) return null;
-        SceneObject? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var car in level.Cars)
-        {
-            if (!car.Exists() || !car.ActiveInHierarchy) continue;
-            var box = car.GetComponent<BoxCollider>();
-            if (box is null || !box.IsTrigger || !box.Enabled) continue;
-            intact++;
-            var d = Vector3.DistanceSquared(car.Transform.Position, from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = car;
-            }
-        }
-        return best;
+        intact = level.Exists() ? level!.CountIntact() : 0;
+        return intact > 0 ? level!.NearestIntact(from) : null;
+    }
+
+    /// <summary>The nearest car of the attempt's level whose trigger still counts hits.</summary>
+    public static SceneObject? Nearest(LevelAttempt attempt, Vector3 from)
+    {
+        var level = attempt.Cars;
+        return level.Exists() ? level!.NearestIntact(from) : null;
     }
 }

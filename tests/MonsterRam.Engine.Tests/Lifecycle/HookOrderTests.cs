@@ -52,6 +52,38 @@ public sealed class HookOrderTests
     }
 
     [Fact]
+    public void AnUpdate_ThatSwitchesLaterComponentsOnOrOff_IsHeardInTheSameFrame_AndDestroyedOnesLeaveTheWalkInOrder()
+    {
+        Probe? a = null, b = null, c = null, d = null;
+        var journal = new List<string>();
+        using var host = Scenes.Host(w =>
+        {
+            a = w.Probe("A");
+            b = w.Probe("B");
+            c = w.Probe("C");
+            d = w.Probe("D");
+            foreach (var p in new[] { a, b, c, d }) { p.Journal = journal; p.Label = p.Name; }
+        });
+        host.Step();
+        c!.Enabled = false;
+        host.Step();
+        journal.Clear();
+
+        // A turns C (started, switched off) back on and B off: C updates this frame, B does not.
+        a!.OnUpdate = _ => { c.Enabled = true; b!.Enabled = false; };
+        host.Step();
+        Assert.Equal(["A:Update", "C:OnEnable", "B:OnDisable", "C:Update", "D:Update"], journal);
+
+        a.OnUpdate = null;
+        host.World.Destroy(c.SceneObject);
+        host.Step(); // C goes at the end of this frame
+        b!.Enabled = true;
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["A:Update", "B:Update", "D:Update"], journal);
+    }
+
+    [Fact]
     public void ComponentOnAnInactiveObject_IsAwokenOnlyWhenFirstActivated_AndStartsTheNextFrame()
     {
         Probe? p = null;

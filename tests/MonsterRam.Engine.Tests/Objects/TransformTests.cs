@@ -177,6 +177,30 @@ public sealed class TransformTests : IDisposable
         AssertNear(new Vector3(60, 0, 5), kids[0].Position);
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(70)] // more children than the parent keeps a place mark for
+    public void AMovedParent_ReachesEveryFreshChild_AfterEarlierSiblingsLeft(int count)
+    {
+        // Every child fresh when the parent moves, after children before them left the list (moved away, destroyed):
+        // those behind moved up in it, and each move must still reach them all.
+        var rig = _world.CreateObject("Rig").Transform;
+        var other = _world.CreateObject("Other").Transform;
+        var kids = Enumerable.Range(0, count).Select(i => _world.CreateObject("Kid" + i, rig.SceneObject).Transform).ToList();
+        for (var i = 0; i < kids.Count; i++) kids[i].LocalPosition = new Vector3(i, 0, 0);
+        for (var step = 1; step <= 3; step++)
+        {
+            foreach (var kid in kids) _ = kid.Position;
+            kids[0].SetParent(other);
+            _world.Destroy(kids[1].SceneObject);
+            _world.Step(0.01f);
+            kids.RemoveRange(0, 2);
+            foreach (var kid in kids) _ = kid.Position;
+            rig.Position = new Vector3(step * 100, 0, 0);
+            foreach (var kid in kids) AssertNear(new Vector3(step * 100 + kid.LocalPosition.X, 0, 0), kid.Position);
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

@@ -54,4 +54,49 @@ public sealed class ParticleEmitterTests
             foreach (var p in e.Particles) Assert.True(Math.Abs(p.Position.X - x) < 1e-3f && p.Life > 1f, $"{e.Name} holds a particle of another");
         }
     }
+
+    public enum Wake { Burst, Rate, FollowThenBurst }
+
+    [Theory]
+    [InlineData(Wake.Burst)]
+    [InlineData(Wake.Rate)]
+    [InlineData(Wake.FollowThenBurst)]
+    public void An_idle_emitter_is_skipped_until_something_gives_it_work_and_then_runs_as_before(Wake wake)
+    {
+        using var host = new HeadlessHost();
+        var emitter = host.World.CreateObject("Smoke").AddComponent<ParticleEmitter>();
+        emitter.Template = new Particle { Life = 10f, StartSize = 1f };
+        emitter.Gravity = Vector3.Zero;
+        emitter.Drag = 0f;
+        emitter.Spread = 0f;
+        host.Step(3);
+        Assert.True(emitter.Resting);
+
+        switch (wake)
+        {
+            case Wake.Burst: emitter.Emit(4); break;
+            case Wake.Rate: emitter.Rate = 60f; break;
+            case Wake.FollowThenBurst:
+                emitter.Follow = 1f;
+                host.Step(); // follows its object from here, with nothing to carry yet
+                emitter.Emit(4);
+                break;
+        }
+        Assert.False(emitter.Resting);
+        host.Step();
+        emitter.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step(2);
+
+        Assert.True(emitter.Count >= 1);
+        Assert.All(emitter.Particles.ToArray(), p => Assert.True(p.Age > 0f, "a woken emitter ages its particles"));
+        // Particles that follow moved with the object; the others stayed where they were emitted.
+        var x = emitter.Particles[0].Position.X;
+        Assert.Equal(wake == Wake.FollowThenBurst ? 5f : 0f, x, 3);
+
+        emitter.Rate = 0f;
+        emitter.Follow = 0f;
+        host.Step(13 * 60); // the longest life is 1.25 times the template's
+        Assert.Equal(0, emitter.Count);
+        Assert.True(emitter.Resting);
+    }
 }

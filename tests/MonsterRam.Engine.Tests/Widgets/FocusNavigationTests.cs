@@ -261,27 +261,66 @@ public sealed class FocusNavigationTests
         Assert.Same(grid.Buttons["TR"], navigator.Focused);
     }
 
+    /// <summary>One input held by name: a key, a gamepad control, or an axis as a script holds it ("axis:Vertical").</summary>
+    private static void Hold(HeadlessHost host, string input, float value)
+    {
+        if (input.StartsWith("axis:", StringComparison.Ordinal)) host.Input.HoldAxis(input[5..], value);
+        else if (Enum.TryParse<Key>(input, out var key)) host.Input.SetKey(key, value != 0f);
+        else host.Input.SetPad(Enum.Parse<PadControl>(input), value);
+    }
+
     [Theory]
-    [InlineData(PadControl.LeftTrigger, "TL")] // reverse: down, were it a push
-    [InlineData(PadControl.RightTrigger, "BL")] // drive: up
-    public void ATrigger_PressedAsAPanelShows_DoesNotMoveTheFocus(PadControl trigger, string start)
+    [InlineData("Down", 1f, "BL")]
+    [InlineData("S", 1f, "BL")]
+    [InlineData("D", 1f, "TR")]
+    [InlineData("DpadDown", 1f, "BL")]
+    [InlineData("LeftStickRight", 0.9f, "TR")]
+    [InlineData("LeftStickDown", 0.3f, "TL")] // hardly past the dead zone
+    [InlineData("axis:Vertical", -0.9f, "BL")]
+    [InlineData("axis:Horizontal", 0.4f, "TL")]
+    [InlineData("RightTrigger", 1f, "TL")] // the pedals drive, they are no direction
+    [InlineData("LeftTrigger", 1f, "TL")]
+    [InlineData("Space", 1f, "TL")]
+    [InlineData("I", 1f, "TL")] // reverse bound to I below: a driving binding moves no focus
+    [InlineData("RightStickDown", 1f, "TL")]
+    public void MenuDirections_ComeFromArrowsLettersDpadStickAndScriptAxes_NeverFromTheDrivingBindings(string input, float value, string focused)
     {
         var grid = new Grid();
         using var host = Host(w => grid.Build(w, w.Canvas("Ui").SceneObject));
+        host.World.Bindings.BindKey(InputAction.Reverse, 0, Key.I);
+        host.World.Bindings.BindPad(InputAction.Reverse, 1, PadControl.RightStickDown);
         host.Step();
+
+        Hold(host, input, value);
+        host.Step(3);
+
+        Assert.Same(grid.Buttons[focused], host.World.GetSystem<FocusNavigator>()!.Focused);
+    }
+
+    [Theory]
+    [InlineData("S", 1f)]
+    [InlineData("Down", 1f)]
+    [InlineData("DpadDown", 1f)]
+    [InlineData("LeftStickDown", 1f)]
+    [InlineData("axis:Vertical", -1f)]
+    public void AnInputHeldAsAPanelComesUp_MovesNothingUntilReleased_ThenMovesAsUsual(string input, float value)
+    {
+        var grid = new Grid();
+        using var host = Host(w => grid.Build(w, w.Canvas("Ui").SceneObject));
+        grid.Scope.SceneObject.SetActive(false);
+        Hold(host, input, value); // still reversing when the panel appears
+        host.Step(5);
+        grid.Scope.SceneObject.SetActive(true);
+        host.Step(60); // past the repeat's delay too
         var navigator = host.World.GetSystem<FocusNavigator>()!;
-        navigator.Focus(grid.Buttons[start]);
-        var first = navigator.Focused;
+        Assert.Same(grid.Buttons["TL"], navigator.Focused);
 
-        host.Input.SetPad(trigger, 1f); // braking or driving on through the bindings' axes
-        host.Step(10);
-        Assert.Same(first, navigator.Focused);
-        host.Input.SetPad(trigger, 0f);
+        Hold(host, input, 0f);
         host.Step();
-        host.Input.HoldAxis(InputAxis.Vertical, start == "TL" ? -0.9f : 0.9f); // the stick still moves it
+        Hold(host, input, value);
         host.Step();
 
-        Assert.NotSame(first, navigator.Focused);
+        Assert.Same(grid.Buttons["BL"], navigator.Focused);
     }
 
     [Fact]
@@ -310,5 +349,30 @@ public sealed class FocusNavigationTests
         var last = buttons[4].SceneObject.GetComponent<RectTransform>()!.ScreenRect();
         Assert.Same(buttons[4], host.World.GetSystem<FocusNavigator>()!.Focused);
         Assert.True(last.X >= view.X - 0.01f && last.Right <= view.Right + 0.01f, $"{last} outside {view}");
+    }
+
+    [Fact]
+    public void AHeldDirection_RepeatsAfterADelay_AndStopsWhenLetGo()
+    {
+        var buttons = new List<Button>();
+        using var host = Host(w =>
+        {
+            var row = w.Panel("Row", w.Canvas("Ui").SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(1200, 100));
+            row.SceneObject.AddComponent<FocusScope>();
+            for (var i = 0; i < 6; i++)
+                buttons.Add(w.Panel("Entry" + i, row.SceneObject, new(0.5f, 0.5f), new(-500 + 200 * i, 0), new(180, 90)).SceneObject.AddComponent<Button>());
+        });
+        host.Step();
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
+
+        host.Input.SetPad(PadControl.LeftStickRight, 1f);
+        host.Step(24); // the push, then under the repeat's delay
+        Assert.Same(buttons[1], navigator.Focused);
+        host.Step(11); // the delay, then one interval
+        Assert.Same(buttons[3], navigator.Focused);
+        host.Input.SetPad(PadControl.LeftStickRight, 0f);
+        host.Step(60);
+
+        Assert.Same(buttons[3], navigator.Focused);
     }
 }
