@@ -31,6 +31,30 @@ public sealed unsafe class NativeHeapTests
         Assert.Equal(before + 1, during);
     }
 
+    /// <summary>
+    /// Blocks freed in the middle of a heap (a block still in use above them) stay resident until given back;
+    /// giving them back takes them out of the resident set while the heap keeps working.
+    /// </summary>
+    [Fact]
+    public void Free_pages_in_the_middle_of_the_heap_are_given_back()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out nint libc) || !NativeLibrary.TryGetExport(libc, "malloc_trim", out _)) return;
+        const int block = 16 << 10, count = 2048; // 32 MB, each block below the mapping threshold
+        var blocks = new nint[count];
+        for (int i = 0; i < count; i++) { void* p = NativeMemory.Alloc(block); NativeMemory.Fill(p, block, 0xA5); blocks[i] = (nint)p; }
+        void* above = NativeMemory.Alloc(block);
+        for (int i = 0; i < count; i++) NativeMemory.Free((void*)blocks[i]);
+        long before = ResidentAnonymousKb();
+        Assert.True(NativeHeap.GiveBackFreePages());
+        long after = ResidentAnonymousKb();
+        NativeMemory.Free(above);
+        Assert.True(before - after > 16 << 10, $"resident anonymous memory {before} kB before, {after} kB after");
+    }
+
+    private static long ResidentAnonymousKb() =>
+        long.Parse(File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("RssAnon:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1],
+            System.Globalization.CultureInfo.InvariantCulture);
+
     // mallinfo2's fourth field: the number of blocks in mappings of their own.
     private static nint MappedBlocks() => MallInfo2().Mapped;
 

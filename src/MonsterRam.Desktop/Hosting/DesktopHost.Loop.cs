@@ -122,13 +122,15 @@ public sealed partial class DesktopHost
     /// <summary>
     /// A level's objects and pictures are garbage once the next scene stands, but a long session in one
     /// level rarely reaches a full collection, so the resident set would keep them. A background
-    /// collection a few frames after each load gives them back without holding the frame.
+    /// collection a few frames after each load gives them back without holding the frame; the C heap's
+    /// free pages that the load's textures, pictures and compiles left go back on a worker too.
     /// </summary>
     private void CollectAfterLoad(bool loaded)
     {
         if (loaded) _framesToCollect = CollectFramesAfterLoad;
         if (_framesToCollect < 0 || _framesToCollect-- > 0) return;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        NativeHeap.GiveBackFreePagesSoon();
     }
 
     private void HandleWindowEvents(World world)

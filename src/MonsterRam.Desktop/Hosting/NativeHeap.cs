@@ -21,8 +21,27 @@ internal static unsafe class NativeHeap
     public static void KeepLargeBlocksApart()
     {
         if (Fixed || !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") is not null) return;
-        if (!NativeLibrary.TryLoad("libc.so.6", out nint libc)) return;
-        if (!NativeLibrary.TryGetExport(libc, "mallopt", out nint mallopt)) return;
+        if (Export("mallopt") is not { } mallopt) return;
         Fixed = ((delegate* unmanaged[Cdecl]<int, int, int>)mallopt)(MmapThresholdParameter, MmapThresholdBytes) == 1;
     }
+
+    /// <summary>
+    /// Hands the free pages inside every malloc heap back to the system (glibc's <c>malloc_trim</c>), on a
+    /// worker: glibc returns only the free top of a heap by itself, so what a burst of blocks (a scene's load,
+    /// the compiles after it) left free in the middle stays resident. A millisecond or two; each heap is
+    /// locked only while its own pages are walked. Without glibc nothing happens.
+    /// </summary>
+    public static void GiveBackFreePagesSoon() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => GiveBackFreePages(), (object?)null, preferLocal: false);
+
+    /// <summary>What <see cref="GiveBackFreePagesSoon"/> does, on the calling thread; false without glibc.</summary>
+    public static bool GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux() || Export("malloc_trim") is not { } trim) return false;
+        ((delegate* unmanaged[Cdecl]<nuint, int>)trim)(0);
+        return true;
+    }
+
+    private static nint? Export(string name) =>
+        NativeLibrary.TryLoad("libc.so.6", out nint libc) && NativeLibrary.TryGetExport(libc, name, out nint export) ? export : null;
 }
