@@ -32,28 +32,43 @@ public sealed unsafe class NativeHeapTests
     }
 
     /// <summary>
-    /// Blocks freed in the middle of a heap (a block still in use above them) stay resident until given back;
-    /// giving them back takes them out of the resident set while the heap keeps working.
+    /// Blocks freed below one still in use stay resident (the heap can only shrink from its top) until the
+    /// heap hands its free pages back, as the window does after each scene load. On a thread of its own, so
+    /// the blocks share one heap; the resident figure is the whole process's, so the margin is wide.
     /// </summary>
     [Fact]
-    public void Free_pages_in_the_middle_of_the_heap_are_given_back()
+    public void Blocks_freed_inside_a_heap_stop_counting_as_resident_once_its_free_pages_are_given_back()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out nint libc) || !NativeLibrary.TryGetExport(libc, "malloc_trim", out _)) return;
-        const int block = 16 << 10, count = 2048; // 32 MB, each block below the mapping threshold
-        var blocks = new nint[count];
-        for (int i = 0; i < count; i++) { void* p = NativeMemory.Alloc(block); NativeMemory.Fill(p, block, 0xA5); blocks[i] = (nint)p; }
-        void* above = NativeMemory.Alloc(block);
-        for (int i = 0; i < count; i++) NativeMemory.Free((void*)blocks[i]);
-        long before = ResidentAnonymousKb();
-        Assert.True(NativeHeap.GiveBackFreePages());
-        long after = ResidentAnonymousKb();
-        NativeMemory.Free(above);
-        Assert.True(before - after > 16 << 10, $"resident anonymous memory {before} kB before, {after} kB after");
+        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/smaps_rollup")) return;
+        const int count = 64 * 1024, size = 1000;
+        long freedKb = 0, givenBackKb = 0;
+        bool trimmed = false;
+        var thread = new Thread(() =>
+        {
+            var blocks = new nint[count];
+            for (int i = 0; i < count; i++)
+            {
+                blocks[i] = (nint)NativeMemory.Alloc(size);
+                new Span<byte>((void*)blocks[i], size).Fill(1);
+            }
+            for (int i = 0; i < count - 1; i++) NativeMemory.Free((void*)blocks[i]);
+            freedKb = AnonymousKb();
+            trimmed = NativeHeap.GiveBackFreePages();
+            givenBackKb = AnonymousKb();
+            NativeMemory.Free((void*)blocks[count - 1]);
+        });
+        thread.Start();
+        thread.Join();
+        if (!trimmed) return; // not glibc
+        Assert.True(freedKb - givenBackKb > count * size / 1024 / 2, $"resident anonymous memory {freedKb} kB before, {givenBackKb} kB after");
     }
 
-    private static long ResidentAnonymousKb() =>
-        long.Parse(File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("RssAnon:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1],
-            System.Globalization.CultureInfo.InvariantCulture);
+    private static long AnonymousKb()
+    {
+        foreach (string line in File.ReadLines("/proc/self/smaps_rollup"))
+            if (line.StartsWith("Anonymous:", StringComparison.Ordinal)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+        return 0;
+    }
 
     // mallinfo2's fourth field: the number of blocks in mappings of their own.
     private static nint MappedBlocks() => MallInfo2().Mapped;

@@ -4,6 +4,7 @@ using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
 using MonsterRam.Game.Services;
 using MonsterRam.Game.Settings;
 
@@ -108,8 +109,8 @@ internal static class GameplayHud
         gm.LevelCompleteScreen = screen;
         var card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 620f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -62f), new Vector2(600f, 80f), "LEVEL COMPLETE!", 56f, UiKit.Accent, bold: true);
-        var coin = UiKit.Panel(world, "Coin", card, Centre, new Vector2(-90f, 90f), new Vector2(56f, 56f), UiKit.Accent, 28f);
-        UiKit.Label(world, "Mark", coin.SceneObject, Centre, Vector2.Zero, new Vector2(56f, 56f), "$", 36f, new Color(150, 100, 10), bold: true);
+        // The same coin as the menu's balance and the garage's prices.
+        MenuUi.Coin(world, "Coin", card, new Vector2(-90f, 90f), 56f);
         gm.CoinText = UiKit.Label(world, "CoinText", card, Centre, new Vector2(40f, 90f), new Vector2(220f, 64f), "0", 50f, bold: true);
         UiKit.Label(world, "TimeCaption", card, Centre, new Vector2(-90f, 20f), new Vector2(160f, 50f), "TIME", 30f, new Color(180, 190, 210));
         gm.TimeText = UiKit.Label(world, "TimeText", card, Centre, new Vector2(40f, 20f), new Vector2(220f, 50f), "", 40f, bold: true);
