@@ -94,11 +94,8 @@ public class CameraViewTests
     [MemberData(nameof(Levels))]
     public void Neither_camera_enters_the_arena_or_loses_its_subject_behind_it_on_the_built_in_players_path(int level)
     {
-        using var s = new GameSession(GameContent.Default);
-        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
-        s.Play(level: level);
+        using var s = DrivenByTheBuiltInPlayer(level);
         var gm = s.Gm;
-        s.Host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.1);
         int chaseFrames = 0, wreckFrames = 0;
         var faults = new List<string>();
         // To the end of the level, or two minutes of its play: the checks need frames, not the finish.
@@ -136,6 +133,55 @@ public class CameraViewTests
         }, maxSeconds: 120);
         Assert.True(faults.Count == 0, $"{faults.Count} faults in {chaseFrames} chase and {wreckFrames} wreck frames: {string.Join("; ", faults.Take(8))}");
         Assert.True(chaseFrames > 300 && wreckFrames >= 50, $"{chaseFrames} chase and {wreckFrames} wreck frames");
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(12)] // the side view of a hard hit, with other cars about, and reversing away after
+    public void The_chase_view_never_whips_round_or_jumps_while_the_built_in_player_rams(int level)
+    {
+        using var s = DrivenByTheBuiltInPlayer(level);
+        var gm = s.Gm;
+        var chase = gm.GameplayCamera.GetComponent<Gameplay.ChaseCamera>()!;
+        Vector3? lastEye = null;
+        Quaternion lastTurn = default;
+        var lastSide = false;
+        var (frames, sideFrames) = (0, 0);
+        var faults = new List<string>();
+        s.Host.AdvanceUntil(() =>
+        {
+            var camera = s.World.Rendering.DrawingCamera;
+            if (camera is null || camera.SceneObject != gm.GameplayCamera)
+            {
+                lastEye = null;
+                return gm.LevelCompleteScreen.ActiveSelf;
+            }
+            var eye = camera.Transform.Position;
+            var turn = camera.Transform.Rotation;
+            // The cut to the side view is a cut; every other frame is a move of one view.
+            if (lastEye is { } was && chase.InSideView == lastSide)
+            {
+                var degrees = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(turn, lastTurn)))) * MathUtil.Rad2Deg;
+                if (degrees > chase.MaxTurnRate / 60f + 0.05f) faults.Add($"{s.Host.RealTime:0.00} s: turned {degrees:0.0} degrees in a frame");
+                if (chase.InSideView && Vector3.Distance(eye, was) > 2f) faults.Add($"{s.Host.RealTime:0.00} s: the side view jumped {Vector3.Distance(eye, was):0.0} m");
+                frames++;
+                if (chase.InSideView) sideFrames++;
+            }
+            (lastEye, lastTurn, lastSide) = (eye, turn, chase.InSideView);
+            return gm.LevelCompleteScreen.ActiveSelf;
+        }, maxSeconds: 120);
+        Assert.True(faults.Count == 0, $"{faults.Count} faults in {frames} frames: {string.Join("; ", faults.Take(8))}");
+        Assert.True(frames > 600 && sideFrames > 0, $"{frames} frames, {sideFrames} of the side view");
+    }
+
+    /// <summary>A level played by the built-in player, its opening flight over.</summary>
+    private static GameSession DrivenByTheBuiltInPlayer(int level)
+    {
+        var s = new GameSession(GameContent.Default);
+        s.World.FindObject("Services")!.AddComponent<AutoPlayer>();
+        s.Play(level: level);
+        s.Host.AdvanceSeconds(GameManager.CutSceneSeconds + 0.1);
+        return s;
     }
 
     private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)

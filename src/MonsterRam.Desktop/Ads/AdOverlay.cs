@@ -115,7 +115,9 @@ public sealed partial class AdOverlay : IDisposable
     private void DrawCallToAction(AdCreative creative, Rectangle box, float size)
     {
         WidgetPainter.FillRoundedRect(box, box.Height * 0.3f, Rgb(creative.AccentColor));
-        Fit(_bold, creative.CallToAction, box, size, Color.White, TextAlign.Center);
+        // A long label shrinks to keep clear of the rounded ends rather than running into them.
+        float inset = box.Height * 0.3f;
+        Fit(_bold, creative.CallToAction, box with { X = box.X + inset, Width = box.Width - inset * 2f }, size, Color.White, TextAlign.Center);
     }
 
     /// <summary>The small "Ad" mark every ad carries; test ads add "Test Ad".</summary>

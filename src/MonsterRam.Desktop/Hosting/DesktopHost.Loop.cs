@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using MonsterRam.Desktop.Diagnostics;
+using MonsterRam.Desktop.Rendering;
 using MonsterRam.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace MonsterRam.Desktop.Hosting;
 
@@ -72,15 +74,14 @@ public sealed partial class DesktopHost
         World scene = shown.App.SceneSource ?? shown;
         if (scene != shown) scene.PrepareDrawing();
         shown.PrepareDrawing();
+        // A software renderer compiles code for its triangle set-up and first pipeline states the first time anything
+        // is drawn, which the clear does not need: the window's first frame is its clear alone, in the colour the
+        // scene opens on (the splash's background), and everything is drawn from the next frame on, a moment later.
+        // A frame that is captured is drawn whole.
+        bool clearOnly = Frames == 0 && ClearFirstFrame && _requestedShots.Count == 0 && _playerShot is null && shown == world;
         Raylib.BeginDrawing();
-        Scene.Draw(scene);
-        Widgets.Draw(shown, overClear: !Scene.HadCamera);
-        if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
-        LogOverlay.Draw(Widgets.Text);
-        Capture(deltaSeconds);
-        // After the capture, so a notice is never in the picture it tells of.
-        Notices.Advance(Raylib.GetFrameTime());
-        Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
+        if (clearOnly) Raylib.ClearBackground(OpeningColor(scene, shown));
+        else Draw(world, shown, scene, deltaSeconds);
         if (Frames == 0) StartupTimeline.Mark("first_draw");
         Raylib.EndDrawing();
         if (Frames == 0)
@@ -100,6 +101,23 @@ public sealed partial class DesktopHost
         AfterFrame?.Invoke();
         return !world.App.QuitRequested && !shown.App.QuitRequested;
     }
+
+    /// <summary>The scene's 3D view, the widgets and the overlays, with this frame's capture.</summary>
+    private void Draw(World world, World shown, World scene, float deltaSeconds)
+    {
+        Scene.Draw(scene);
+        Widgets.Draw(shown, overClear: !Scene.HadCamera);
+        if (shown == world) AdOverlay?.Draw(world.Screen.Width, world.Screen.Height);
+        LogOverlay.Draw(Widgets.Text);
+        Capture(deltaSeconds);
+        // After the capture, so a notice is never in the picture it tells of.
+        Notices.Advance(Raylib.GetFrameTime());
+        Notices.Draw(Widgets.Text, world.Screen.Width, world.Screen.Height);
+    }
+
+    /// <summary>What the first frame clears to: the first widget where it fills the screen as a clear would and no 3D view shows, else the sky.</summary>
+    private Color OpeningColor(World scene, World shown) =>
+        (scene.Rendering.DrawingCamera is null ? Widgets.BackdropOf(shown) : null) ?? ColorConversion.ToRaylib(scene.Rendering.SkyColor);
 
     /// <summary>
     /// A level's objects and pictures are garbage once the next scene stands, but a long session in one

@@ -147,10 +147,13 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         StartupTimeline.Mark("place");
         TextRenderer regularText = TextRenderer.FromAtlas(prelude.Regular.Result), boldText = TextRenderer.FromAtlas(prelude.Bold.Result);
         StartupTimeline.Mark("fonts");
-        // From here to the first frame's drawing the main thread builds the world and makes no GL call.
-        FirstDrawWarmUp? warmUp = owns ? FirstDrawWarmUp.Start(regularText.Font.Texture.Id) : null;
+        // A window of its own that records no screenshots shows its first frame as the clear alone, which compiles
+        // nothing (see RunFrame). Otherwise the first draws are made ahead here, and from now to the first frame's
+        // drawing the main thread builds the world and makes no GL call.
+        bool clearFirst = owns && options.ScreenshotDir is null;
+        FirstDrawWarmUp? warmUp = owns && !clearFirst ? FirstDrawWarmUp.Start(regularText.Font.Texture.Id) : null;
         DesktopHost host;
-        try { host = new DesktopHost(options, log, owns, openAudio, regularText, boldText) { _warmUp = warmUp }; }
+        try { host = new DesktopHost(options, log, owns, openAudio, regularText, boldText) { _warmUp = warmUp, ClearFirstFrame = clearFirst }; }
         catch
         {
             warmUp?.Finish();
@@ -229,6 +232,12 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
 
     /// <summary>The first draws a worker makes while the world is built; the context is back once this is null.</summary>
     private FirstDrawWarmUp? _warmUp;
+
+    /// <summary>
+    /// Whether the first frame is presented as the clear alone unless it is captured (see RunFrame): set for a window
+    /// of the host's own that records no periodic screenshots.
+    /// </summary>
+    internal bool ClearFirstFrame { get; set; }
 
     /// <summary>
     /// Makes the window's context current here again if the first draws still hold it. The host does so before

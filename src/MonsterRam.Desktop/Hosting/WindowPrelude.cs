@@ -12,6 +12,8 @@ public sealed class WindowPrelude : IDisposable
 {
     private readonly object _gate = new();
     private readonly Thread _prober;
+    // Set once the probe has its answer: the window waits for that, not for the thread, which goes on to start the fonts.
+    private readonly ManualResetEventSlim _probeDone = new();
     private IDisposable? _held;
     private string? _problem = DisplayProbe.NoDisplayHint;
     private bool _probed, _taken;
@@ -60,21 +62,25 @@ public sealed class WindowPrelude : IDisposable
 
     private void Probe(string? displayName)
     {
-        IDisposable? held = DisplayProbe.Hold(displayName, out string? problem);
-        lock (_gate)
+        try
         {
-            _probed = true;
-            _problem = problem;
-            // Let go of at once when the start ended meanwhile.
-            if (_taken) held?.Dispose();
-            else _held = held;
+            IDisposable? held = DisplayProbe.Hold(displayName, out string? problem);
+            lock (_gate)
+            {
+                _probed = true;
+                _problem = problem;
+                // Let go of at once when the start ended meanwhile.
+                if (_taken) held?.Dispose();
+                else _held = held;
+            }
         }
+        finally { _probeDone.Set(); }
     }
 
     /// <summary>The probe's held connection, now the caller's to dispose; null with the reason when no window can be opened.</summary>
     internal IDisposable? TakeProbe(out string? problem)
     {
-        _prober.Join();
+        _probeDone.Wait();
         lock (_gate)
         {
             problem = _taken ? "the display probe was already taken" : _problem;

@@ -262,6 +262,16 @@ public sealed class WidgetRenderer : IDisposable
         font.Draw(text, at, size, color);
     }
 
+    /// <summary>
+    /// The colour <see cref="Draw"/> would clear to for <paramref name="world"/>'s first widget with <c>overClear</c>
+    /// set; null when that widget is no such backdrop (or there are no widgets).
+    /// </summary>
+    public Raylib_cs.Color? BackdropOf(World world)
+    {
+        IReadOnlyList<WidgetEntry> list = world.Widgets.Entries;
+        return list.Count > 0 ? Backdrop(list[0], world.Screen) : null;
+    }
+
     /// <summary>The colour of a widget that covers the screen as a clear would: opaque, one colour, square, unturned, unclipped.</summary>
     private Raylib_cs.Color? Backdrop(in WidgetEntry e, ScreenInfo screen)
     {

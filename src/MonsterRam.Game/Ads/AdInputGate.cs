@@ -10,7 +10,8 @@ namespace MonsterRam.Game.Ads;
 /// hears it: the game sees neither the down nor the up of a press that went down on an ad, on that frame or
 /// after. A press and a release on the same ad is one click (on a full-screen ad's close button, its close);
 /// a press held over many frames is still one. While a full-screen ad is up the game gets no input at all:
-/// Escape closes the ad once its close button is up, and a key or gamepad control held while it was up is
+/// Escape or gamepad B closes the ad once its close button is up (a player with only a gamepad has no pointer for
+/// the close button), and a key or gamepad control held while it was up is
 /// held back from the game until it is released, so the press that closed the ad does nothing after (but a
 /// replay press, see <see cref="CarriedKey"/>, which reaches the game once the ad has closed). A
 /// press the game held when an ad came up ends for the game without a click. <see cref="InspectorKey"/>
@@ -29,6 +30,9 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
     public const Key CarriedKey = Key.R;
 
     public const PadControl CarriedPad = PadControl.Y;
+
+    /// <summary>The gamepad's back button closes a full-screen ad, as Escape does.</summary>
+    public const PadControl CloseButtonPad = PadControl.B;
 
     private bool _carry;
 
@@ -82,7 +86,7 @@ public sealed class AdInputGate(IInputSource inner, AdClient client) : IInputSou
             }
             else if (_owner == Owner.Banner) _owner = Owner.Nobody;
             if (up && _owner == Owner.FullScreenAd && _pressedAd == shown) Release(shown, pointer, screen);
-            else if (state.GetKeyDown(Key.Escape)) shown.Close();
+            else if (state.GetKeyDown(Key.Escape) || state.GetPadDown(CloseButtonPad)) shown.Close();
             if (state.GetKey(CarriedKey) || state.GetPad(CarriedPad) >= InputState.PressThreshold) _carry = true;
             HoldBack(state, all: true);
         }

@@ -31,6 +31,9 @@ public sealed class ChaseCamera : Component
     private float _cutLeft;
     private Vector3 _cutAcross;
     private float _lastGap = float.MaxValue;
+    private SceneObject? _cutCar;
+    private bool _snapTurn = true;
+    private Vector3 _clearance;
 
     /// <summary>Followed transform; null follows the attempt's truck in play.</summary>
     public Transform? Target { get; set; }
@@ -69,6 +72,12 @@ public sealed class ChaseCamera : Component
 
     /// <summary>Seconds the side view of a hard hit holds before the chase view glides back.</summary>
     public float CutSeconds { get; set; } = 0.9f;
+
+    /// <summary>
+    /// Degrees a second the view may turn by, so a swing round the truck (a glide back from the side view, a lean to
+    /// the other side) never becomes a whip pan; the cut to the side view and the first frame are not turns.
+    /// </summary>
+    public float MaxTurnRate { get; set; } = 360f;
 
     /// <summary>Whether the side view of a hard hit is showing.</summary>
     public bool InSideView => _cutLeft > 0f;
@@ -155,6 +164,8 @@ public sealed class ChaseCamera : Component
             _base = desired;
             _lookPoint = look;
             _jolt = _joltVelocity = Vector3.Zero;
+            _snapTurn = true;
+            _clearance = Vector3.Zero;
         }
         else
         {
@@ -166,17 +177,49 @@ public sealed class ChaseCamera : Component
         if (_cutLeft > 0f)
         {
             _cutLeft -= dt;
-            // The side view keeps beside the pair while they are locked together; when it ends the chase view eases back from it.
-            var contact = Vector3.Lerp(target.Position, _framedPoint, 0.5f);
+            // The side view keeps beside the pair while they are locked together, on the car it cut to even when another
+            // comes nearer; when it ends the chase view eases back from it.
+            var contact = Vector3.Lerp(target.Position, _cutCar.Exists() ? _cutCar!.Transform.Position : _framedPoint, 0.5f);
             _base = SideEye(contact, _cutAcross);
             _lookPoint = contact + MathUtil.WorldUp * LookHeight;
         }
         var wanted = _base + ShakeOffset(dt) + StepJolt(dt);
         // The side view keeps the contact in sight as well; the truck's middle comes first.
         var eye = _cutLeft > 0f ? CameraClearance.Place(World, _lookPoint, wanted) : wanted;
-        Transform.Position = CameraClearance.Clear(World, eye, focus) ? eye : CameraClearance.Place(World, focus, wanted);
+        var placed = CameraClearance.Clear(World, eye, focus) ? eye : CameraClearance.Place(World, focus, wanted);
+        Transform.Position = wanted + EaseClearance(placed - wanted, focus, wanted, dt);
         var dir = _lookPoint - Transform.Position;
-        if (dir.LengthSquared() > 1e-4f) Transform.Rotation = GameMath.LookRotation(dir);
+        if (dir.LengthSquared() > 1e-4f) Transform.Rotation = Turn(Transform.Rotation, GameMath.LookRotation(dir), dt);
+    }
+
+    /// <summary>
+    /// How far the camera stands off where it wants to be, to keep clear of the arena: it eases towards the clear spot
+    /// found this frame, and takes that spot at once only where the eased one would sit in or look through something.
+    /// So a wall that comes between pulls the camera in on that frame, but the steps of the search for a clear spot
+    /// (a rise of a metre and a half, a pull in along the line) and the return once the way is clear are glides.
+    /// </summary>
+    private Vector3 EaseClearance(Vector3 needed, Vector3 focus, Vector3 wanted, float dt)
+    {
+        var eased = Vector3.Lerp(_clearance, needed, MathUtil.Damp(ClearanceFollow, dt));
+        _clearance = eased != needed && CameraClearance.Clear(World, wanted + eased, focus) ? eased : needed;
+        return _clearance;
+    }
+
+    /// <summary>Per-second rate at which the camera glides to and from a spot that keeps it clear of the arena.</summary>
+    public float ClearanceFollow { get; set; } = 8f;
+
+    /// <summary>From the view's last heading towards <paramref name="wanted"/>, by at most <see cref="MaxTurnRate"/>.</summary>
+    private Quaternion Turn(Quaternion last, Quaternion wanted, float dt)
+    {
+        if (_snapTurn)
+        {
+            _snapTurn = false;
+            return wanted;
+        }
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(last, wanted)));
+        var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        var step = MaxTurnRate * dt;
+        return angle <= step ? wanted : Quaternion.Slerp(last, wanted, step / angle);
     }
 
     /// <summary>
@@ -284,7 +327,7 @@ public sealed class ChaseCamera : Component
         var closing = dt > 0f && _lastGap < float.MaxValue ? (_lastGap - gap) / dt : 0f;
         _lastGap = gap;
         // Still pushing the car along: the side view holds until they part.
-        if (_cutLeft > 0f && gap < 6f) _cutLeft = MathF.Max(_cutLeft, 0.35f);
+        if (_cutLeft > 0f && car == _cutCar && gap < 6f) _cutLeft = MathF.Max(_cutLeft, 0.35f);
         if (_cutLeft > 0f || dt <= 0f || closing < HardHitSpeed) return;
         // Centres about five metres apart are touching: the truck's half length and a car's half width or so.
         if ((gap - 5f) / closing > 0.35f) return;
@@ -300,6 +343,8 @@ public sealed class ChaseCamera : Component
                 || !CameraClearance.Clear(World, eye, car.Transform.Position + MathUtil.WorldUp * 0.8f)) continue;
             _cutLeft = CutSeconds;
             _cutAcross = across;
+            _cutCar = car;
+            _snapTurn = true;
             return;
         }
     }

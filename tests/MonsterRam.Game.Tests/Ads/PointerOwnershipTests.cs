@@ -64,11 +64,13 @@ public sealed class PointerOwnershipTests
         Assert.Equal(0, UnitOf(run, banner).Clicks);
     }
 
-    public enum Closing { PointerOnClose, EscapeHeld }
+    public enum Closing { PointerOnClose, EscapeHeld, PadBHeld }
 
     [Theory]
     [InlineData(Closing.PointerOnClose)]
     [InlineData(Closing.EscapeHeld)]
+    [InlineData(Closing.PadBHeld)] // a player with only a gamepad
+
     public void Closing_an_interstitial_over_the_banner_clicks_no_banner_and_reaches_no_menu(Closing closing)
     {
         using var run = AttendedRun.AtMenu();
@@ -88,16 +90,19 @@ public sealed class PointerOwnershipTests
         }
         else
         {
-            // Escape closes the ad and is held on: on the main menu it would open the exit dialogue.
+            // Escape (or B) closes the ad and is held on: on the main menu it would open the exit dialogue.
+            var pad = closing == Closing.PadBHeld;
             run.Host.Input.MovePointer(close);
-            run.Host.Input.SetKey(Key.Escape, true);
+            if (pad) run.Host.Input.SetPad(PadControl.B, 1f);
+            else run.Host.Input.SetKey(Key.Escape, true);
             gameSaw = false;
             for (var i = 0; i < 20; i++)
             {
                 run.Step();
-                gameSaw |= run.World.Input.GetKey(Key.Escape);
+                gameSaw |= run.World.Input.GetKey(Key.Escape) || run.World.Input.GetAction(InputAction.Pause);
             }
-            run.Host.Input.SetKey(Key.Escape, false);
+            if (pad) run.Host.Input.SetPad(PadControl.B, 0f);
+            else run.Host.Input.SetKey(Key.Escape, false);
             run.Step(3);
         }
         run.Step(3);
