@@ -26,17 +26,8 @@ public static class DesktopBench
         int frames = GameplaySession.Option(args, "--frames") ?? 3000;
         int slice = GameplaySession.Option(args, "--slice") ?? 100;
         var log = new DebugLog();
-        using DesktopHost? host = DesktopHost.TryOpen(new DesktopOptions { VSync = false, Title = "MonsterRam desktop bench" }, log, out string? error);
-        if (host is null)
-        {
-            Console.Error.WriteLine("desktop bench: " + error);
-            return 2;
-        }
-
-        // The bare side loads its shaders and meshes before the host's first frame.
-        host.TakeContextBack();
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        host.DeltaSource = _ => HeadlessHost.FrameSeconds;
+        using DesktopHost? host = OpenWindow("desktop", log);
+        if (host is null) return 2;
         var content = GameContent.Load(GameContent.DefaultFolder);
         bool menu = Array.IndexOf(args, "--menu") >= 0;
         int level = GameplayBench.Busiest(content.Levels.Levels).Number;
@@ -99,6 +90,25 @@ public static class DesktopBench
         Ratio("bare, shapes only", engine, bare);
         Ratio("bare, everything", engine, bareFull);
         return 0;
+    }
+
+    /// <summary>
+    /// A 1280x720 window without vsync whose frames step the world by a fixed 1/60 s, its GL context on the
+    /// calling thread (so a bare side can load its shaders and meshes before the host's first frame); null, with
+    /// a line, where no window opens.
+    /// </summary>
+    internal static DesktopHost? OpenWindow(string bench, DebugLog log)
+    {
+        DesktopHost? host = DesktopHost.TryOpen(new DesktopOptions { VSync = false, Title = $"MonsterRam {bench} bench" }, log, out string? error);
+        if (host is null)
+        {
+            Console.Error.WriteLine($"{bench} bench: {error}");
+            return null;
+        }
+        host.TakeContextBack();
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        host.DeltaSource = _ => HeadlessHost.FrameSeconds;
+        return host;
     }
 
     private static string? Option(string[] args, string name)

@@ -28,13 +28,15 @@ public static class Program
                 return SoakBench.Run(rest);
             case "desktop":
                 return DesktopBench.Run(rest);
+            case "loads":
+                return LoadsBench.Run(rest);
             case "desktop-bare":
                 return DesktopBenchTape.RunBare(rest);
             case "raylib":
                 RaylibBench.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|desktop-bare [options]");
+                Console.Error.WriteLine("Usage: MonsterRam.Bench engine|gameplay|crowd|scale|menu|soak|raylib|desktop|desktop-bare|loads [options]");
                 return 2;
         }
     }

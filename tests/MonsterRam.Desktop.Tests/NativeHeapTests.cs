@@ -31,6 +31,45 @@ public sealed unsafe class NativeHeapTests
         Assert.Equal(before + 1, during);
     }
 
+    /// <summary>
+    /// Blocks freed below one still in use stay resident (the heap can only shrink from its top) until the
+    /// heap hands its free pages back, as the window does after each scene load. On a thread of its own, so
+    /// the blocks share one heap; the resident figure is the whole process's, so the margin is wide.
+    /// </summary>
+    [Fact]
+    public void Blocks_freed_inside_a_heap_stop_counting_as_resident_once_its_free_pages_are_given_back()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/smaps_rollup")) return;
+        const int count = 64 * 1024, size = 1000;
+        long freedKb = 0, givenBackKb = 0;
+        bool trimmed = false;
+        var thread = new Thread(() =>
+        {
+            var blocks = new nint[count];
+            for (int i = 0; i < count; i++)
+            {
+                blocks[i] = (nint)NativeMemory.Alloc(size);
+                new Span<byte>((void*)blocks[i], size).Fill(1);
+            }
+            for (int i = 0; i < count - 1; i++) NativeMemory.Free((void*)blocks[i]);
+            freedKb = AnonymousKb();
+            trimmed = NativeHeap.GiveBackFreePages();
+            givenBackKb = AnonymousKb();
+            NativeMemory.Free((void*)blocks[count - 1]);
+        });
+        thread.Start();
+        thread.Join();
+        if (!trimmed) return; // not glibc
+        Assert.True(freedKb - givenBackKb > count * size / 1024 / 2, $"resident anonymous memory {freedKb} kB before, {givenBackKb} kB after");
+    }
+
+    private static long AnonymousKb()
+    {
+        foreach (string line in File.ReadLines("/proc/self/smaps_rollup"))
+            if (line.StartsWith("Anonymous:", StringComparison.Ordinal)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+        return 0;
+    }
+
     // mallinfo2's fourth field: the number of blocks in mappings of their own.
     private static nint MappedBlocks() => MallInfo2().Mapped;
 

@@ -63,6 +63,10 @@ public sealed partial class AdOverlay
         float arm = box.Width * 0.22f, thick = Math.Max(2f, 3.5f * scale);
         Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), thick, Color.White);
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Color.White);
+        // The keys that close it too, for a player at the keyboard or with only a gamepad in hand.
+        var hint = new Rectangle(box.X + box.Width - 150f * scale, box.Y + box.Height + 6f * scale, 150f * scale, 26f * scale);
+        WidgetPainter.FillRoundedRect(hint, hint.Height / 2f, new Color(0, 0, 0, 150));
+        Fit(_regular, "ESC / (B)  close", hint with { X = hint.X + 8f * scale, Width = hint.Width - 16f * scale }, 16f * scale, new Color(225, 230, 240, 255), TextAlign.Center);
     }
 
     /// <summary>Prefix, a whole number and a suffix in the overlay's own buffer, so countdowns allocate nothing.</summary>

@@ -13,9 +13,8 @@ public sealed partial class DesktopHost
     private int _framesToCollect = -1;
 
     /// <summary>
-    /// Frames after a scene load before the host asks for a background full collection: by then the
-    /// old scene has left every list (the renderer's read them, the unread ones settled at a frame's
-    /// end), so the collection frees it with the large buffers that only a full collection returns.
+    /// Frames after a scene load before the host gives back what the old scene held (<see cref="SceneMemory"/>):
+    /// by then it has left every list (the renderer's read them, the unread ones settled at a frame's end).
     /// </summary>
     private const int CollectFramesAfterLoad = 3;
 
@@ -121,14 +120,14 @@ public sealed partial class DesktopHost
 
     /// <summary>
     /// A level's objects and pictures are garbage once the next scene stands, but a long session in one
-    /// level rarely reaches a full collection, so the resident set would keep them. A background
-    /// collection a few frames after each load gives them back without holding the frame.
+    /// level rarely reaches a full collection, so the resident set would keep them: a few frames after
+    /// each load the host gives them back.
     /// </summary>
     private void CollectAfterLoad(bool loaded)
     {
         if (loaded) _framesToCollect = CollectFramesAfterLoad;
         if (_framesToCollect < 0 || _framesToCollect-- > 0) return;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        SceneMemory.GiveBack();
     }
 
     private void HandleWindowEvents(World world)

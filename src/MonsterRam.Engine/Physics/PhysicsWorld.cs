@@ -39,7 +39,13 @@ public sealed partial class PhysicsWorld
     private readonly CreationOrderedList<Collider> _bodySolids = new();
     private int _bodySolidsVersion = -1;
     private readonly CreationOrderedList<Rigidbody> _activeBodies = new();
-    private readonly List<Collider> _moved = new(256);
+    private readonly List<Moved> _moved = new(256);
+
+    /// <summary>
+    /// A collider in the moved list, wrapped: storing a reference of a class with subclasses into an array checks
+    /// the object's type on every store, from its header (another cache line of the collider in a large world).
+    /// </summary>
+    private readonly record struct Moved(Collider Collider);
     private readonly BroadPhaseGrid _grid = new();
     private readonly List<int> _candidates = new(256);
     private long[] _sortKeys = new long[256];
@@ -171,7 +177,7 @@ public sealed partial class PhysicsWorld
     internal void OnColliderMoved(Collider c)
     {
         c.Moved = true;
-        _moved.Add(c);
+        _moved.Add(new Moved(c));
     }
 
     /// <summary>Brings the grid up to date with every collider that moved since the last query.</summary>
@@ -179,7 +185,7 @@ public sealed partial class PhysicsWorld
     {
         for (var i = 0; i < _moved.Count; i++)
         {
-            var c = _moved[i];
+            var c = _moved[i].Collider;
             if (!c.Moved) continue;
             c.Moved = false;
             // The bounds now, while the collider is at hand: the searches then read them from its slot.

@@ -33,6 +33,7 @@ public sealed class ChaseCamera : Component
     private float _lastGap = float.MaxValue;
     private SceneObject? _cutCar;
     private bool _snapTurn = true;
+    private float _glideLeft;
     private Vector3 _clearance;
 
     /// <summary>Followed transform; null follows the attempt's truck in play.</summary>
@@ -78,6 +79,12 @@ public sealed class ChaseCamera : Component
     /// the other side) never becomes a whip pan; the cut to the side view and the first frame are not turns.
     /// </summary>
     public float MaxTurnRate { get; set; } = 360f;
+
+    /// <summary>
+    /// Seconds over which the chase view comes back after the side view: it sets off slowly and gathers pace to its
+    /// usual follow, so the return from the far side of the pair is a glide rather than a lurch.
+    /// </summary>
+    public float GlideSeconds { get; set; } = 0.8f;
 
     /// <summary>Whether the side view of a hard hit is showing.</summary>
     public bool InSideView => _cutLeft > 0f;
@@ -166,17 +173,20 @@ public sealed class ChaseCamera : Component
             _jolt = _joltVelocity = Vector3.Zero;
             _snapTurn = true;
             _clearance = Vector3.Zero;
+            _glideLeft = 0f;
         }
         else
         {
-            _base = Vector3.Lerp(_base, desired, MathUtil.Damp(Follow, dt));
-            _lookPoint = Vector3.Lerp(_lookPoint, look, MathUtil.Damp(Follow * 2f, dt));
+            var follow = Follow * GlideShare(dt);
+            _base = Vector3.Lerp(_base, desired, MathUtil.Damp(follow, dt));
+            _lookPoint = Vector3.Lerp(_lookPoint, look, MathUtil.Damp(follow * 2f, dt));
         }
         // The truck's middle must stay in sight, whatever else the view frames.
         var focus = target.SceneObject.GetComponent<BoxCollider>() is { } box ? target.TransformPoint(box.Center) : target.Position + MathUtil.WorldUp * 1.5f;
         if (_cutLeft > 0f)
         {
             _cutLeft -= dt;
+            if (_cutLeft <= 0f) _glideLeft = GlideSeconds;
             // The side view keeps beside the pair while they are locked together, on the car it cut to even when another
             // comes nearer; when it ends the chase view eases back from it.
             var contact = Vector3.Lerp(target.Position, _cutCar.Exists() ? _cutCar!.Transform.Position : _framedPoint, 0.5f);
@@ -207,6 +217,15 @@ public sealed class ChaseCamera : Component
 
     /// <summary>Per-second rate at which the camera glides to and from a spot that keeps it clear of the arena.</summary>
     public float ClearanceFollow { get; set; } = 8f;
+
+    /// <summary>The share of the follow rates in use: all of it, but for the glide back from the side view.</summary>
+    private float GlideShare(float dt)
+    {
+        if (_glideLeft <= 0f || _cutLeft > 0f) return 1f;
+        _glideLeft -= dt;
+        var t = Math.Clamp(1f - _glideLeft / GlideSeconds, 0f, 1f);
+        return 0.15f + 0.85f * t * t;
+    }
 
     /// <summary>From the view's last heading towards <paramref name="wanted"/>, by at most <see cref="MaxTurnRate"/>.</summary>
     private Quaternion Turn(Quaternion last, Quaternion wanted, float dt)
@@ -300,7 +319,8 @@ public sealed class ChaseCamera : Component
     /// </summary>
     private float LeanSide(Transform target, Vector3 forward, Vector3 side, float across)
     {
-        var wanted = MathF.Abs(across) > 1.2f ? MathF.Sign(across) : _leanSide;
+        // A car shoved across the truck's line by a ram has to be well over on the other side before the view swings over.
+        var wanted = MathF.Abs(across) > (MathF.Sign(across) == _leanSide ? 1.2f : 3.5f) ? MathF.Sign(across) : _leanSide;
         var focus = target.Position + MathUtil.WorldUp * 1.5f;
         var car = _framedPoint + MathUtil.WorldUp * 0.8f;
         if (!SeesFromLean(target.Position, forward, side, wanted, car, focus) && SeesFromLean(target.Position, forward, side, -wanted, car, focus))

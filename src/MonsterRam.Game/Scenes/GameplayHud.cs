@@ -4,6 +4,7 @@ using MonsterRam.Game.Ads;
 using MonsterRam.Game.Core;
 using MonsterRam.Game.Gameplay;
 using MonsterRam.Game.Kit;
+using MonsterRam.Game.Menu;
 using MonsterRam.Game.Services;
 using MonsterRam.Game.Settings;
 
@@ -15,6 +16,7 @@ internal static class GameplayHud
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <param name="keeper">The player's settings, for the settings panel and the on-screen controls' mode.</param>
@@ -76,10 +78,11 @@ internal static class GameplayHud
         ui.HealthFill = fill;
         ui.HealthLabel = UiKit.Label(world, "HealthLabel", bar, Centre, Vector2.Zero, new Vector2(380f, 40f), "", 24f, bold: true);
 
-        // Below the read-outs, never over them, on a plate of its own so nothing of the view or the HUD shows through its letters.
-        var plate = UiKit.Panel(world, "WreckedBanner", top, TopCentre, new Vector2(0f, -196f), new Vector2(560f, 100f), UiKit.PanelColor, 20f);
+        // In the lower third, between the on-screen pedals and steering, so the wreck camera's view of the blast and its fire
+        // above the middle stays clear; on a plate of its own so nothing of the view shows through its letters.
+        var plate = UiKit.Panel(world, "WreckedBanner", root, BottomCentre, new Vector2(0f, 130f), new Vector2(480f, 84f), UiKit.PanelColor, 18f);
         plate.RaycastTarget = false;
-        UiKit.Label(world, "WreckedText", plate.SceneObject, Centre, Vector2.Zero, new Vector2(560f, 100f), "WRECKED!", 80f, UiKit.Accent, bold: true);
+        UiKit.Label(world, "WreckedText", plate.SceneObject, Centre, Vector2.Zero, new Vector2(480f, 84f), "WRECKED!", 68f, UiKit.Accent, bold: true);
         var banner = plate.SceneObject;
         banner.SetActive(false);
         ui.WreckedBanner = banner;
@@ -108,8 +111,8 @@ internal static class GameplayHud
         gm.LevelCompleteScreen = screen;
         var card = ClearOfAds(world, screen, UiKit.Panel(world, "Card", screen, Centre, Vector2.Zero, new Vector2(620f, 620f), UiKit.PanelColor));
         UiKit.Label(world, "Title", card, TopCentre, new Vector2(0f, -62f), new Vector2(600f, 80f), "LEVEL COMPLETE!", 56f, UiKit.Accent, bold: true);
-        var coin = UiKit.Panel(world, "Coin", card, Centre, new Vector2(-90f, 90f), new Vector2(56f, 56f), UiKit.Accent, 28f);
-        UiKit.Label(world, "Mark", coin.SceneObject, Centre, Vector2.Zero, new Vector2(56f, 56f), "$", 36f, new Color(150, 100, 10), bold: true);
+        // The same coin as the menu's balance and the garage's prices.
+        MenuUi.Coin(world, "Coin", card, new Vector2(-90f, 90f), 56f);
         gm.CoinText = UiKit.Label(world, "CoinText", card, Centre, new Vector2(40f, 90f), new Vector2(220f, 64f), "0", 50f, bold: true);
         UiKit.Label(world, "TimeCaption", card, Centre, new Vector2(-90f, 20f), new Vector2(160f, 50f), "TIME", 30f, new Color(180, 190, 210));
         gm.TimeText = UiKit.Label(world, "TimeText", card, Centre, new Vector2(40f, 20f), new Vector2(220f, 50f), "", 40f, bold: true);
