@@ -5,7 +5,7 @@ namespace MonsterRam.Desktop.Rendering;
 /// <summary>
 /// Render targets for flat widget drawing: a colour texture alone. raylib's own render texture also
 /// attaches a depth buffer as large as the picture (under the software renderer, plain memory: two
-/// megabytes for a 1024x540 board), which 2D drawing never reads. Unloaded with
+/// megabytes for the 1100x500 billboard), which 2D drawing never reads. Unloaded with
 /// <c>Raylib.UnloadRenderTexture</c>, which deletes whatever the framebuffer holds.
 /// </summary>
 internal static unsafe class PanelTargets

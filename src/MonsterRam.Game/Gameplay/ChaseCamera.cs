@@ -26,6 +26,7 @@ public sealed class ChaseCamera : Component
     private float _frame;
     private Vector3 _framedPoint;
     private float _leanSide = 1f;
+    private float _lean = 1f;
     private Vector3 _jolt;
     private Vector3 _joltVelocity;
     private float _cutLeft;
@@ -88,6 +89,12 @@ public sealed class ChaseCamera : Component
 
     /// <summary>Whether the side view of a hard hit is showing.</summary>
     public bool InSideView => _cutLeft > 0f;
+
+    /// <summary>How fast the lean moves from one side to the other, in full leans a second (2 is a swing over in a second).</summary>
+    public float LeanSwitchRate { get; set; } = 2.5f;
+
+    /// <summary>The side the view leans to as it frames a car: 1 to the truck's right, -1 to its left.</summary>
+    public float LeaningTo => _leanSide;
 
     /// <summary>How far the ram framing has come in, 0 (plain chase) to 1.</summary>
     public float Framing => _frame;
@@ -159,7 +166,9 @@ public sealed class ChaseCamera : Component
 
         var k = _frame * _frame * (3f - 2f * _frame);
         var height = Height + (MathF.Max(Height, Distance * RiseShare + 2f) - Height) * k;
-        var swing = _leanSide * LeanAngle * k * MathUtil.Deg2Rad;
+        // A change of side swings the view round behind the truck over a moment, not across in a lurch.
+        _lean = _placed ? MathUtil.MoveTowards(_lean, _leanSide, LeanSwitchRate * dt) : _leanSide;
+        var swing = _lean * LeanAngle * k * MathUtil.Deg2Rad;
         var boom = -forward * MathF.Cos(swing) + side * MathF.Sin(swing);
         var desired = target.Position + boom * (Distance * (1f - 0.15f * k)) + MathUtil.WorldUp * height;
         var plainLook = target.Position + MathUtil.WorldUp * LookHeight + forward * LookAhead;
