@@ -115,6 +115,8 @@ public sealed class SceneInstancesTests
             Matrix4x4 m = r.Transform.LocalToWorld;
             SceneInstances.Bounds b = instances.AllBounds[i];
             Assert.Equal(m.Translation, b.Center);
+            Assert.Equal(b.Center, new Vector3(instances.SphereX[i], instances.SphereY[i], instances.SphereZ[i]));
+            Assert.Equal(b.Radius, instances.SphereRadius[i]);
             Assert.Equal(r.CastsShadowBlob, b.Blob);
             if (r.Shape == MeshShape.Quad)
             {

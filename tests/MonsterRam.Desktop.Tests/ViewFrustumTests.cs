@@ -23,6 +23,27 @@ public sealed class ViewFrustumTests
         Assert.Equal(expected, View.Intersects(new Vector3(x, y, z), radius));
 
     [Fact]
+    public void Eight_at_once_agree_with_one_at_a_time()
+    {
+        var random = new Random(5);
+        const int count = 8 * 40;
+        float[] x = new float[count], y = new float[count], z = new float[count], r = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            x[i] = random.Next(-150, 150);
+            y[i] = random.Next(-60, 60);
+            z[i] = random.Next(-150, 150);
+            r[i] = random.Next(0, 12) * 0.5f;
+        }
+        for (int at = 0; at < count; at += ViewFrustum.Lanes)
+        {
+            uint bits = View.IntersectsEight(x, y, z, r, at);
+            for (int i = 0; i < ViewFrustum.Lanes; i++)
+                Assert.Equal(View.Intersects(new Vector3(x[at + i], y[at + i], z[at + i]), r[at + i]), ((bits >> i) & 1) != 0);
+        }
+    }
+
+    [Fact]
     public void The_sphere_round_a_unit_shape_holds_its_scaled_corners()
     {
         Matrix4x4 m = Matrix4x4.CreateScale(2f, 4f, 6f) * Matrix4x4.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(5, 0, 0);

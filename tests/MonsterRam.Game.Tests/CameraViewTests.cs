@@ -163,7 +163,8 @@ public class CameraViewTests
             {
                 var degrees = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(turn, lastTurn)))) * MathUtil.Rad2Deg;
                 if (degrees > chase.MaxTurnRate / 60f + 0.05f) faults.Add($"{s.Host.RealTime:0.00} s: turned {degrees:0.0} degrees in a frame");
-                if (chase.InSideView && Vector3.Distance(eye, was) > 2f) faults.Add($"{s.Host.RealTime:0.00} s: the side view jumped {Vector3.Distance(eye, was):0.0} m");
+                // 2 m in a frame is 120 m/s: a lurch (a swing to the other side, the return from the side view), not a follow.
+                if (Vector3.Distance(eye, was) > 2f) faults.Add($"{s.Host.RealTime:0.00} s: the view jumped {Vector3.Distance(eye, was):0.0} m");
                 frames++;
                 if (chase.InSideView) sideFrames++;
             }

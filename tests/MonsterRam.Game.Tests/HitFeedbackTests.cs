@@ -198,6 +198,38 @@ public class HitFeedbackTests
         Assert.True(camera.Z > at.Z - 3f, $"wreck camera at {camera}, the container's face at {at.Z - 3f}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_wrecked_banner_leaves_the_wreck_and_its_fire_in_view_and_keeps_off_the_on_screen_controls(int width, int height)
+    {
+        using var s = Session();
+        s.World.Screen.Resize(width, height);
+        var car = s.Car(0);
+        s.Touch(car, 5);
+        s.Host.Step(20);
+        var ui = s.Gm.GameplayUI.GetComponent<GameplayUI>()!;
+        var camera = s.World.Rendering.DrawingCamera!;
+        var wreck = camera.SceneObject.Transform.Parent!.SceneObject.GetComponent<ExplosionCutScene>()!;
+        Assert.True(ui.WreckedBanner!.ActiveInHierarchy);
+        s.World.FindObject("TouchControls")!.SetActive(true);
+        s.World.PrepareDrawing();
+
+        var banner = ui.WreckedBanner.GetComponent<RectTransform>()!.ScreenRect();
+        var screen = new ScreenInfo(width, height);
+        // The wreck, and the fire and smoke that rise a few metres over it.
+        foreach (var rise in new[] { 0f, 1.5f, 3f })
+        {
+            Assert.True(camera.WorldToScreen(wreck.Focus + MathUtil.WorldUp * rise, screen, out var at), "the wreck is behind the camera");
+            Assert.False(banner.Contains(at), $"the banner at {banner} covers the wreck {rise} m up, at {at}");
+        }
+        foreach (var control in new[] { ui.SteerLeft, ui.SteerRight, ui.Brake, ui.Reverse, ui.Accelerate })
+        {
+            var overlap = banner.Intersect(control!.SceneObject.GetComponent<RectTransform>()!.ScreenRect());
+            Assert.False(overlap.Width > 0f && overlap.Height > 0f, $"the banner at {banner} runs into {control.SceneObject.Name}");
+        }
+    }
+
     private static SceneObject FindPart(SceneObject car, string name)
     {
         var renderers = new List<MeshRenderer>();

@@ -18,11 +18,12 @@ internal sealed class SceneInstances
     public const int Nothing = Quad + 1;
     private const int Dead = -1;
 
-    private readonly Dictionary<MeshRenderer, int> _slots = new(ReferenceEqualityComparer.Instance);
     private MeshRenderer?[] _owners = new MeshRenderer?[256];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private Bounds[] _bounds = new Bounds[256];
     private BlobGround[] _blobs = new BlobGround[256];
+    // The view-test spheres again, a lane a coordinate, for the test eight at a time; the capacity stays a multiple of eight.
+    private float[] _sphereX = new float[256], _sphereY = new float[256], _sphereZ = new float[256], _sphereRadius = new float[256];
     private readonly List<MeshRenderer> _quads = new();
     private bool _quadsStale;
     private int _count;
@@ -49,6 +50,20 @@ internal sealed class SceneInstances
     public Action<MeshRenderer>? FileMesh { get; set; }
 
     public ReadOnlySpan<Bounds> AllBounds => _bounds.AsSpan(0, _count);
+
+    /// <summary>
+    /// The slots' view-test spheres as separate lanes (centre x, y, z and radius), as many as <see cref="Count"/>
+    /// rounded up to a multiple of <see cref="ViewFrustum.Lanes"/>: what lies past the count means nothing.
+    /// </summary>
+    public ReadOnlySpan<float> SphereX => _sphereX.AsSpan(0, PaddedCount);
+
+    public ReadOnlySpan<float> SphereY => _sphereY.AsSpan(0, PaddedCount);
+
+    public ReadOnlySpan<float> SphereZ => _sphereZ.AsSpan(0, PaddedCount);
+
+    public ReadOnlySpan<float> SphereRadius => _sphereRadius.AsSpan(0, PaddedCount);
+
+    private int PaddedCount => (_count + ViewFrustum.Lanes - 1) / ViewFrustum.Lanes * ViewFrustum.Lanes;
 
     public ref readonly Matrix4x4 Instance(int slot) => ref _instances[slot];
 
@@ -101,8 +116,9 @@ internal sealed class SceneInstances
         RenderSettings settings = world.Rendering;
         settings.TracksChanges = true;
         settings.ClearChanges();
+        for (int i = 0; i < _count; i++)
+            if (_owners[i] is { } old) old.DrawSlot = -1;
         Array.Clear(_owners, 0, _count);
-        _slots.Clear();
         _count = 0;
         _dead = 0;
         _quadsStale = true;
@@ -113,7 +129,8 @@ internal sealed class SceneInstances
     private void Apply(MeshRenderer r)
     {
         bool drawn = r.InActiveList && !r.IsDestroyed;
-        if (_slots.TryGetValue(r, out int slot))
+        int slot = r.DrawSlot;
+        if ((uint)slot < (uint)_count && _owners[slot] == r)
         {
             if (drawn)
             {
@@ -121,7 +138,7 @@ internal sealed class SceneInstances
                 return;
             }
             if (_bounds[slot].Kind == Quad) _quadsStale = true;
-            _slots.Remove(r);
+            r.DrawSlot = -1;
             _owners[slot] = null;
             _bounds[slot] = _bounds[slot] with { Kind = Dead };
             _dead++;
@@ -153,8 +170,12 @@ internal sealed class SceneInstances
         Array.Copy(_instances, lo, _instances, lo + 1, moved);
         Array.Copy(_bounds, lo, _bounds, lo + 1, moved);
         Array.Copy(_blobs, lo, _blobs, lo + 1, moved);
+        Array.Copy(_sphereX, lo, _sphereX, lo + 1, moved);
+        Array.Copy(_sphereY, lo, _sphereY, lo + 1, moved);
+        Array.Copy(_sphereZ, lo, _sphereZ, lo + 1, moved);
+        Array.Copy(_sphereRadius, lo, _sphereRadius, lo + 1, moved);
         _count++;
-        for (int i = lo + 1; i < _count; i++) _slots[_owners[i]!] = i;
+        for (int i = lo + 1; i < _count; i++) _owners[i]!.DrawSlot = i;
         Place(lo, r);
     }
 
@@ -168,7 +189,7 @@ internal sealed class SceneInstances
     private void Place(int slot, MeshRenderer r)
     {
         _owners[slot] = r;
-        _slots[r] = slot;
+        r.DrawSlot = slot;
         _blobs[slot] = new BlobGround { Stale = true };
         Fill(slot, r);
     }
@@ -183,15 +204,20 @@ internal sealed class SceneInstances
             kind = (int)PrimitiveShape.Box + (r.Unlit ? Shapes : 0);
         }
         if (kind == Quad || _bounds[slot].Kind == Quad) _quadsStale = true;
-        _bounds[slot] = new Bounds(m.Translation, ViewFrustum.UnitShapeRadius(m), kind, r.CastsShadowBlob);
+        float radius = ViewFrustum.UnitShapeRadius(m);
+        _bounds[slot] = new Bounds(m.Translation, radius, kind, r.CastsShadowBlob);
+        _sphereX[slot] = m.M41;
+        _sphereY[slot] = m.M42;
+        _sphereZ[slot] = m.M43;
+        _sphereRadius[slot] = radius;
         _instances[slot] = kind < Quad ? MatrixConversion.ToInstance(m, ColorConversion.ToRaylib(r.Color)) : default;
         if (!r.CastsShadowBlob) return;
         float halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() / 2;
-        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.85f;
+        float blobRadius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.85f;
         // Just under the object, so its own collider is not the ground.
         Vector3 origin = m.Translation - new Vector3(0, halfHeight + 0.01f, 0);
         ref BlobGround blob = ref _blobs[slot];
-        if (blob.Stale || blob.Origin != origin || blob.Radius != radius) blob = new BlobGround(origin, radius, default, false, true);
+        if (blob.Stale || blob.Origin != origin || blob.Radius != blobRadius) blob = new BlobGround(origin, blobRadius, default, false, true);
     }
 
     private static int KindOf(MeshRenderer r)
@@ -222,7 +248,11 @@ internal sealed class SceneInstances
                 _instances[to] = _instances[from];
                 _bounds[to] = _bounds[from];
                 _blobs[to] = _blobs[from];
-                _slots[r] = to;
+                _sphereX[to] = _sphereX[from];
+                _sphereY[to] = _sphereY[from];
+                _sphereZ[to] = _sphereZ[from];
+                _sphereRadius[to] = _sphereRadius[from];
+                r.DrawSlot = to;
             }
             to++;
         }
@@ -238,5 +268,9 @@ internal sealed class SceneInstances
         Array.Resize(ref _instances, size);
         Array.Resize(ref _bounds, size);
         Array.Resize(ref _blobs, size);
+        Array.Resize(ref _sphereX, size);
+        Array.Resize(ref _sphereY, size);
+        Array.Resize(ref _sphereZ, size);
+        Array.Resize(ref _sphereRadius, size);
     }
 }

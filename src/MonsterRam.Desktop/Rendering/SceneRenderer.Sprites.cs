@@ -44,6 +44,11 @@ public sealed partial class SceneRenderer
         ref SceneInstances.BlobGround blob = ref _instances.Blob(slot);
         if (blob.Stale)
         {
+            // The blob lands somewhere on the column under its origin (or on the y=0 ground): with all of that
+            // out of view, the ground can wait until it comes into view.
+            float top = MathF.Max(blob.Origin.Y, 0f), bottom = MathF.Min(blob.Origin.Y - BlobReachMetres, 0f);
+            var column = new Vector3(blob.Origin.X, (top + bottom) / 2, blob.Origin.Z);
+            if (!_frustum.Intersects(column, ((top - bottom) / 2) + blob.Radius)) return;
             MeshRenderer r = _instances.Owner(slot);
             Collider? own = r.SceneObject.GetComponentInParent<Collider>();
             if (physics.Raycast(new Engine.Ray(blob.Origin, -MathUtil.WorldUp), BlobReachMetres, out RaycastHit hit, includeTriggers: false, ignoreBodyOf: own))

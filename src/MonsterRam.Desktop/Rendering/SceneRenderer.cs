@@ -123,28 +123,34 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Times an older renderer was put back between others in the renderer's list.</summary>
     public int InstanceInserts => _instances.InsertsInTheMiddle;
 
-    // The view test over the packed slots: shapes in view go to their batch, quads and blobs wait for the sprite pass.
+    // The view test over the packed slots, eight at a time: shapes in view go to their batch, quads and blobs wait for the sprite pass.
     private void CullShapes()
     {
         _spriteSlots.Clear();
         ReadOnlySpan<SceneInstances.Bounds> all = _instances.AllBounds;
+        ReadOnlySpan<float> x = _instances.SphereX, y = _instances.SphereY, z = _instances.SphereZ, radius = _instances.SphereRadius;
         ViewFrustum frustum = _frustum;
         int culled = 0;
-        for (int i = 0; i < all.Length; i++)
+        for (int at = 0; at < all.Length; at += ViewFrustum.Lanes)
         {
-            SceneInstances.Bounds b = all[i];
-            if (b.Kind < SceneInstances.Quad)
+            uint inView = frustum.IntersectsEight(x, y, z, radius, at);
+            int end = Math.Min(at + ViewFrustum.Lanes, all.Length);
+            for (int i = at; i < end; i++, inView >>= 1)
             {
-                if (!frustum.Intersects(b.Center, b.Radius)) culled++;
-                else if (b.Kind < SceneInstances.Shapes) D.LitBatch.AddInstance((PrimitiveShape)b.Kind, _instances.Instance(i));
-                else D.UnlitBatch.AddInstance((PrimitiveShape)(b.Kind - SceneInstances.Shapes), _instances.Instance(i));
+                SceneInstances.Bounds b = all[i];
+                if (b.Kind < SceneInstances.Quad)
+                {
+                    if ((inView & 1) == 0) culled++;
+                    else if (b.Kind < SceneInstances.Shapes) D.LitBatch.AddInstance((PrimitiveShape)b.Kind, _instances.Instance(i));
+                    else D.UnlitBatch.AddInstance((PrimitiveShape)(b.Kind - SceneInstances.Shapes), _instances.Instance(i));
+                }
+                else if (b.Kind == SceneInstances.Quad)
+                {
+                    if ((inView & 1) != 0) _spriteSlots.Add(i * 2);
+                    else culled++;
+                }
+                if (b.Blob) _spriteSlots.Add((i * 2) + 1);
             }
-            else if (b.Kind == SceneInstances.Quad)
-            {
-                if (frustum.Intersects(b.Center, b.Radius)) _spriteSlots.Add(i * 2);
-                else culled++;
-            }
-            if (b.Blob) _spriteSlots.Add((i * 2) + 1);
         }
         CulledLastFrame = culled;
     }

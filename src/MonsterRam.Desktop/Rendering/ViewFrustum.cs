@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace MonsterRam.Desktop.Rendering;
 
@@ -37,6 +38,27 @@ public readonly struct ViewFrustum
         Inside(_top, center, radius) && Inside(_near, center, radius) && Inside(_far, center, radius);
 
     private static bool Inside(in Plane p, Vector3 c, float r) => Vector3.Dot(p.Normal, c) + p.D >= -r;
+
+    /// <summary>Spheres packed as separate coordinate lanes: <see cref="Intersects(Vector3, float)"/> for eight at once.</summary>
+    public const int Lanes = 8;
+
+    /// <summary>
+    /// The view test for the eight spheres from <paramref name="at"/> (each span holds at least that many): bit i set
+    /// when sphere <c>at + i</c> may be in view.
+    /// </summary>
+    public uint IntersectsEight(ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> z, ReadOnlySpan<float> radius, int at)
+    {
+        var cx = Vector256.Create(x.Slice(at, Lanes));
+        var cy = Vector256.Create(y.Slice(at, Lanes));
+        var cz = Vector256.Create(z.Slice(at, Lanes));
+        Vector256<float> reach = -Vector256.Create(radius.Slice(at, Lanes));
+        Vector256<float> inside = Inside(_left, cx, cy, cz, reach) & Inside(_right, cx, cy, cz, reach) & Inside(_bottom, cx, cy, cz, reach) &
+                                  Inside(_top, cx, cy, cz, reach) & Inside(_near, cx, cy, cz, reach) & Inside(_far, cx, cy, cz, reach);
+        return inside.ExtractMostSignificantBits();
+    }
+
+    private static Vector256<float> Inside(in Plane p, Vector256<float> x, Vector256<float> y, Vector256<float> z, Vector256<float> reach) =>
+        Vector256.GreaterThanOrEqual((x * p.Normal.X) + (y * p.Normal.Y) + (z * p.Normal.Z) + Vector256.Create(p.D), reach);
 
     /// <summary>A sphere round a unit shape (centred, size 1) drawn with the world matrix <paramref name="m"/>.</summary>
     public static float UnitShapeRadius(in Matrix4x4 m) =>

@@ -59,7 +59,7 @@ public sealed class WorldPanelRenderer : IDisposable
         }
         if (!known)
         {
-            entry.Target = Raylib.LoadRenderTexture(panel.PixelWidth, panel.PixelHeight);
+            entry.Target = PanelTargets.Load(panel.PixelWidth, panel.PixelHeight);
             entry.Signature = 0;
         }
         entry.LastUsedFrame = _frame;

@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
 
     private SceneObject _sceneObject = null!;
     private Transform _transform = null!;
+    private World _world = null!;
 
     public SceneObject SceneObject
     {
@@ -34,13 +35,14 @@ public abstract class Component : EngineObject
         {
             _sceneObject = value;
             _transform = value.Transform;
+            _world = value.World;
         }
     }
 
-    // Kept on the component: physics and most updates read it every step, and going through the object
-    // first costs a cache miss of its own in a large scene.
+    // Kept on the component, as the world is: physics and most updates read them every step, and going
+    // through the object first costs a cache miss of its own in a large scene.
     public Transform Transform => _transform;
-    public World World => SceneObject.World;
+    public World World => _world;
     public override string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag => SceneObject.Tag;
 
@@ -86,6 +88,15 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>
+    /// The world skips this component's Update and LateUpdate until <see cref="WakeUpdates"/>: for a component whose
+    /// frames would change nothing until something it hears of gives it work. A wake before its place in this frame's
+    /// walk runs it this frame.
+    /// </summary>
+    protected void RestUpdates() => World.SetResting(this, true);
+
+    protected void WakeUpdates() => World.SetResting(this, false);
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

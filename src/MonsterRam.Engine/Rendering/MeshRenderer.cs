@@ -62,6 +62,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Rises with each component created: the order <see cref="RenderSettings.ActiveRenderers"/> keeps.</summary>
     public int CreationOrder => Order;
 
+    /// <summary>
+    /// Where the drawing side's packed copy of what is drawn holds this renderer, for that reader alone to set
+    /// and read back (-1: none), so finding a changed renderer's place costs no lookup. The reader checks that
+    /// the place is still this renderer's: another world's copy may hold the same number.
+    /// </summary>
+    public int DrawSlot { get; set; } = -1;
+
     /// <summary>Waiting in <see cref="RenderSettings.Changes"/>.</summary>
     internal bool ChangeListed;
 

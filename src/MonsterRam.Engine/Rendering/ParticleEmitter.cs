@@ -152,7 +152,7 @@ public sealed class ParticleEmitter : Component
             }
         }
         // Nothing to emit, move or follow: until an emission, a rate or a follow wakes it, its frames would change nothing.
-        if (_count == 0 && Rate <= 0f && Follow <= 0f) World.SetResting(this, true);
+        if (_count == 0 && Rate <= 0f && Follow <= 0f) RestUpdates();
     }
 
     /// <summary>A rate or a follow that gives the emitter work wakes it.</summary>
@@ -164,7 +164,7 @@ public sealed class ParticleEmitter : Component
 
     private void Wake()
     {
-        if (Resting) World.SetResting(this, false);
+        if (Resting) WakeUpdates();
     }
 
     internal override void Register() => World.Rendering.EmitterList.Add(this);

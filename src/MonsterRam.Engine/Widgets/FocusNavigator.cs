@@ -230,11 +230,26 @@ public sealed class FocusNavigator : IWorldSystem
             var across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
             // Off to the side counts double, so a row or a column is followed before a diagonal jump.
             var score = along + 2f * across;
-            if (score < bestScore) { bestScore = score; best = b; }
-            if (across <= along && score < bestInConeScore) { bestInConeScore = score; bestInCone = b; }
+            if (Better(score, b, bestScore, best)) { bestScore = score; best = b; }
+            if (across <= along && Better(score, b, bestInConeScore, bestInCone)) { bestInConeScore = score; bestInCone = b; }
         }
         return bestInCone ?? best;
     }
+
+    /// <summary>
+    /// A lower score wins; two within a few pixels of each other (a pair of buttons side by side under the focused one,
+    /// a pixel apart in their centres) go in reading order, the left one, then the upper one.
+    /// </summary>
+    private static bool Better(float score, Button candidate, float bestScore, Button? best)
+    {
+        if (best is null || score < bestScore - TieScore) return true;
+        if (score > bestScore + TieScore) return false;
+        var a = candidate.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center;
+        var b = best.SceneObject.GetComponent<RectTransform>()!.ScreenRect().Center;
+        return a.X < b.X - TieScore || (MathF.Abs(a.X - b.X) <= TieScore && a.Y < b.Y);
+    }
+
+    private const float TieScore = 4f;
 
     private void ScrollIntoView(Button button)
     {

@@ -30,6 +30,7 @@ public sealed class CarHealthBar : Component
             _bar = value;
             _barObject = value?.SceneObject;
             _barShown = _barObject is { ActiveSelf: true };
+            WakeUpdates();
         }
     }
 
@@ -68,7 +69,7 @@ public sealed class CarHealthBar : Component
         if (Attempt is null) return;
         if (!LevelAttempt.KnowsTag(this, TagNumber, ref _unknownTagReported))
         {
-            _wanted = false;
+            Want(false);
             return;
         }
         Attempt.HealthChanged += _onHealthChanged ??= OnHealthChanged;
@@ -92,16 +93,23 @@ public sealed class CarHealthBar : Component
         if (tag == TagNumber) ShowHealth(health);
     }
 
-    private void OnPhaseChanged(AttemptPhase phase) => _wanted = Attempt!.HealthOf(TagNumber) > 0 && phase != AttemptPhase.Opening;
+    private void OnPhaseChanged(AttemptPhase phase) => Want(Attempt!.HealthOf(TagNumber) > 0 && phase != AttemptPhase.Opening);
 
     private void ShowHealth(int health)
     {
-        _wanted = health > 0 && Attempt!.Phase != AttemptPhase.Opening;
+        Want(health > 0 && Attempt!.Phase != AttemptPhase.Opening);
         if (Fill is null) return;
         var share = health / 100f;
         Fill.LocalScale = new Vector3(1.9f * share, 0.2f, 1f);
         Fill.LocalPosition = new Vector3(-0.95f * (1f - share), 0f, 0.01f);
         if (FillRenderer is not null) FillRenderer.Color = ColourFor(health);
+    }
+
+    /// <summary>A bar that is wanted again wakes; one hidden and not wanted rests (see <see cref="Update"/>).</summary>
+    private void Want(bool wanted)
+    {
+        _wanted = wanted;
+        if (wanted) WakeUpdates();
     }
 
     // Every frame: the bar turns to the camera that draws and grows with distance.
@@ -117,7 +125,12 @@ public sealed class CarHealthBar : Component
             _barShown = show;
             _barObject!.SetActive(show);
         }
-        if (!show) return;
+        if (!show)
+        {
+            // Hidden and not wanted (the opening flight, a wreck): nothing changes until it is wanted again.
+            if (!_wanted) RestUpdates();
+            return;
+        }
         var over = Transform.Position + MathUtil.WorldUp * Height;
         var wanted = ClearOfHud(camera!, over) - over;
         _offset = appears ? wanted : Vector3.Lerp(_offset, wanted, MathUtil.Damp(12f, World.Clock.UnscaledDeltaTime));

@@ -26,6 +26,7 @@ public sealed class ChaseCamera : Component
     private float _frame;
     private Vector3 _framedPoint;
     private float _leanSide = 1f;
+    private float _lean = 1f;
     private Vector3 _jolt;
     private Vector3 _joltVelocity;
     private float _cutLeft;
@@ -33,6 +34,7 @@ public sealed class ChaseCamera : Component
     private float _lastGap = float.MaxValue;
     private SceneObject? _cutCar;
     private bool _snapTurn = true;
+    private float _glideLeft;
     private Vector3 _clearance;
 
     /// <summary>Followed transform; null follows the attempt's truck in play.</summary>
@@ -79,8 +81,20 @@ public sealed class ChaseCamera : Component
     /// </summary>
     public float MaxTurnRate { get; set; } = 360f;
 
+    /// <summary>
+    /// Seconds over which the chase view comes back after the side view: it sets off slowly and gathers pace to its
+    /// usual follow, so the return from the far side of the pair is a glide rather than a lurch.
+    /// </summary>
+    public float GlideSeconds { get; set; } = 0.8f;
+
     /// <summary>Whether the side view of a hard hit is showing.</summary>
     public bool InSideView => _cutLeft > 0f;
+
+    /// <summary>How fast the lean moves from one side to the other, in full leans a second (2 is a swing over in a second).</summary>
+    public float LeanSwitchRate { get; set; } = 2.5f;
+
+    /// <summary>The side the view leans to as it frames a car: 1 to the truck's right, -1 to its left.</summary>
+    public float LeaningTo => _leanSide;
 
     /// <summary>How far the ram framing has come in, 0 (plain chase) to 1.</summary>
     public float Framing => _frame;
@@ -152,7 +166,9 @@ public sealed class ChaseCamera : Component
 
         var k = _frame * _frame * (3f - 2f * _frame);
         var height = Height + (MathF.Max(Height, Distance * RiseShare + 2f) - Height) * k;
-        var swing = _leanSide * LeanAngle * k * MathUtil.Deg2Rad;
+        // A change of side swings the view round behind the truck over a moment, not across in a lurch.
+        _lean = _placed ? MathUtil.MoveTowards(_lean, _leanSide, LeanSwitchRate * dt) : _leanSide;
+        var swing = _lean * LeanAngle * k * MathUtil.Deg2Rad;
         var boom = -forward * MathF.Cos(swing) + side * MathF.Sin(swing);
         var desired = target.Position + boom * (Distance * (1f - 0.15f * k)) + MathUtil.WorldUp * height;
         var plainLook = target.Position + MathUtil.WorldUp * LookHeight + forward * LookAhead;
@@ -166,17 +182,20 @@ public sealed class ChaseCamera : Component
             _jolt = _joltVelocity = Vector3.Zero;
             _snapTurn = true;
             _clearance = Vector3.Zero;
+            _glideLeft = 0f;
         }
         else
         {
-            _base = Vector3.Lerp(_base, desired, MathUtil.Damp(Follow, dt));
-            _lookPoint = Vector3.Lerp(_lookPoint, look, MathUtil.Damp(Follow * 2f, dt));
+            var follow = Follow * GlideShare(dt);
+            _base = Vector3.Lerp(_base, desired, MathUtil.Damp(follow, dt));
+            _lookPoint = Vector3.Lerp(_lookPoint, look, MathUtil.Damp(follow * 2f, dt));
         }
         // The truck's middle must stay in sight, whatever else the view frames.
         var focus = target.SceneObject.GetComponent<BoxCollider>() is { } box ? target.TransformPoint(box.Center) : target.Position + MathUtil.WorldUp * 1.5f;
         if (_cutLeft > 0f)
         {
             _cutLeft -= dt;
+            if (_cutLeft <= 0f) _glideLeft = GlideSeconds;
             // The side view keeps beside the pair while they are locked together, on the car it cut to even when another
             // comes nearer; when it ends the chase view eases back from it.
             var contact = Vector3.Lerp(target.Position, _cutCar.Exists() ? _cutCar!.Transform.Position : _framedPoint, 0.5f);
@@ -207,6 +226,15 @@ public sealed class ChaseCamera : Component
 
     /// <summary>Per-second rate at which the camera glides to and from a spot that keeps it clear of the arena.</summary>
     public float ClearanceFollow { get; set; } = 8f;
+
+    /// <summary>The share of the follow rates in use: all of it, but for the glide back from the side view.</summary>
+    private float GlideShare(float dt)
+    {
+        if (_glideLeft <= 0f || _cutLeft > 0f) return 1f;
+        _glideLeft -= dt;
+        var t = Math.Clamp(1f - _glideLeft / GlideSeconds, 0f, 1f);
+        return 0.15f + 0.85f * t * t;
+    }
 
     /// <summary>From the view's last heading towards <paramref name="wanted"/>, by at most <see cref="MaxTurnRate"/>.</summary>
     private Quaternion Turn(Quaternion last, Quaternion wanted, float dt)
@@ -300,7 +328,8 @@ public sealed class ChaseCamera : Component
     /// </summary>
     private float LeanSide(Transform target, Vector3 forward, Vector3 side, float across)
     {
-        var wanted = MathF.Abs(across) > 1.2f ? MathF.Sign(across) : _leanSide;
+        // A car shoved across the truck's line by a ram has to be well over on the other side before the view swings over.
+        var wanted = MathF.Abs(across) > (MathF.Sign(across) == _leanSide ? 1.2f : 3.5f) ? MathF.Sign(across) : _leanSide;
         var focus = target.Position + MathUtil.WorldUp * 1.5f;
         var car = _framedPoint + MathUtil.WorldUp * 0.8f;
         if (!SeesFromLean(target.Position, forward, side, wanted, car, focus) && SeesFromLean(target.Position, forward, side, -wanted, car, focus))

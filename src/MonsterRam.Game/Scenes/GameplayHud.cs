@@ -16,6 +16,7 @@ internal static class GameplayHud
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <param name="keeper">The player's settings, for the settings panel and the on-screen controls' mode.</param>
@@ -77,10 +78,11 @@ internal static class GameplayHud
         ui.HealthFill = fill;
         ui.HealthLabel = UiKit.Label(world, "HealthLabel", bar, Centre, Vector2.Zero, new Vector2(380f, 40f), "", 24f, bold: true);
 
-        // Below the read-outs, never over them, on a plate of its own so nothing of the view or the HUD shows through its letters.
-        var plate = UiKit.Panel(world, "WreckedBanner", top, TopCentre, new Vector2(0f, -196f), new Vector2(560f, 100f), UiKit.PanelColor, 20f);
+        // In the lower third, between the on-screen pedals and steering, so the wreck camera's view of the blast and its fire
+        // above the middle stays clear; on a plate of its own so nothing of the view shows through its letters.
+        var plate = UiKit.Panel(world, "WreckedBanner", root, BottomCentre, new Vector2(0f, 130f), new Vector2(480f, 84f), UiKit.PanelColor, 18f);
         plate.RaycastTarget = false;
-        UiKit.Label(world, "WreckedText", plate.SceneObject, Centre, Vector2.Zero, new Vector2(560f, 100f), "WRECKED!", 80f, UiKit.Accent, bold: true);
+        UiKit.Label(world, "WreckedText", plate.SceneObject, Centre, Vector2.Zero, new Vector2(480f, 84f), "WRECKED!", 68f, UiKit.Accent, bold: true);
         var banner = plate.SceneObject;
         banner.SetActive(false);
         ui.WreckedBanner = banner;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace MonsterRam.Platform.RemoteConfig;
@@ -7,7 +8,9 @@ public sealed partial class RemoteConfigClient
     private readonly Uri? _httpSource;
     private readonly string? _fileSource;
     private readonly string? _refusal;
-    private readonly HttpClient? _http;
+    // Made at the first fetch over HTTP.
+    private HttpClient? _http;
+    private object? _httpLock;
 
     /// <summary>
     /// True when <paramref name="source"/> opens with a URL scheme of two or more characters and its colon (a letter,
@@ -71,27 +74,33 @@ public sealed partial class RemoteConfigClient
 
     private async Task<(byte[]? Body, string? Error)> ReadSourceAsync(CancellationToken token)
     {
-        byte[]? body;
-        if (_fileSource is not null)
-        {
-            await using var file = new FileStream(_fileSource, FileMode.Open, FileAccess.Read, FileShare.ReadWrite,
-                bufferSize: 4096, useAsync: true);
-            body = await ServiceHttp.ReadCappedAsync(file, MaxBodyBytes, token).ConfigureAwait(false);
-        }
-        else
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, _httpSource);
-            using var response = await _http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token)
-                .ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                return (null, $"HTTP {(int)response.StatusCode}");
-            if (response.Content.Headers.ContentLength > MaxBodyBytes)
-                return (null, TooLarge);
-            await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            body = await ServiceHttp.ReadCappedAsync(stream, MaxBodyBytes, token).ConfigureAwait(false);
-        }
+        if (_fileSource is null)
+            return await ReadHttpAsync(token).ConfigureAwait(false);
+        await using var file = new FileStream(_fileSource, FileMode.Open, FileAccess.Read, FileShare.ReadWrite,
+            bufferSize: 4096, useAsync: true);
+        byte[]? body = await ServiceHttp.ReadCappedAsync(file, MaxBodyBytes, token).ConfigureAwait(false);
         return body is null ? (null, TooLarge) : (body, null);
     }
+
+    // Apart from the file source's path, so that a game reading its flags from a file never loads the HTTP stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private async Task<(byte[]? Body, string? Error)> ReadHttpAsync(CancellationToken token)
+    {
+        HttpClient http = LazyInitializer.EnsureInitialized(ref _http, ref _httpLock, ServiceHttp.CreateClient);
+        using var request = new HttpRequestMessage(HttpMethod.Get, _httpSource);
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token)
+            .ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+            return (null, $"HTTP {(int)response.StatusCode}");
+        if (response.Content.Headers.ContentLength > MaxBodyBytes)
+            return (null, TooLarge);
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        byte[]? body = await ServiceHttp.ReadCappedAsync(stream, MaxBodyBytes, token).ConfigureAwait(false);
+        return body is null ? (null, TooLarge) : (body, null);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DisposeHttp() => _http?.Dispose();
 
     private static string TooLarge => $"body over {MaxBodyBytes} bytes";
 

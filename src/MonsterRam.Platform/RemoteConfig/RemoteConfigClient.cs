@@ -52,7 +52,6 @@ public sealed partial class RemoteConfigClient : IDisposable
         _timeout = timeout ?? DefaultTimeout;
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(_timeout, TimeSpan.Zero, nameof(timeout));
         (_httpSource, _fileSource, _refusal) = ResolveSource(source);
-        _http = _httpSource is null ? null : ServiceHttp.CreateClient();
     }
 
     public RemoteConfigClient(
@@ -126,7 +125,7 @@ public sealed partial class RemoteConfigClient : IDisposable
         if (_disposed.IsCancellationRequested)
             return;
         _disposed.Cancel();
-        _http?.Dispose();
+        if (_httpSource is not null) DisposeHttp();
     }
 
     private void Complete(

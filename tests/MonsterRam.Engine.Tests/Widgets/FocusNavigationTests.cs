@@ -375,4 +375,24 @@ public sealed class FocusNavigationTests
 
         Assert.Same(buttons[3], navigator.Focused);
     }
+
+    [Fact]
+    public void Down_onto_a_pair_side_by_side_goes_to_the_left_one_even_when_the_right_is_a_pixel_nearer()
+    {
+        var buttons = new Dictionary<string, Button>();
+        using var host = Host(w =>
+        {
+            var panel = w.Panel("Card", w.Canvas("Ui").SceneObject, new(0.5f, 0.5f), Vector2.Zero, new(800, 600)).SceneObject;
+            panel.AddComponent<FocusScope>();
+            foreach (var (name, x, y) in new[] { ("Next", 0f, 100f), ("Restart", -87f, 0f), ("Home", 86f, 0f) })
+                buttons[name] = w.Panel(name, panel, new(0.5f, 0.5f), new(x, y), new(160, 60)).SceneObject.AddComponent<Button>();
+        });
+        host.Step();
+        var navigator = host.World.GetSystem<FocusNavigator>()!;
+
+        Press(host, Key.Down);
+        Assert.Same(buttons["Restart"], navigator.Focused);
+        Press(host, Key.Right);
+        Assert.Same(buttons["Home"], navigator.Focused);
+    }
 }
