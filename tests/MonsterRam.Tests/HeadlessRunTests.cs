@@ -56,7 +56,7 @@ public sealed class HeadlessRunTests : IDisposable
         const string figures = @"frames=(\d+) median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+";
         var all = Assert.Single(lines, l => l.StartsWith("stats: ", StringComparison.Ordinal));
         // The run's line also says how long the process took to its first frame and its peak memory.
-        var process = System.Text.RegularExpressions.Regex.Match(all, "^stats: " + figures + @" first_frame_ms=(\d+) peak_rss_mb=([\d.]+)$");
+        var process = System.Text.RegularExpressions.Regex.Match(all, "^stats: " + figures + @" first_frame_ms=(\d+) whole_frame_ms=\2 peak_rss_mb=([\d.]+)$");
         Assert.True(process.Success, all);
         // From the start of the process, here the test host's, however long it has run.
         Assert.True(int.Parse(process.Groups[2].Value) > 0, all);

@@ -45,7 +45,7 @@ public sealed class WindowRunTests
             "--screenshot-every", "1", "--stats");
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Matches(@"(?m)^stats: frames=\d+ median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ first_frame_ms=[1-9]\d* peak_rss_mb=[\d.]+$", run.Output);
+        Assert.Matches(@"(?m)^stats: frames=\d+ median_ms=[\d.]+ p99_ms=[\d.]+ alloc_bytes_per_frame=[\d.]+ first_frame_ms=[1-9]\d* whole_frame_ms=[1-9]\d* peak_rss_mb=[\d.]+$", run.Output);
         // Where the time to the first frame went, section by section, the window's own among them.
         Assert.Matches(@"(?m)^startup: runtime=\d+ command_line=[\d.]+ .*init_window=[\d.]+ .*first_present=[\d.]+$", run.Output);
         var pngs = Directory.GetFiles(shots, "*.png");

@@ -26,10 +26,22 @@ public sealed class SceneFrameStats
     /// <summary>Milliseconds from the process's start to the end of its first frame (a window's: once presented), once the host has marked it.</summary>
     public double? FirstFrameMs { get; private set; }
 
-    /// <summary>Called by the host at the end of every frame it has presented or stepped; only the first counts.</summary>
-    public void MarkFrameEnd()
+    /// <summary>
+    /// Milliseconds from the process's start to the end of its first frame drawn whole. A window that first
+    /// presents its clear alone presents the whole frame a moment later; otherwise this is <see cref="FirstFrameMs"/>.
+    /// </summary>
+    public double? WholeFrameMs { get; private set; }
+
+    /// <summary>
+    /// Called by the host at the end of every frame it has presented or stepped; only the first counts, and
+    /// only the first whole one for <see cref="WholeFrameMs"/> (<paramref name="whole"/> false for a clear alone).
+    /// </summary>
+    public void MarkFrameEnd(bool whole = true)
     {
-        if (FirstFrameMs is null) FirstFrameMs = ProcessFigures.MillisecondsSinceStart();
+        if (FirstFrameMs is not null && WholeFrameMs is not null) return;
+        double now = ProcessFigures.MillisecondsSinceStart();
+        FirstFrameMs ??= now;
+        if (whole) WholeFrameMs ??= now;
     }
 
     /// <summary>The scenes with frames, first seen first.</summary>
@@ -66,8 +78,8 @@ public sealed class SceneFrameStats
     {
         // Read before the percentiles' sorting, which is the report's own work.
         double peak = ProcessFigures.PeakResidentMegabytes();
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} first_frame_ms={1:F0} peak_rss_mb={2:F1}",
-            All.Format(), FirstFrameMs ?? 0, peak));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} first_frame_ms={1:F0} whole_frame_ms={2:F0} peak_rss_mb={3:F1}",
+            All.Format(), FirstFrameMs ?? 0, WholeFrameMs ?? FirstFrameMs ?? 0, peak));
         foreach (KeyValuePair<string, FrameStats> scene in _scenes) output.WriteLine(scene.Value.Format(scene.Key));
     }
 }

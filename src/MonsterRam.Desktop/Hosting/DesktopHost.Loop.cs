@@ -82,12 +82,13 @@ public sealed partial class DesktopHost
         if (clearFirst)
         {
             Raylib.ClearBackground(OpeningColor(scene, shown));
-            MarkFirstPresent();
+            MarkFirstPresent(whole: false);
             Raylib.BeginDrawing();
         }
         Draw(world, shown, scene, deltaSeconds);
-        if (Frames == 0 && !clearFirst) MarkFirstPresent();
+        if (Frames == 0 && !clearFirst) MarkFirstPresent(whole: true);
         else Present();
+        if (clearFirst) SceneStats?.MarkFrameEnd(whole: true);
         if (Frames == 0)
         {
             if (_ownsWindow) SetIcon(Options.IconPath, _log);
@@ -112,11 +113,11 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>Presents the frame drawn so far as the first the player sees: the start-up ends here, and what follows waits for nobody.</summary>
-    private void MarkFirstPresent()
+    private void MarkFirstPresent(bool whole)
     {
         StartupTimeline.Mark("first_draw");
         Present();
-        SceneStats?.MarkFrameEnd();
+        SceneStats?.MarkFrameEnd(whole);
         StartupTimeline.Mark("first_present");
         StartupTimeline.Close();
     }

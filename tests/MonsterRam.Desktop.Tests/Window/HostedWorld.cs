@@ -6,9 +6,9 @@ namespace MonsterRam.Desktop.Tests.Window;
 /// <summary>The desktop host on the fixture's window with a world showing the sample scene. Create and use on the window thread.</summary>
 internal sealed class HostedWorld : IDisposable
 {
-    public HostedWorld()
+    public HostedWorld(bool stats = false)
     {
-        Host = DesktopHost.TryOpen(new DesktopOptions { VSync = false }, Log, out string? error) ?? throw new InvalidOperationException(error);
+        Host = DesktopHost.TryOpen(new DesktopOptions { VSync = false, Stats = stats }, Log, out string? error) ?? throw new InvalidOperationException(error);
         World = new World(new WorldOptions { Log = Log, Input = Host.ScriptedInput, Audio = Host.Audio });
         World.RegisterScene(SampleScene.Name, SampleScene.Build);
         World.LoadSceneNow(SampleScene.Name);

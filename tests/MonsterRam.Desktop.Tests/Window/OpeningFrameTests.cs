@@ -11,24 +11,27 @@ public sealed class OpeningFrameTests(WindowFixture window) : IDisposable
         string path = Path.Combine(_folder, "first.png");
         long opened = -1, captured = -1, later = -1;
         int drawn = -1, drawnCaptured = -1;
+        double? clearedAt = null, wholeAt = null, capturedAt = null, capturedWholeAt = null;
         window.Run(() =>
         {
-            using (var hosted = new HostedWorld())
+            using (var hosted = new HostedWorld(stats: true))
             {
                 hosted.Host.ClearFirstFrame = true;
                 hosted.Frames(1);
                 opened = hosted.Host.Presents;
                 drawn = hosted.Host.Widgets.DrawnLastFrame;
+                (clearedAt, wholeAt) = (hosted.Host.SceneStats!.FirstFrameMs, hosted.Host.SceneStats.WholeFrameMs);
                 hosted.Frames(1);
                 later = hosted.Host.Presents;
             }
 
-            using (var hosted = new HostedWorld())
+            using (var hosted = new HostedWorld(stats: true))
             {
                 hosted.Host.ClearFirstFrame = true;
                 hosted.Host.RequestScreenshot(path);
                 hosted.Frames(1);
                 captured = hosted.Host.Presents;
+                (capturedAt, capturedWholeAt) = (hosted.Host.SceneStats!.FirstFrameMs, hosted.Host.SceneStats.WholeFrameMs);
                 drawnCaptured = hosted.Host.Widgets.DrawnLastFrame;
             }
         });
@@ -39,6 +42,12 @@ public sealed class OpeningFrameTests(WindowFixture window) : IDisposable
         // Both first frames reach the player whole before the next step.
         Assert.True(drawn > 0, "the first frame drew no widgets");
         Assert.Equal(drawn, drawnCaptured);
+        // --stats tells the clear's present from the whole frame's; a frame presented whole only is both.
+        Assert.NotNull(clearedAt);
+        Assert.NotNull(wholeAt);
+        Assert.True(wholeAt > clearedAt, $"whole frame at {wholeAt} ms, clear at {clearedAt} ms");
+        Assert.NotNull(capturedAt);
+        Assert.Equal(capturedAt, capturedWholeAt);
         using var shot = new Screenshot(path);
         Assert.True(shot.Width > 0);
     }
