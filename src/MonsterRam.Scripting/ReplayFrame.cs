@@ -12,7 +12,7 @@ public sealed class ReplayFrame
     public List<(string Axis, float Value)> Axes { get; } = new();
     public List<(int Button, bool Down)> Buttons { get; } = new();
 
-    /// <summary>Gamepad controls whose travel changed (an attempt's tape records them; a session's recording does not).</summary>
+    /// <summary>Gamepad controls whose travel changed, 0..1.</summary>
     public List<(PadControl Control, float Value)> Pads { get; } = new();
     public Vector2? Pointer { get; set; }
     public float? Scroll { get; set; }

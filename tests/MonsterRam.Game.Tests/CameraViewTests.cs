@@ -88,6 +88,47 @@ public class CameraViewTests
         Assert.True(leftOfTruck > watched / 2, $"the camera leant away from the wall in only {leftOfTruck} of {watched} frames");
     }
 
+    [Fact]
+    public void A_car_framed_between_two_containers_is_seen_over_them_with_the_truck()
+    {
+        // The car stands dead ahead in an alley of two containers, so neither side of the lean looks past them; the truck
+        // stops short of the alley and the view settles on the pair.
+        var level = TestContent.Level(1, 1, "Car1") with { Cars = [TestContent.Car("Car1", 0f)] };
+        using var s = new GameSession(TestContent.Make(1, _ => level)).Play(level: 1);
+        foreach (var x in new[] { -2.9f, 2.9f })
+        {
+            var container = s.World.CreateObject("Container");
+            container.Transform.Position = new Vector3(x, 1.3f, 16.5f);
+            container.AddComponent<BoxCollider>().Size = new Vector3(2.6f, 2.6f, 6.5f);
+        }
+        s.Drive();
+        var car = s.Car(0);
+        var truck = s.Gm.CurrentCar;
+        var core = car.Transform.Find("Core")!.SceneObject.GetComponent<BoxCollider>()!;
+        var body = truck.GetComponent<BoxCollider>()!;
+        s.Host.Input.HoldAxis(InputAxis.Vertical, 1f);
+        s.Host.AdvanceUntil(() => Vector3.Distance(car.Transform.Position, truck.Transform.Position) < 13f, maxSeconds: 20);
+        s.Host.Input.ReleaseAxis(InputAxis.Vertical);
+        s.Host.Input.SetKey(Key.Space, true);
+        s.Host.AdvanceSeconds(2);
+
+        var chase = s.Gm.GameplayCamera.GetComponent<Gameplay.ChaseCamera>()!;
+        var hidden = new List<string>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            s.Host.Step();
+            Assert.Same(car, chase.Framed);
+            var eye = s.World.Rendering.DrawingCamera!.Transform.Position;
+            foreach (var (name, box) in new[] { ("car", core), ("truck", body) })
+            {
+                var to = box.Transform.TransformPoint(box.Center) - eye;
+                if (s.World.Physics.Raycast(new Ray(eye, Vector3.Normalize(to)), to.Length(), out var hit, includeTriggers: false, staticOnly: true))
+                    hidden.Add($"{s.Host.RealTime:0.00} s: the {name} behind {hit.Collider.SceneObject.Name}");
+            }
+        }
+        Assert.True(hidden.Count == 0, $"{hidden.Count} views hidden: {string.Join("; ", hidden.Take(6))}");
+    }
+
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameContent.Default.Levels.Levels.Count));
 
     [Theory]

@@ -74,21 +74,22 @@ public sealed partial class DesktopHost
         if (scene != shown) scene.PrepareDrawing();
         shown.PrepareDrawing();
         // A software renderer compiles code for its triangle set-up and first pipeline states the first time anything
-        // is drawn, which the clear does not need: the window's first frame is its clear alone, in the colour the
-        // scene opens on (the splash's background), and everything is drawn from the next frame on, a moment later.
-        // A frame that is captured is drawn whole.
-        bool clearOnly = Frames == 0 && ClearFirstFrame && _requestedShots.Count == 0 && _playerShot is null && shown == world;
+        // is drawn, which a clear does not need: the window's first frame is presented once as its clear alone, in the
+        // colour the scene opens on (the splash's background), at once, and again drawn whole, which pays the compile.
+        // A frame that is captured is presented whole only.
+        bool clearFirst = Frames == 0 && ClearFirstFrame && _requestedShots.Count == 0 && _playerShot is null && shown == world;
         Raylib.BeginDrawing();
-        if (clearOnly) Raylib.ClearBackground(OpeningColor(scene, shown));
-        else Draw(world, shown, scene, deltaSeconds);
-        if (Frames == 0) StartupTimeline.Mark("first_draw");
-        Raylib.EndDrawing();
+        if (clearFirst)
+        {
+            Raylib.ClearBackground(OpeningColor(scene, shown));
+            MarkFirstPresent();
+            Raylib.BeginDrawing();
+        }
+        Draw(world, shown, scene, deltaSeconds);
+        if (Frames == 0 && !clearFirst) MarkFirstPresent();
+        else Present();
         if (Frames == 0)
         {
-            // The start-up ends here, where the player sees the frame: what follows waits for nobody.
-            SceneStats?.MarkFrameEnd();
-            StartupTimeline.Mark("first_present");
-            StartupTimeline.Close();
             if (_ownsWindow) SetIcon(Options.IconPath, _log);
             FirstFramePresented?.Invoke();
         }
@@ -99,6 +100,25 @@ public sealed partial class DesktopHost
         CollectAfterLoad(loaded);
         AfterFrame?.Invoke();
         return !world.App.QuitRequested && !shown.App.QuitRequested;
+    }
+
+    /// <summary>Frames presented so far: a first frame presented as its clear first counts twice.</summary>
+    internal long Presents { get; private set; }
+
+    private void Present()
+    {
+        Raylib.EndDrawing();
+        Presents++;
+    }
+
+    /// <summary>Presents the frame drawn so far as the first the player sees: the start-up ends here, and what follows waits for nobody.</summary>
+    private void MarkFirstPresent()
+    {
+        StartupTimeline.Mark("first_draw");
+        Present();
+        SceneStats?.MarkFrameEnd();
+        StartupTimeline.Mark("first_present");
+        StartupTimeline.Close();
     }
 
     /// <summary>The scene's 3D view, the widgets and the overlays, with this frame's capture.</summary>

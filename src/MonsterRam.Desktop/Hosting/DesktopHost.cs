@@ -147,9 +147,9 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
         StartupTimeline.Mark("place");
         TextRenderer regularText = TextRenderer.FromAtlas(prelude.Regular.Result), boldText = TextRenderer.FromAtlas(prelude.Bold.Result);
         StartupTimeline.Mark("fonts");
-        // A window of its own that records no screenshots shows its first frame as the clear alone, which compiles
-        // nothing (see RunFrame). Otherwise the first draws are made ahead here, and from now to the first frame's
-        // drawing the main thread builds the world and makes no GL call.
+        // A window of its own that records no screenshots presents its first frame as its clear first, which compiles
+        // nothing, and then whole (see RunFrame). Otherwise the first draws are made ahead here, and from now to the
+        // first frame's drawing the main thread builds the world and makes no GL call.
         bool clearFirst = owns && options.ScreenshotDir is null;
         FirstDrawWarmUp? warmUp = owns && !clearFirst ? FirstDrawWarmUp.Start(regularText.Font.Texture.Id) : null;
         DesktopHost host;
@@ -234,7 +234,7 @@ public sealed partial class DesktopHost : IDisposable, IScreenCapture
     private FirstDrawWarmUp? _warmUp;
 
     /// <summary>
-    /// Whether the first frame is presented as the clear alone unless it is captured (see RunFrame): set for a window
+    /// Whether the first frame is presented as its clear first, then whole, unless it is captured (see RunFrame): set for a window
     /// of the host's own that records no periodic screenshots.
     /// </summary>
     internal bool ClearFirstFrame { get; set; }

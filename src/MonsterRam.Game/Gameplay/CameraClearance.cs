@@ -28,17 +28,26 @@ public static class CameraClearance
     }
 
     /// <summary>
+    /// <paramref name="wanted"/>, or the least rise over it, from which the camera is clear and sees <paramref name="focus"/>
+    /// and, when given, <paramref name="also"/> as well; null when no rise within reach does.
+    /// </summary>
+    public static Vector3? Rise(World world, Vector3 focus, Vector3? also, Vector3 wanted)
+    {
+        for (var i = 0; i <= RiseSteps; i++)
+        {
+            var raised = wanted + MathUtil.WorldUp * (i * RiseStep);
+            if (Clear(world, raised, focus) && (also is not { } second || Clear(world, raised, second))) return raised;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// The clear spot nearest in spirit to <paramref name="wanted"/>: itself when clear, else raised over what is in the
     /// way, else brought in along the line from <paramref name="focus"/> to just short of the first surface.
     /// </summary>
     public static Vector3 Place(World world, Vector3 focus, Vector3 wanted)
     {
-        if (Clear(world, wanted, focus)) return wanted;
-        for (var i = 1; i <= RiseSteps; i++)
-        {
-            var raised = wanted + MathUtil.WorldUp * (i * RiseStep);
-            if (Clear(world, raised, focus)) return raised;
-        }
+        if (Rise(world, focus, null, wanted) is { } raised) return raised;
         var to = wanted - focus;
         var distance = to.Length();
         if (distance < 0.05f) return wanted;

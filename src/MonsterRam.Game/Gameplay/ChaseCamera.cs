@@ -11,7 +11,7 @@ namespace MonsterRam.Game.Gameplay;
 /// swings round to one side and looks between the two, so the car stays in view beside the truck's bonnet, and
 /// a hard hit about to land cuts to a short side view of the two from just ahead of the contact, which glides back
 /// into the chase view after <see cref="CutSeconds"/>; it settles back as the car falls away. It never sits in, or looks at the truck through, any part of the
-/// arena (<see cref="CameraClearance"/>). A hit the level attempt tells of shakes it and jolts it along the blow, unless the player turned
+/// arena (<see cref="CameraClearance"/>), and rises over a prop that hides the car it frames where it can see both from there. A hit the level attempt tells of shakes it and jolts it along the blow, unless the player turned
 /// shake off in the settings. It jumps into place the first frame it runs after being switched on. It moves in
 /// the late updates, after physics, so it sees where the truck is on the frame it is drawn.
 /// </summary>
@@ -206,7 +206,11 @@ public sealed class ChaseCamera : Component
         // The side view keeps the contact in sight as well; the truck's middle comes first.
         var eye = _cutLeft > 0f ? CameraClearance.Place(World, _lookPoint, wanted) : wanted;
         var placed = CameraClearance.Clear(World, eye, focus) ? eye : CameraClearance.Place(World, focus, wanted);
-        Transform.Position = wanted + EaseClearance(placed - wanted, focus, wanted, dt);
+        // A crate or rock between the camera and the car it frames hides what the framing is for: the camera rises over
+        // it where a rise sees the truck too (a wall too tall for that leaves the truck's view as it is).
+        Vector3? framedCar = _cutLeft <= 0f && Framed is not null ? _framedPoint + MathUtil.WorldUp * 0.8f : null;
+        if (framedCar is { } car && !CameraClearance.Clear(World, placed, car) && CameraClearance.Rise(World, focus, car, placed) is { } over) placed = over;
+        Transform.Position = wanted + EaseClearance(placed - wanted, focus, wanted, dt, framedCar);
         var dir = _lookPoint - Transform.Position;
         if (dir.LengthSquared() > 1e-4f) Transform.Rotation = Turn(Transform.Rotation, GameMath.LookRotation(dir), dt);
     }
@@ -215,17 +219,23 @@ public sealed class ChaseCamera : Component
     /// How far the camera stands off where it wants to be, to keep clear of the arena: it eases towards the clear spot
     /// found this frame, and takes that spot at once only where the eased one would sit in or look through something.
     /// So a wall that comes between pulls the camera in on that frame, but the steps of the search for a clear spot
-    /// (a rise of a metre and a half, a pull in along the line) and the return once the way is clear are glides.
+    /// (a rise of a metre and a half, a pull in along the line) and the return once the way is clear are glides, quicker
+    /// ones while the framed <paramref name="car"/> is hidden from where the camera stands.
     /// </summary>
-    private Vector3 EaseClearance(Vector3 needed, Vector3 focus, Vector3 wanted, float dt)
+    private Vector3 EaseClearance(Vector3 needed, Vector3 focus, Vector3 wanted, float dt, Vector3? car)
     {
-        var eased = Vector3.Lerp(_clearance, needed, MathUtil.Damp(ClearanceFollow, dt));
+        if (_clearance == needed) return needed;
+        var rate = car is { } c && !CameraClearance.Clear(World, wanted + _clearance, c) ? HiddenCarFollow : ClearanceFollow;
+        var eased = Vector3.Lerp(_clearance, needed, MathUtil.Damp(rate, dt));
         _clearance = eased != needed && CameraClearance.Clear(World, wanted + eased, focus) ? eased : needed;
         return _clearance;
     }
 
     /// <summary>Per-second rate at which the camera glides to and from a spot that keeps it clear of the arena.</summary>
     public float ClearanceFollow { get; set; } = 8f;
+
+    /// <summary>The same rate while something of the arena hides the framed car from the camera, so the view rises over it within a few frames.</summary>
+    public float HiddenCarFollow { get; set; } = 24f;
 
     /// <summary>The share of the follow rates in use: all of it, but for the glide back from the side view.</summary>
     private float GlideShare(float dt)

@@ -80,6 +80,29 @@ public sealed class ScriptedRunTests
     }
 
     [Fact]
+    public void ASessionPlayedOnTheGamepad_ReplaysToTheSameLogEventsAndPrefs()
+    {
+        using var dir = new TempDir();
+        var recording = dir["pad.jsonl"];
+        var recorded = Executable.Run("--headless", "--data-dir", dir["rec"], "--script", Path.Combine("scripts", "pad-level1.txt"), "--record", recording);
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
+        Assert.Contains(File.ReadLines(recording), l => l.Contains("\"pads\":{\"RightTrigger\":1}", StringComparison.Ordinal));
+
+        var original = RunOutcome.Of(dir["rec"]);
+        foreach (var folder in new[] { "rep1", "rep2" })
+        {
+            var run = Executable.Run("--headless", "--data-dir", dir[folder], "--replay", recording);
+            Assert.True(run.ExitCode == 0, run.Errors);
+            var replayed = RunOutcome.Of(dir[folder]);
+            Assert.Equal(original.Log, replayed.Log);
+            Assert.Equal(original.Events, replayed.Events);
+            Assert.Equal(original.Prefs, replayed.Prefs);
+        }
+        Assert.Contains("Game_M1_L_1_Completed", original.Events);
+        Assert.Contains("Coins=500", original.Prefs);
+    }
+
+    [Fact]
     public void AReplay_RefusesAFolderHoldingOtherProgress()
     {
         using var dir = new TempDir();
