@@ -140,6 +140,7 @@ public sealed class LevelAttemptTests
     public void The_chase_camera_frames_the_nearest_intact_car_ahead_and_the_first_listed_of_two_as_near()
     {
         using var a = new Arena("Car1", "Car2", "Car3", "Car4", "Car5", "Car6");
+        a.Level.GetComponent<LevelHandler>()!.ScanAllUpTo = 0; // as in a crowd: the grid names the cars round the truck
         // The truck at the middle faces +z. Car 2 is nearer but wrecked, car 3 behind, 4 and 5 equally near on either
         // side, car 6 well out of range.
         var places = new[] { (0f, 20f), (0f, 12f), (0f, -8f), (-6f, 8f), (6f, 8f), (0f, 70f) };
@@ -165,6 +166,7 @@ public sealed class LevelAttemptTests
     public void The_pointer_finds_the_nearest_intact_car_near_or_far_and_the_first_listed_of_two_as_near()
     {
         using var a = new Arena("Car1", "Car2", "Car3", "Car4");
+        a.Level.GetComponent<LevelHandler>()!.ScanAllUpTo = 0; // as in a crowd: the grid names the cars round the truck
         // From the truck at the middle: car 1 far off, car 2 at middle range, cars 3 and 4 near and equally so.
         var places = new[] { (0f, 150f), (50f, 0f), (-5f, 0f), (5f, 0f) };
         for (var i = 0; i < places.Length; i++) a.Car(i + 1).Transform.Position = new Vector3(places[i].Item1, 0.05f, places[i].Item2);

@@ -273,15 +273,14 @@ public sealed class ChaseCamera : Component
         if (level.Exists())
         {
             var nearest = new FramingChoice(FrameRange);
-            // Only the cars round the truck can be in range: the physics grid names them, so a crowd's far cars cost nothing.
+            // Only the cars round the truck can be in range: in a crowd the physics grid names them, so its far cars cost nothing.
             var reach = new Vector2(FrameRange + LevelHandler.BoxReach);
             _near.Clear();
-            if (World.Physics.CollidersNear(new Vector2(truck.X, truck.Z) - reach, new Vector2(truck.X, truck.Z) + reach, _near))
+            if (level!.SearchesByGrid && World.Physics.CollidersNear(new Vector2(truck.X, truck.Z) - reach, new Vector2(truck.X, truck.Z) + reach, _near))
             {
                 for (var i = 0; i < _near.Count; i++)
                 {
-                    var car = _near[i].SceneObject;
-                    var at = level!.PlaceOf(car);
+                    var at = level.PlaceOfBox(_near[i]);
                     if (at >= 0) Consider(ref nearest, level, at, truck, forward, side);
                 }
                 _near.Clear();

@@ -55,13 +55,28 @@ public sealed class LevelHandler : Component
     private readonly List<Collider> _near = new();
 
     /// <summary>
+    /// Up to this many cars a pass over them all costs less than asking the grid (the shipped levels have a dozen or
+    /// so); past it, searches round a point ask the grid. Either way finds the same car.
+    /// </summary>
+    public int ScanAllUpTo { get; set; } = 64;
+
+    /// <summary>Whether a search round a point asks the physics grid for what is near rather than looking at every car.</summary>
+    public bool SearchesByGrid => Cars.Length > ScanAllUpTo;
+
+    /// <summary>
+    /// The place in <see cref="Cars"/> of the car whose hit box <paramref name="collider"/> may be, or -1. Only a trigger
+    /// can be an intact car's hit box, so the rest (the ground, walls, props, the cars' cores) are passed over at once.
+    /// </summary>
+    public int PlaceOfBox(Collider collider) => collider.IsTrigger ? PlaceOf(collider.SceneObject) : -1;
+
+    /// <summary>
     /// The intact car nearest to <paramref name="from"/> (on equal distances the first listed), or null when none is. It
     /// looks at the cars the physics grid holds round the point, widening the search until the nearest it finds lies
     /// within the search's reach, so that none outside could be nearer; where the grid cannot answer, at every car.
     /// </summary>
     public SceneObject? NearestIntact(Vector3 from)
     {
-        for (var reach = FirstReach; ; reach *= 2f)
+        for (var reach = FirstReach; SearchesByGrid; reach *= 2f)
         {
             var grow = new Vector2(reach + BoxReach);
             var ground = new Vector2(from.X, from.Z);
@@ -71,7 +86,7 @@ public sealed class LevelHandler : Component
             var bestDistance = float.MaxValue;
             for (var i = 0; i < _near.Count; i++)
             {
-                var at = PlaceOf(_near[i].SceneObject);
+                var at = PlaceOfBox(_near[i]);
                 if (at < 0 || !IsIntact(at)) continue;
                 var d = Vector3.DistanceSquared(Cars[at].Transform.Position, from);
                 if (d < bestDistance || (d == bestDistance && at < best)) (best, bestDistance) = (at, d);
