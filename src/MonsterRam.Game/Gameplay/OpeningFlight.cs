@@ -86,9 +86,7 @@ public sealed class OpeningFlight : Component
             k = k * k * (3f - 2f * k);
             var from = orbit - truck.Position;
             var reach = new Vector2(from.X, from.Z).Length();
-            var heading = GameMath.HeadingOf(from);
-            heading += GameMath.DeltaAngle(heading, GameMath.HeadingOf(-truck.Forward)) * k;
-            var around = Vector3.Transform(Vector3.UnitZ, GameMath.Heading(heading)) * (reach + (BehindDistance - reach) * k);
+            var around = LevelBetween(from, -truck.Forward, k) * (reach + (BehindDistance - reach) * k);
             var start = orbit;
             orbit = truck.Position + around + MathUtil.WorldUp * (from.Y + (BehindHeight - from.Y) * k);
             dir = Turn(_centre - start, truck.Position + MathUtil.WorldUp * 1.6f + truck.Forward * 2f - orbit, k);
@@ -104,11 +102,16 @@ public sealed class OpeningFlight : Component
     /// </summary>
     private static Vector3 Turn(Vector3 from, Vector3 to, float k)
     {
+        var tilt = Tilt(from) + (Tilt(to) - Tilt(from)) * k;
+        return LevelBetween(from, to, k) * MathF.Cos(tilt) + MathUtil.WorldUp * MathF.Sin(tilt);
+    }
+
+    /// <summary>The level unit direction whose heading lies a share <paramref name="k"/> of the shorter way round from one direction's to another's.</summary>
+    private static Vector3 LevelBetween(Vector3 from, Vector3 to, float k)
+    {
         var heading = GameMath.HeadingOf(from);
         heading += GameMath.DeltaAngle(heading, GameMath.HeadingOf(to)) * k;
-        var tilt = Tilt(from) + (Tilt(to) - Tilt(from)) * k;
-        var level = Vector3.Transform(Vector3.UnitZ, GameMath.Heading(heading));
-        return level * MathF.Cos(tilt) + MathUtil.WorldUp * MathF.Sin(tilt);
+        return Vector3.Transform(Vector3.UnitZ, GameMath.Heading(heading));
     }
 
     private static float Tilt(Vector3 d) => MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length());
