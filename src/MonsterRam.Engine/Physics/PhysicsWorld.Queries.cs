@@ -42,11 +42,7 @@ public sealed partial class PhysicsWorld
     private IReadOnlyList<Collider> QueryCandidates(Vector2 min, Vector2 max)
     {
         _rayCandidates.Clear();
-        _raySlots.Clear();
-        if (!_grid.Query(min, max, _raySlots)) return _active.Items;
-        var slots = _grid.Slots;
-        for (var i = 0; i < _raySlots.Count; i++) _rayCandidates.Add(slots[_raySlots[i]].Collider!);
-        return _rayCandidates;
+        return GridColliders(min, max, _rayCandidates) ? _rayCandidates : _active.Items;
     }
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
@@ -59,6 +55,12 @@ public sealed partial class PhysicsWorld
     public bool CollidersNear(Vector2 min, Vector2 max, List<Collider> results)
     {
         Sync();
+        return GridColliders(min, max, results);
+    }
+
+    /// <summary>The colliders of the grid's cells that meet the rectangle, added to <paramref name="results"/>; false, adding nothing, when the grid cannot say.</summary>
+    private bool GridColliders(Vector2 min, Vector2 max, List<Collider> results)
+    {
         _raySlots.Clear();
         if (!_grid.Query(min, max, _raySlots)) return false;
         var slots = _grid.Slots;

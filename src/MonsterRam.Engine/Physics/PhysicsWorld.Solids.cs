@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
             else _nextSolid[i] = -1;
         }
         _solidCount = n;
-        var words = (n + 63) >> 6;
+        var words = AwakeWords;
         if (_awake.Length < words)
         {
             _awake = new ulong[words];
@@ -80,9 +80,12 @@ public sealed partial class PhysicsWorld
         _triggerCount = triggers.Count;
     }
 
+    /// <summary>The words of the awake bits that the laid-out solids use.</summary>
+    private int AwakeWords => (_solidCount + 63) >> 6;
+
     private void ClearAwake()
     {
-        var words = (_solidCount + 63) >> 6;
+        var words = AwakeWords;
         Array.Clear(_awake, 0, words);
         Array.Clear(_awakeNext, 0, words);
     }
@@ -116,7 +119,7 @@ public sealed partial class PhysicsWorld
         var woke = false;
         var awake = _awake;
         var states = States;
-        var words = (_solidCount + 63) >> 6;
+        var words = AwakeWords;
         for (var w = 0; w < words; w++)
         {
             // Read again after each solid: a push may wake one further on in this word.
@@ -140,13 +143,13 @@ public sealed partial class PhysicsWorld
         var woke = false;
         var slots = _grid.Slots;
         var aSlotIndex = _solidSlot[i];
-        var a = slots[aSlotIndex].Collider!;
-        var body = slots[aSlotIndex].Body!;
+        ref var aSlot = ref slots[aSlotIndex];
+        var a = aSlot.Collider!;
+        var body = aSlot.Body!;
         var aBox = a.WorldBox();
         // Pushes move the box by at most a few centimetres a step; the margin keeps what it may reach.
         GatherNear(aBox, 0.5f);
         var candidates = _candidates;
-        ref var aSlot = ref slots[aSlotIndex];
         for (var j = 0; j < candidates.Count; j++)
         {
             // Most candidates are told apart from what their slot holds, without going to the collider.

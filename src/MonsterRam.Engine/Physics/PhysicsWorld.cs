@@ -137,7 +137,6 @@ public sealed partial class PhysicsWorld
         if (b.InPhysics) return;
         b.InPhysics = true;
         _activeBodies.Add(b);
-        _bodiesVersion++;
     }
 
     internal void Deactivate(Rigidbody b)
@@ -145,14 +144,14 @@ public sealed partial class PhysicsWorld
         if (!b.InPhysics) return;
         b.InPhysics = false;
         _activeBodies.Remove(b);
-        _bodiesVersion++;
     }
 
     /// <summary>The active bodies' states, in the order of <see cref="_activeBodies"/>; see <see cref="BodyState"/>.</summary>
     internal BodyState[] States = new BodyState[64];
 
     private int _stateCount;
-    private int _bodiesVersion, _statesVersion;
+    // The version of the active bodies' list that the array was last laid out from.
+    private int _statesVersion;
 
     /// <summary>
     /// Lays the dense array out again after bodies came or went: each body that was in it takes its state back,
@@ -160,8 +159,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PlaceStates()
     {
-        if (_statesVersion == _bodiesVersion) return;
-        _statesVersion = _bodiesVersion;
+        if (_statesVersion == _activeBodies.Version) return;
+        _statesVersion = _activeBodies.Version;
         for (var i = 0; i < _stateCount; i++)
         {
             ref var state = ref States[i];
