@@ -69,7 +69,7 @@ public sealed class WidgetRenderer : IDisposable
         bool clipping = false;
         ScreenRect activeClip = default;
         int first = 0;
-        if (overClear && list.Count > 0 && Backdrop(list[0], world.Screen) is { } backdrop)
+        if (overClear && BackdropOf(world) is { } backdrop)
         {
             Rlgl.DrawRenderBatchActive();
             Raylib.ClearBackground(backdrop);

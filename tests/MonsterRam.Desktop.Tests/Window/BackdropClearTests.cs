@@ -24,9 +24,8 @@ public sealed class BackdropClearTests(WindowFixture window) : IDisposable
         bool wasClear = false;
         window.Run(() =>
         {
-            using DesktopHost host = DesktopHost.TryOpen(new DesktopOptions { VSync = false }, new DebugLog(), out string? error)
-                ?? throw new InvalidOperationException(error);
-            using var world = new World(new WorldOptions { Input = host.ScriptedInput, Audio = host.Audio });
+            using var hosted = new HostedWorld(sampleScene: false);
+            (DesktopHost host, World world) = (hosted.Host, hosted.World);
             SceneObject canvas = world.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             SceneObject back = SampleScene.AddWidget(world, "Backdrop", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
